@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Driftdeep.Engine;
+
+/// <summary>One recorded start of a sound: which clip, how loud, how fast, and where for a one-shot.</summary>
+public readonly record struct AudioPlay(string ClipName, float Volume, float Pitch, bool Loop, AudioSource? Source, Vector3? Position = null);

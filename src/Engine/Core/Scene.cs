@@ -1,0 +1,43 @@
+namespace Driftdeep.Engine;
+
+/// <summary>A loaded scene: a name, a build index and its root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Registration index of the scene; -1 for the scene of objects kept across loads.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True while the scene is loaded and its objects take part in frames.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    public int RootCount => roots.Count;
+
+    public SceneObject GetRoot(int index) => roots[index];
+
+    /// <summary>Copies the root objects into <paramref name="results"/>.</summary>
+    public void GetRoots(List<SceneObject> results) => results.AddRange(roots);
+
+    internal bool IsLive { get; set; }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    internal bool ContainsRoot(SceneObject obj) => roots.Contains(obj);
+
+    internal List<SceneObject> Roots => roots;
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,205 @@
+namespace Driftdeep.Engine;
+
+/// <summary>
+/// A named object in a scene: a transform, a tag, an active flag and a list of components.
+/// </summary>
+public sealed class SceneObject
+{
+    public const string DefaultTag = "Untagged";
+
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    /// <summary>Creates an object in the scene being built, else in the active scene.</summary>
+    public SceneObject(string name) : this(name, null) { }
+
+    public SceneObject(string name, Scene? scene)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        World world = World.Current;
+        Scene = scene ?? world.SceneForNewObjects;
+        Scene.AddRoot(this);
+        activeInHierarchy = Scene.IsLive;
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = DefaultTag;
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and all its ancestors active, in a loaded scene.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsAlive => !IsDestroyed;
+
+    public int ComponentCount => components.Count;
+
+    public Component GetComponentAt(int index) => components[index];
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>Attaches a ready-made component (for components that take constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"\"{Name}\" is destroyed; no component can be added.");
+        component.Attach(this);
+        components.Add(component);
+        if (component is Behaviour behaviour) behaviour.Overrides = Behaviour.FindOverrides(component.GetType());
+        if (activeInHierarchy) World.Current.BringAlive(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        T? own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            T? found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            T? found = t.SceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Switches the object on or off; its children follow in the hierarchy.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public static void Destroy(SceneObject? target)
+    {
+        if (target == null || target.IsDestroyed) return;
+        World.Current.ScheduleDestroy(target);
+    }
+
+    /// <summary>Destroys a component at the end of the frame.</summary>
+    public static void Destroy(Component? target)
+    {
+        if (target == null || target.IsDestroyed) return;
+        World.Current.ScheduleDestroy(target);
+    }
+
+    /// <summary>Keeps the object (a root, or the root of its hierarchy) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject target)
+    {
+        SceneObject root = target.Transform.Root.SceneObject;
+        root.MoveToScene(World.Current.PersistentScene);
+    }
+
+    /// <summary>The first active object with this name among the loaded scenes.</summary>
+    public static SceneObject? Find(string name) => World.Current.FindObject(name);
+
+    /// <summary>The first active object with this tag among the loaded scenes.</summary>
+    public static SceneObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    /// <summary>Every active object with this tag among the loaded scenes.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results) => World.Current.FindAllWithTag(tag, results);
+
+    public override string ToString() => Name;
+
+    internal List<Component> Components => components;
+
+    internal void OnParentChanged()
+    {
+        Transform? parent = Transform.Parent;
+        if (parent != null && parent.SceneObject.Scene != Scene) MoveToScene(parent.SceneObject.Scene);
+        if (parent == null && !Scene.ContainsRoot(this)) Scene.AddRoot(this);
+        if (parent != null) Scene.RemoveRoot(this);
+        RefreshActiveInHierarchy();
+    }
+
+    internal void MoveToScene(Scene scene)
+    {
+        if (Scene == scene) return;
+        Scene.RemoveRoot(this);
+        SetSceneRecursive(scene);
+        if (Transform.Parent == null) scene.AddRoot(this);
+        RefreshActiveInHierarchy();
+    }
+
+    internal void RefreshActiveInHierarchy()
+    {
+        bool parentActive = Transform.Parent == null ? Scene.IsLive : Transform.Parent.SceneObject.activeInHierarchy;
+        bool now = activeSelf && parentActive && !IsDestroyed;
+        if (now != activeInHierarchy)
+        {
+            activeInHierarchy = now;
+            World.Current.OnActiveInHierarchyChanged(this, now);
+        }
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
+    }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    internal bool TornDown { get; private set; }
+
+    internal void MarkTornDown()
+    {
+        TornDown = true;
+        activeInHierarchy = false;
+    }
+
+    private void SetSceneRecursive(Scene scene)
+    {
+        Scene = scene;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
+    }
+}

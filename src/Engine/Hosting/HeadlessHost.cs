@@ -1,0 +1,65 @@
+namespace Driftdeep.Engine;
+
+/// <summary>
+/// Runs the world without a window or a sound device: fixed frame times, scripted input, a screen of any
+/// size. Tests and benchmarks drive the real scenes through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(HostOptions? options = null, IAudioBackend? audio = null)
+    {
+        Options = options ?? new HostOptions();
+        DebugLog.EchoToStandardError = Options.EchoLog;
+        IPreferencesBackend preferences = new MemoryPreferencesBackend();
+        if (Options.DataFolder != null)
+        {
+            DataFolder.Prepare(Options.DataFolder);
+            DebugLog.UseFile(Path.Combine(Options.DataFolder, HostOptions.LogFileName));
+            preferences = FilePreferencesBackend.InFolder(Options.DataFolder);
+        }
+        else
+        {
+            DebugLog.UseFile(null);
+        }
+        if (Options.RandomSeed is int seed) GameRandom.Seed(seed);
+        Screen = new HeadlessScreen(Options.ScreenWidth, Options.ScreenHeight);
+        Audio = audio ?? new SilentAudioBackend();
+        World = new World(preferences, Audio, Screen);
+        Input = new ScriptedInput();
+        World.InputSource = Input;
+    }
+
+    public HostOptions Options { get; }
+
+    public World World { get; }
+
+    public IAudioBackend Audio { get; }
+
+    public HeadlessScreen Screen { get; }
+
+    public ScriptedInput Input { get; }
+
+    /// <summary>Real seconds per frame, 1/60 unless changed.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Loads a scene by name as the only scene and runs one frame, so it is live.</summary>
+    public void Start(string sceneName)
+    {
+        World.RequestLoad(sceneName, LoadMode.Single);
+        Step();
+    }
+
+    /// <summary>Runs frames, each of <paramref name="frameTime"/> seconds (the host's frame time by default).</summary>
+    public void Step(int frames = 1, float? frameTime = null)
+    {
+        float dt = frameTime ?? FrameTime;
+        for (int i = 0; i < frames; i++) World.Frame(dt);
+    }
+
+    /// <summary>Runs frames of the host's frame time until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+        Step(frames);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace Driftdeep.Engine;
+
+/// <summary>
+/// This frame's input: touches, named axes, keys and mouse buttons. A host fills it at the start of the
+/// frame; on-screen controls may write axes during the frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Count;
+    private const int ButtonCount = 3;
+
+    private readonly List<Touch> touches = new();
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly bool[] keysHeld = new bool[KeyCount];
+    private readonly bool[] keysPressed = new bool[KeyCount];
+    private readonly bool[] keysReleased = new bool[KeyCount];
+    private readonly bool[] buttonsHeld = new bool[ButtonCount];
+    private readonly bool[] buttonsPressed = new bool[ButtonCount];
+    private readonly bool[] buttonsReleased = new bool[ButtonCount];
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    public int TouchCount => touches.Count;
+
+    /// <summary>Mouse position in pixels, origin bottom left, y up.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>False on the desktop: no tilt sensor.</summary>
+    public bool AccelerometerPresent { get; set; }
+
+    public Touch GetTouch(int index) => touches[index];
+
+    public void AddTouch(Touch touch) => touches.Add(touch);
+
+    public float GetAxis(string name) => axes.TryGetValue(name, out float value) ? value : 0f;
+
+    /// <summary>Sets a named axis; values are kept in −1..1 and held until changed.</summary>
+    public void SetAxis(string name, float value)
+    {
+        if (!float.IsFinite(value)) value = 0f;
+        axes[name] = Math.Clamp(value, -1f, 1f);
+    }
+
+    public bool GetKey(Key key) => keysHeld[(int)key];
+
+    public bool GetKeyDown(Key key) => keysPressed[(int)key];
+
+    public bool GetKeyUp(Key key) => keysReleased[(int)key];
+
+    /// <summary>Sets whether a key is held; pressing and releasing in this frame follow from the change.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (held && !keysHeld[i]) keysPressed[i] = true;
+        if (!held && keysHeld[i]) keysReleased[i] = true;
+        keysHeld[i] = held;
+    }
+
+    public bool GetMouseButton(MouseButton button) => buttonsHeld[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => buttonsPressed[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => buttonsReleased[(int)button];
+
+    public void SetMouseButton(MouseButton button, bool held)
+    {
+        int i = (int)button;
+        if (held && !buttonsHeld[i]) buttonsPressed[i] = true;
+        if (!held && buttonsHeld[i]) buttonsReleased[i] = true;
+        buttonsHeld[i] = held;
+    }
+
+    /// <summary>Clears what lasts one frame: touches and the pressed/released edges. Held keys and axes stay.</summary>
+    internal void BeginFrame()
+    {
+        touches.Clear();
+        Array.Clear(keysPressed);
+        Array.Clear(keysReleased);
+        Array.Clear(buttonsPressed);
+        Array.Clear(buttonsReleased);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Driftdeep.Engine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

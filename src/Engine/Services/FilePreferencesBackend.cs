@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Driftdeep.Engine;
+
+/// <summary>
+/// The preferences store as one JSON file. Writes go to a temporary file that is flushed to the disk and
+/// then renamed over the old one, so a crash leaves either the old store or the new one, never half of one.
+/// </summary>
+public sealed class FilePreferencesBackend : IPreferencesBackend
+{
+    public const string FileName = "preferences.json";
+
+    private bool writeFailureReported;
+
+    public FilePreferencesBackend(string path) => Path = path;
+
+    public string Path { get; }
+
+    public static FilePreferencesBackend InFolder(string dataFolder) => new(System.IO.Path.Combine(dataFolder, FileName));
+
+    public PreferencesSnapshot Read()
+    {
+        var snapshot = new PreferencesSnapshot();
+        if (!File.Exists(Path)) return snapshot;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(Path));
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            if (root.TryGetProperty("ints", out JsonElement ints))
+            {
+                foreach (JsonProperty entry in ints.EnumerateObject()) snapshot.Ints[entry.Name] = entry.Value.GetInt32();
+            }
+            if (root.TryGetProperty("strings", out JsonElement strings))
+            {
+                foreach (JsonProperty entry in strings.EnumerateObject())
+                {
+                    snapshot.Strings[entry.Name] = entry.Value.GetString() ?? throw new JsonException($"\"{entry.Name}\" is not a string");
+                }
+            }
+            return snapshot;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            MoveAside(e.Message);
+            return new PreferencesSnapshot();
+        }
+    }
+
+    public bool Write(PreferencesSnapshot snapshot)
+    {
+        string temporary = Path + ".tmp";
+        try
+        {
+            string? folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteStartObject("ints");
+                    foreach (KeyValuePair<string, int> entry in snapshot.Ints) writer.WriteNumber(entry.Key, entry.Value);
+                    writer.WriteEndObject();
+                    writer.WriteStartObject("strings");
+                    foreach (KeyValuePair<string, string> entry in snapshot.Strings) writer.WriteString(entry.Key, entry.Value);
+                    writer.WriteEndObject();
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, Path, overwrite: true);
+            writeFailureReported = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailureReported)
+            {
+                DebugLog.Error($"The preferences store {Path} cannot be written ({e.Message}); the game goes on, but progress is kept only until it closes.");
+                writeFailureReported = true;
+            }
+            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
+            return false;
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        string aside = $"{Path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmss}";
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            DebugLog.Error($"The preferences store {Path} is unreadable ({reason}); it was moved to {aside} and the game starts with an empty store.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Error($"The preferences store {Path} is unreadable ({reason}) and could not be moved aside ({e.Message}); the game starts with an empty store.");
+        }
+    }
+}

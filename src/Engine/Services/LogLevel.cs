@@ -1,0 +1,8 @@
+namespace Driftdeep.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
