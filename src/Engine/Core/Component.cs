@@ -16,8 +16,11 @@ public abstract class Component
     /// <summary>True once the component or its object was destroyed (the removal itself happens at the end of the frame).</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>False for a destroyed component: the engine's stand-in for a null reference to a dead object.</summary>
-    public bool IsAlive => !IsDestroyed;
+    /// <summary>
+    /// False for a destroyed component or one of a world that is no longer running: the engine's stand-in
+    /// for a null reference to a dead object.
+    /// </summary>
+    public bool IsAlive => !IsDestroyed && sceneObject != null && sceneObject.IsAlive;
 
     internal bool WasCreated { get; set; }
 

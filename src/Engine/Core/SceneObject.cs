@@ -19,6 +19,7 @@ public sealed class SceneObject
         Name = name;
         Transform = new Transform(this);
         World world = World.Current;
+        World = world;
         Scene = scene ?? world.SceneForNewObjects;
         Scene.AddRoot(this);
         activeInHierarchy = Scene.IsLive;
@@ -39,7 +40,11 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
-    public bool IsAlive => !IsDestroyed;
+    /// <summary>Not destroyed, and part of the world that is running now.</summary>
+    public bool IsAlive => !IsDestroyed && World.HasCurrent && World == World.Current;
+
+    /// <summary>The world the object was made in.</summary>
+    public World World { get; }
 
     public int ComponentCount => components.Count;
 

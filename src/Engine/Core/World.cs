@@ -397,7 +397,7 @@ public sealed class World
         Routines.Resume();
         Walk(afterFrameList, CallPoints.AfterFrame);
 
-        Physics.UpdateVisibilityAndDebug();
+        Physics.AfterFrame();
         Drawer?.Draw(this);
 
         ProcessDestroys();

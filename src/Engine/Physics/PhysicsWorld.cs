@@ -13,5 +13,5 @@ public sealed class PhysicsWorld
     internal void Step(float fixedStep) { }
 
     /// <summary>After the frame's updates, before drawing.</summary>
-    internal void UpdateVisibilityAndDebug() { }
+    internal void AfterFrame() { }
 }

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Driftdeep.Engine;
@@ -9,6 +10,8 @@ namespace Driftdeep.Engine;
 public sealed class FilePreferencesBackend : IPreferencesBackend
 {
     public const string FileName = "preferences.json";
+
+    // The file is only ever read by this game and by a person fixing it, so keep markup readable.
 
     private bool writeFailureReported;
 
@@ -56,7 +59,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                 {
                     writer.WriteStartObject();
                     writer.WriteStartObject("ints");
