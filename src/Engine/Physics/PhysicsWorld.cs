@@ -9,6 +9,12 @@ public sealed class PhysicsWorld
 
     internal World Owner => world;
 
+    /// <summary>Whether the window draws collider outlines (toggled by a key in the desktop host).</summary>
+    public bool DebugDrawEnabled { get; set; }
+
+    /// <summary>Adds the outline of every active collider to <paramref name="lines"/>.</summary>
+    public void CollectDebugLines(List<DebugLine> lines) { }
+
     /// <summary>One fixed step, after the physics-step call points.</summary>
     internal void Step(float fixedStep) { }
 
