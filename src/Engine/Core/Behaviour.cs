@@ -32,35 +32,49 @@ public abstract class Behaviour : Component
     internal CallPoints Overrides { get; set; }
 
     /// <summary>Once, when the component first comes alive (its object active).</summary>
-    protected internal virtual void OnCreated() { }
+    protected virtual void OnCreated() { }
 
-    protected internal virtual void OnEnabled() { }
+    protected virtual void OnEnabled() { }
 
-    protected internal virtual void OnDisabled() { }
+    protected virtual void OnDisabled() { }
 
     /// <summary>Once, before the component's first frame.</summary>
-    protected internal virtual void OnSceneStart() { }
+    protected virtual void OnSceneStart() { }
 
     /// <summary>Every frame.</summary>
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
     /// <summary>Every frame, after all every-frame call points and routines.</summary>
-    protected internal virtual void OnAfterFrame() { }
+    protected virtual void OnAfterFrame() { }
 
     /// <summary>Every fixed physics step.</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
-    protected internal virtual void OnTriggerEntered(Collider other) { }
+    protected virtual void OnTriggerEntered(Collider other) { }
 
-    protected internal virtual void OnTriggerLeft(Collider other) { }
+    protected virtual void OnTriggerLeft(Collider other) { }
 
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Immediate-mode interface drawing, after the canvas.</summary>
-    protected internal virtual void OnInterfaceDrawn(ImmediateGui gui) { }
+    protected virtual void OnInterfaceDrawn(ImmediateGui gui) { }
 
     /// <summary>Image effect on a camera's object: read <paramref name="source"/>, write <paramref name="destination"/>.</summary>
-    protected internal virtual void OnCameraImage(RenderImage source, RenderImage destination) { }
+    protected virtual void OnCameraImage(RenderImage source, RenderImage destination) { }
+
+    // The world runs the call points through these, so subclasses in any assembly override plain protected members.
+    internal void RunCreated() => OnCreated();
+    internal void RunEnabled() => OnEnabled();
+    internal void RunDisabled() => OnDisabled();
+    internal void RunSceneStart() => OnSceneStart();
+    internal void RunFrame() => OnFrame();
+    internal void RunAfterFrame() => OnAfterFrame();
+    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
+    internal void RunDestroyed() => OnDestroyed();
+    internal void RunInterfaceDrawn(ImmediateGui gui) => OnInterfaceDrawn(gui);
+    internal void RunCameraImage(RenderImage source, RenderImage destination) => OnCameraImage(source, destination);
 
     /// <summary>
     /// Starts a routine that runs to its first wait now and resumes after each wait, in game time.

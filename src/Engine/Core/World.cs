@@ -237,7 +237,7 @@ public sealed class World
             return;
         }
 
-        try { behaviour.OnCreated(); }
+        try { behaviour.RunCreated(); }
         catch (Exception e) { Report(behaviour, "created", e); }
         if (behaviour.IsDestroyed) return;
 
@@ -280,14 +280,14 @@ public sealed class World
 
     internal void CallEnabled(Behaviour behaviour)
     {
-        try { behaviour.OnEnabled(); }
+        try { behaviour.RunEnabled(); }
         catch (Exception e) { Report(behaviour, "enabled", e); }
         behaviour.OnHierarchyActiveChanged(true);
     }
 
     internal void CallDisabled(Behaviour behaviour)
     {
-        try { behaviour.OnDisabled(); }
+        try { behaviour.RunDisabled(); }
         catch (Exception e) { Report(behaviour, "disabled", e); }
         behaviour.OnHierarchyActiveChanged(false);
     }
@@ -365,10 +365,10 @@ public sealed class World
             Routines.CancelDelayedCalls(behaviour);
             if (objectWasActive && behaviour.Enabled)
             {
-                try { behaviour.OnDisabled(); }
+                try { behaviour.RunDisabled(); }
                 catch (Exception e) { Report(behaviour, "disabled", e); }
             }
-            try { behaviour.OnDestroyed(); }
+            try { behaviour.RunDestroyed(); }
             catch (Exception e) { Report(behaviour, "destroyed", e); }
             frameList.MarkRemoval();
             afterFrameList.MarkRemoval();
@@ -429,7 +429,7 @@ public sealed class World
                 continue;
             }
             behaviour.Started = true;
-            try { behaviour.OnSceneStart(); }
+            try { behaviour.RunSceneStart(); }
             catch (Exception e) { Report(behaviour, "scene start", e); }
         }
         startWalk.Clear();
@@ -465,9 +465,9 @@ public sealed class World
             {
                 switch (point)
                 {
-                    case CallPoints.Frame: behaviour.OnFrame(); break;
-                    case CallPoints.AfterFrame: behaviour.OnAfterFrame(); break;
-                    case CallPoints.PhysicsStep: behaviour.OnPhysicsStep(); break;
+                    case CallPoints.Frame: behaviour.RunFrame(); break;
+                    case CallPoints.AfterFrame: behaviour.RunAfterFrame(); break;
+                    case CallPoints.PhysicsStep: behaviour.RunPhysicsStep(); break;
                 }
             }
             catch (Exception e) { Report(behaviour, PointName(point), e); }
@@ -482,7 +482,7 @@ public sealed class World
         {
             Behaviour behaviour = interfaceList[i];
             if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
-            try { behaviour.OnInterfaceDrawn(gui); }
+            try { behaviour.RunInterfaceDrawn(gui); }
             catch (Exception e) { Report(behaviour, "interface drawn", e); }
         }
     }
@@ -493,8 +493,8 @@ public sealed class World
         if (!behaviour.IsActiveAndEnabled) return;
         try
         {
-            if (entered) behaviour.OnTriggerEntered(other);
-            else behaviour.OnTriggerLeft(other);
+            if (entered) behaviour.RunTriggerEntered(other);
+            else behaviour.RunTriggerLeft(other);
         }
         catch (Exception e) { Report(behaviour, entered ? "trigger entered" : "trigger left", e); }
     }
@@ -504,7 +504,7 @@ public sealed class World
     {
         try
         {
-            behaviour.OnCameraImage(source, destination);
+            behaviour.RunCameraImage(source, destination);
             return true;
         }
         catch (Exception e)
