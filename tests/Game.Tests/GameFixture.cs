@@ -1,0 +1,42 @@
+using System.Numerics;
+using Driftdeep.Engine;
+using Driftdeep.Game;
+
+namespace Driftdeep.Game.Tests;
+
+/// <summary>
+/// The game's real scenes on a headless host, with sound recorded and the log captured. The store is in
+/// memory unless a data folder is given, and can be seeded before the boot scene reads it.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true)
+    {
+        Log = DebugLog.StartCapture();
+        Host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, EchoLog = false, RandomSeed = 1234 }, Audio);
+        GameScenes.Register(Host.World);
+        seedStore?.Invoke(Host.World.Preferences);
+        if (start) Host.Start(BootScene.Name);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public RecordingAudioBackend Audio { get; } = new();
+
+    public LogCapture Log { get; }
+
+    public PreferencesStore Store => Host.World.Preferences;
+
+    public SaveManager Save => SaveManager.Instance ?? throw new InvalidOperationException("no save manager");
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Puts one touch into the next frame.</summary>
+    public void Touch(int finger, float x, float y, TouchPhase phase) => Host.Input.Touch(finger, new Vector2(x, y), phase);
+
+    public int LogCount(string message) => Log.Count(message);
+
+    public void Dispose() => Log.Dispose();
+}

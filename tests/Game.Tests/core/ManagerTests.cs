@@ -1,0 +1,118 @@
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game.Tests;
+
+public class ManagerTests
+{
+    private static Vector3 DragFrom(GameFixture fx, Manager manager, float dx, float dy)
+    {
+        fx.Touch(0, 100, 100, TouchPhase.Began);
+        fx.Step();
+        Assert.Equal(Vector3.Zero, manager.GetPlayerInput()); // touching down gives nothing yet
+        fx.Touch(0, 100 + dx, 100 + dy, TouchPhase.Moved);
+        fx.Step();
+        return manager.GetPlayerInput();
+    }
+
+    [Theory]
+    [InlineData(150, 0, 0.5f, 0f)]
+    [InlineData(0, 300, 0f, 1f)]
+    [InlineData(300, 400, 0.6f, 0.8f)]
+    [InlineData(-900, 0, -1f, 0f)]
+    [InlineData(0.000001f, 0, 0f, 0f)]
+    [InlineData(3, -4, 0.01f, -4f / 300f)]
+    public void A_drag_becomes_a_steering_vector_of_at_most_length_one(float dx, float dy, float x, float y)
+    {
+        using var fx = new GameFixture();
+        Manager manager = Manager.Instance!;
+        Vector3 steer = DragFrom(fx, manager, dx, dy);
+        Assert.Equal(x, steer.X, 5);
+        Assert.Equal(y, steer.Y, 5);
+        Assert.Equal(0f, steer.Z);
+    }
+
+    [Fact]
+    public void With_no_touches_the_vector_is_zero_and_a_resting_finger_keeps_its_vector()
+    {
+        using var fx = new GameFixture();
+        Manager manager = Manager.Instance!;
+        fx.Step();
+        Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
+        DragFrom(fx, manager, 60, 0);
+        fx.Touch(0, 160, 100, TouchPhase.Stationary);
+        fx.Step();
+        Assert.Equal(0.2f, manager.GetPlayerInput().X, 5);
+    }
+
+    [Fact]
+    public void The_later_of_two_dragging_fingers_wins()
+    {
+        using var fx = new GameFixture();
+        Manager manager = Manager.Instance!;
+        fx.Touch(1, 0, 0, TouchPhase.Began);
+        fx.Touch(2, 500, 500, TouchPhase.Began);
+        fx.Step();
+        manager.GetPlayerInput();
+        fx.Touch(1, 300, 0, TouchPhase.Moved);
+        fx.Touch(2, 500, 350, TouchPhase.Moved);
+        fx.Step();
+        Vector3 steer = manager.GetPlayerInput();
+        Assert.Equal(0f, steer.X, 5);
+        Assert.Equal(-0.5f, steer.Y, 5);
+    }
+
+    [Fact]
+    public void A_lifted_finger_starts_a_new_drag_from_its_new_touch_down_point()
+    {
+        using var fx = new GameFixture();
+        Manager manager = Manager.Instance!;
+        DragFrom(fx, manager, 150, 0);
+        fx.Touch(0, 250, 100, TouchPhase.Ended);
+        fx.Step();
+        Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
+
+        fx.Touch(0, 400, 400, TouchPhase.Began);
+        fx.Step();
+        manager.GetPlayerInput();
+        fx.Touch(0, 400, 430, TouchPhase.Moved);
+        fx.Step();
+        Assert.Equal(new Vector3(0, 0.1f, 0), manager.GetPlayerInput());
+    }
+
+    [Fact]
+    public void A_finger_never_seen_touching_down_is_ignored_and_a_repeated_touch_down_starts_over()
+    {
+        using var fx = new GameFixture();
+        Manager manager = Manager.Instance!;
+        fx.Touch(5, 200, 200, TouchPhase.Moved);
+        fx.Step();
+        Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
+
+        // A cancelled touch stays recorded; its finger's next touch-down replaces the old point.
+        DragFrom(fx, manager, 30, 0);
+        fx.Touch(0, 130, 100, TouchPhase.Canceled);
+        fx.Step();
+        Assert.Equal(0.1f, manager.GetPlayerInput().X, 5);
+        fx.Touch(0, 0, 0, TouchPhase.Began);
+        fx.Step();
+        manager.GetPlayerInput();
+        fx.Touch(0, 0, 60, TouchPhase.Moved);
+        fx.Step();
+        Assert.Equal(new Vector3(0, 0.2f, 0), manager.GetPlayerInput());
+    }
+
+    [Fact]
+    public void The_manager_survives_scene_loads_and_finds_the_audio_manager_created_before_it()
+    {
+        using var fx = new GameFixture();
+        Manager manager = Manager.Instance!;
+        Assert.NotNull(manager.GetAudioManager);
+        Assert.Same(Scenes.FindFirst<AudioManager>(), manager.GetAudioManager);
+        manager.currentLevel = 4;
+        manager.SetPreviousScene = 3;
+        Assert.Equal(3, manager.SetPreviousScene);
+        Assert.Equal(fx.World.PersistentScene, manager.SceneObject.Scene);
+        Assert.Equal(fx.World.PersistentScene, SaveManager.Instance!.SceneObject.Scene);
+    }
+}

@@ -1,0 +1,104 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game.Tests;
+
+public class AudioManagerTests
+{
+    private static AudioManager Audio => Scenes.FindFirst<AudioManager>()!;
+
+    [Fact]
+    public void The_theme_starts_once_when_the_boot_scene_starts_and_every_named_sound_has_one_source()
+    {
+        using var fx = new GameFixture();
+        fx.Step(10);
+        Assert.Equal(1, fx.Audio.CountOf("Theme"));
+        AudioPlay theme = fx.Audio.Plays[0];
+        Assert.Equal("Theme", theme.ClipName);
+        Assert.True(theme.Loop);
+        var sources = new List<AudioSource>();
+        Audio.SceneObject.GetComponents(sources);
+        Assert.Equal(SoundLibrary.Names.Length, sources.Count);
+        foreach (string name in new[] { "Theme", "Dash", "Gas", "Pop", "Ring", "Drown", "Click", "Bubble" })
+        {
+            Assert.Single(Audio.sounds, s => s.name == name);
+        }
+    }
+
+    [Fact]
+    public void Playing_Click_twice_restarts_its_one_source_within_the_volume_and_pitch_spread()
+    {
+        using var fx = new GameFixture();
+        fx.Audio.Clear();
+        Audio.Play("Click");
+        Audio.Play("Click");
+        Assert.Equal(2, fx.Audio.CountOf("Click"));
+        AudioPlay[] clicks = fx.Audio.Plays.Where(p => p.ClipName == "Click").ToArray();
+        Assert.Same(clicks[0].Source, clicks[1].Source);
+        Assert.True(clicks[0].Source!.IsPlaying);
+        foreach (AudioPlay click in clicks)
+        {
+            Assert.InRange(click.Volume, 0.7125f, 0.7875f);
+            Assert.InRange(click.Pitch, 0.95f, 1.05f);
+        }
+    }
+
+    [Fact]
+    public void Unknown_names_warn_and_the_match_is_exact()
+    {
+        using var fx = new GameFixture();
+        fx.Audio.Clear();
+        Audio.Play("Missing");
+        Audio.Play("click");
+        Assert.Empty(fx.Audio.Plays);
+        Assert.Equal(1, fx.LogCount("Sound: Missing not found!"));
+        Assert.Equal(1, fx.LogCount("Sound: click not found!"));
+        Assert.All(fx.Log.Lines.Where(l => l.Message.StartsWith("Sound: ")), l => Assert.Equal(LogLevel.Warning, l.Level));
+    }
+
+    [Fact]
+    public void Duplicate_names_play_the_first_entry_and_zero_spread_plays_exact_values()
+    {
+        var fx = new HeadlessHost(new HostOptions { EchoLog = false }, new RecordingAudioBackend());
+        var clipA = new AudioClip("A", new float[100], 44100);
+        var clipB = new AudioClip("B", new float[100], 44100);
+        fx.World.RegisterScene("Sounds", _ =>
+        {
+            new SceneObject("AudioManager").AddComponent(new AudioManager
+            {
+                sounds = new[]
+                {
+                    new Sound { name = "Ring", clip = clipA, volume = 0.4f, pitch = 1.5f, volumeVariance = 0f, pitchVariance = 0f },
+                    new Sound { name = "Ring", clip = clipB },
+                },
+            });
+        });
+        fx.Start("Sounds");
+        var recorder = (RecordingAudioBackend)fx.Audio;
+        Scenes.FindFirst<AudioManager>()!.Play("Ring");
+        AudioPlay play = recorder.Plays.Single(p => p.ClipName != "Theme");
+        Assert.Equal(("A", 0.4f, 1.5f), (play.ClipName, play.Volume, play.Pitch));
+    }
+
+    [Fact]
+    public void A_later_scene_with_its_own_manager_keeps_one_manager_and_the_theme_plays_on()
+    {
+        using var fx = new GameFixture();
+        fx.World.RegisterScene("Second", _ =>
+        {
+            var copy = new SceneObject("AudioManager").AddComponent<AudioManager>();
+            copy.sounds = SoundLibrary.CreateEntries();
+        });
+        AudioSource theme = Audio.sounds.Single(s => s.name == "Theme").source!;
+        Scenes.Load("Second");
+        fx.Step(5);
+
+        var managers = new List<AudioManager>();
+        Scenes.FindAll(managers);
+        Assert.Single(managers);
+        Assert.Equal(1, fx.Audio.CountOf("Theme"));
+        Assert.True(theme.IsPlaying);
+        var sources = new List<AudioSource>();
+        Scenes.FindAll(sources);
+        Assert.Equal(SoundLibrary.Names.Length, sources.Count);
+    }
+}

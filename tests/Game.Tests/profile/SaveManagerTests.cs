@@ -1,0 +1,203 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game.Tests;
+
+public class SaveManagerTests
+{
+    private const string NewProfileText =
+        "<?xml version=\"1.0\" encoding=\"utf-16\"?>\n" +
+        "<SaveState xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\">\n" +
+        "  <gold>0</gold>\n" +
+        "  <completedLevel>0</completedLevel>\n" +
+        "  <colorOwned>0</colorOwned>\n" +
+        "  <trailOwned>0</trailOwned>\n" +
+        "  <StopClock>0</StopClock>\n" +
+        "  <Score>0</Score>\n" +
+        "  <GraphicValue>0</GraphicValue>\n" +
+        "  <activeColor>0</activeColor>\n" +
+        "  <activeTrail>0</activeTrail>\n" +
+        "  <usingAccelerometer>false</usingAccelerometer>\n" +
+        "  <ToMove>false</ToMove>\n" +
+        "  <ToDash>false</ToDash>\n" +
+        "  <tutorialcounter>0</tutorialcounter>\n" +
+        "</SaveState>";
+
+    [Fact]
+    public void A_first_start_stores_the_exact_new_profile_text_and_logs_once_and_a_second_start_is_silent()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "driftdeep-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameFixture(folder))
+            {
+                Assert.Equal(NewProfileText, first.Store.GetString("save"));
+                Assert.Equal(16, NewProfileText.Split('\n').Length);
+                Assert.Equal(1, first.LogCount("No save file found, creating a new one"));
+                first.Save.state.gold = 12;
+                first.Save.Save();
+                first.Step();
+            }
+            using var second = new GameFixture(folder);
+            Assert.Equal(0, second.LogCount("No save file found, creating a new one"));
+            Assert.Equal(12, second.Save.state.gold);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_field_round_trips_including_negative_values()
+    {
+        var state = new SaveState
+        {
+            gold = -2147483648, completedLevel = 7, colorOwned = -1, trailOwned = int.MaxValue, StopClock = -5,
+            Score = 40, GraphicValue = -9, activeColor = 3, activeTrail = -4, usingAccelerometer = true,
+            ToMove = true, ToDash = false, tutorialcounter = -1,
+        };
+        string text = Helper.Serialize(state);
+        Assert.Contains("<gold>-2147483648</gold>", text);
+        Assert.Contains("<StopClock>-5</StopClock>", text);
+        SaveState back = Helper.Deserialize<SaveState>(text)!;
+        Assert.Equal(Helper.Serialize(back), text);
+        Assert.Equal(state.trailOwned, back.trailOwned);
+        Assert.True(back.usingAccelerometer);
+    }
+
+    [Fact]
+    public void The_reader_tolerates_missing_extra_and_reordered_elements_and_ignores_the_encoding_label()
+    {
+        const string text = "<?xml version=\"1.0\" encoding=\"utf-8\"?><SaveState><Score>30</Score><unknown>1</unknown><gold>5</gold></SaveState>";
+        SaveState state = Helper.Deserialize<SaveState>(text)!;
+        Assert.Equal(5, state.gold);
+        Assert.Equal(30, state.Score);
+        Assert.Equal(0, state.completedLevel);
+    }
+
+    [Theory]
+    [InlineData("<SaveState><gold>12")] // truncated
+    [InlineData("just some words")]
+    [InlineData("<OtherRecord><gold>1</gold></OtherRecord>")]
+    [InlineData("<SaveState><gold>lots</gold></SaveState>")]
+    public void An_unreadable_profile_starts_fresh_and_keeps_the_old_text(string stored)
+    {
+        using var fx = new GameFixture(seedStore: store => store.SetString("save", stored));
+        Assert.Equal(0, fx.Save.state.gold);
+        Assert.Equal(NewProfileText, fx.Store.GetString("save"));
+        Assert.Equal(stored, fx.Store.GetString(SaveManager.UnreadableKey));
+        LogLine line = Assert.Single(fx.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(SaveManager.UnreadableKey, line.Message);
+        Assert.Equal(0, fx.LogCount("No save file found, creating a new one"));
+    }
+
+    [Fact]
+    public void A_second_unreadable_profile_does_not_overwrite_the_first_one_kept()
+    {
+        using var fx = new GameFixture(seedStore: store =>
+        {
+            store.SetString(SaveManager.UnreadableKey, "older");
+            store.SetString("save", "broken");
+        });
+        Assert.Equal("older", fx.Store.GetString(SaveManager.UnreadableKey));
+        Assert.Equal("broken", fx.Store.GetString(SaveManager.UnreadableKey + ".2"));
+    }
+
+    [Theory]
+    [InlineData(50, 3, 50, true, 0, 1 << 3)]
+    [InlineData(49, 3, 50, false, 49, 0)]
+    [InlineData(0, 5, 0, true, 0, 1 << 5)]
+    [InlineData(10, 33, 4, true, 6, 1 << 1)]
+    public void Buying_pays_unlocks_and_saves_only_with_enough_gold(int gold, int index, int cost, bool bought, int goldAfter, int bits)
+    {
+        using var fx = new GameFixture();
+        SaveManager save = fx.Save;
+        save.state.gold = gold;
+        save.Save();
+        string before = fx.Store.GetString("save");
+
+        Assert.Equal(bought, save.BuyColor(index, cost));
+        Assert.Equal(goldAfter, save.state.gold);
+        Assert.Equal(bits, save.state.colorOwned);
+        Assert.Equal(bought, fx.Store.GetString("save") != before);
+
+        save.state.gold = gold;
+        Assert.Equal(bought, save.BuyTrail(index, cost));
+        Assert.Equal(bits, save.state.trailOwned);
+        Assert.Equal(bought, save.isTrailOwned(index));
+    }
+
+    [Fact]
+    public void Colour_bits_use_the_low_five_bits_of_the_index_and_buying_again_pays_again()
+    {
+        using var fx = new GameFixture();
+        SaveManager save = fx.Save;
+        save.UnlockColor(33);
+        Assert.True(save.IsColorOwned(1));
+        Assert.True(save.IsColorOwned(33));
+        Assert.False(save.IsColorOwned(2));
+        save.UnlockTrail(31);
+        Assert.Equal(int.MinValue, save.state.trailOwned);
+
+        save.state.gold = 20;
+        Assert.True(save.BuyColor(1, 10));
+        Assert.True(save.BuyColor(1, 10));
+        Assert.Equal(0, save.state.gold);
+    }
+
+    [Theory]
+    [InlineData(5, 3, 5, false)]
+    [InlineData(5, 6, 5, false)]
+    [InlineData(5, 5, 6, true)]
+    [InlineData(0, 0, 1, true)]
+    public void Completing_a_level_advances_only_the_next_level(int completed, int index, int after, bool saved)
+    {
+        using var fx = new GameFixture();
+        fx.Save.state.completedLevel = completed;
+        string before = fx.Store.GetString("save");
+        fx.Save.CompleteLevel(index);
+        Assert.Equal(after, fx.Save.state.completedLevel);
+        Assert.Equal(saved, fx.Store.GetString("save") != before);
+    }
+
+    [Fact]
+    public void ResetSave_removes_the_key_until_the_next_save_writes_the_unchanged_profile_back()
+    {
+        using var fx = new GameFixture();
+        fx.Save.state.gold = 9;
+        fx.Save.ResetSave();
+        Assert.False(fx.Store.HasKey("save"));
+        Assert.Equal(9, fx.Save.state.gold);
+        fx.Save.Save();
+        Assert.Contains("<gold>9</gold>", fx.Store.GetString("save"));
+    }
+
+    [Fact]
+    public void SwimTread_clears_and_saves_only_when_swimming()
+    {
+        using var fx = new GameFixture();
+        string before = fx.Store.GetString("save");
+        fx.Save.SwimTread();
+        Assert.Equal(before, fx.Store.GetString("save"));
+        fx.Save.state.ToMove = true;
+        fx.Save.SwimTread();
+        Assert.False(fx.Save.state.ToMove);
+        Assert.Equal(before, fx.Store.GetString("save")); // written back, equal to the fresh profile again
+        fx.Save.state.ToMove = true;
+        fx.Save.ResetSave();
+        fx.Save.SwimTread();
+        Assert.True(fx.Store.HasKey("save"));
+    }
+
+    [Fact]
+    public void The_resolution_presets_ask_for_full_screen_sizes_and_leave_the_profile_alone()
+    {
+        using var fx = new GameFixture();
+        string before = fx.Store.GetString("save");
+        fx.Save.SetHighDefMinus();
+        Assert.Equal((new Resolution(1024, 600), true), fx.Host.Screen.LastRequest);
+        fx.Save.SetHighDefPlus();
+        Assert.Equal((new Resolution(1280, 800), true), fx.Host.Screen.LastRequest);
+        Assert.Equal(before, fx.Store.GetString("save"));
+    }
+}
