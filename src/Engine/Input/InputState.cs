@@ -50,13 +50,7 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => keysReleased[(int)key];
 
     /// <summary>Sets whether a key is held; pressing and releasing in this frame follow from the change.</summary>
-    public void SetKey(Key key, bool held)
-    {
-        int i = (int)key;
-        if (held && !keysHeld[i]) keysPressed[i] = true;
-        if (!held && keysHeld[i]) keysReleased[i] = true;
-        keysHeld[i] = held;
-    }
+    public void SetKey(Key key, bool held) => SetHeld(keysHeld, keysPressed, keysReleased, (int)key, held);
 
     public bool GetMouseButton(MouseButton button) => buttonsHeld[(int)button];
 
@@ -64,12 +58,13 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(MouseButton button) => buttonsReleased[(int)button];
 
-    public void SetMouseButton(MouseButton button, bool held)
+    public void SetMouseButton(MouseButton button, bool held) => SetHeld(buttonsHeld, buttonsPressed, buttonsReleased, (int)button, held);
+
+    private static void SetHeld(bool[] heldNow, bool[] pressed, bool[] released, int i, bool held)
     {
-        int i = (int)button;
-        if (held && !buttonsHeld[i]) buttonsPressed[i] = true;
-        if (!held && buttonsHeld[i]) buttonsReleased[i] = true;
-        buttonsHeld[i] = held;
+        if (held && !heldNow[i]) pressed[i] = true;
+        if (!held && heldNow[i]) released[i] = true;
+        heldNow[i] = held;
     }
 
     /// <summary>Clears what lasts one frame: touches and the pressed/released edges. Held keys and axes stay.</summary>

@@ -9,7 +9,7 @@ public static class GameTime
         get
         {
             TimeState time = World.Current.Time;
-            return time.InPhysicsStep ? time.FixedStep * (time.TimeScale > 0f ? 1f : 0f) : time.DeltaTime;
+            return time.InPhysicsStep ? time.FixedStep : time.DeltaTime;
         }
     }
 

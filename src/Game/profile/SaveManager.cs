@@ -64,23 +64,11 @@ public sealed class SaveManager : Behaviour
 
     public bool isTrailOwned(int index) => (state.trailOwned & Bit(index)) != 0;
 
-    public bool BuyColor(int index, int cost)
-    {
-        if (state.gold < cost) return false;
-        state.gold -= cost;
-        UnlockColor(index);
-        Save();
-        return true;
-    }
+    /// <summary>Pays for a colour and unlocks it, owned or not; false (nothing changed) when gold is short.</summary>
+    public bool BuyColor(int index, int cost) => Buy(ref state.colorOwned, index, cost);
 
-    public bool BuyTrail(int index, int cost)
-    {
-        if (state.gold < cost) return false;
-        state.gold -= cost;
-        UnlockTrail(index);
-        Save();
-        return true;
-    }
+    /// <summary>Pays for a trail and unlocks it, owned or not; false (nothing changed) when gold is short.</summary>
+    public bool BuyTrail(int index, int cost) => Buy(ref state.trailOwned, index, cost);
 
     public void UnlockColor(int index) => state.colorOwned |= Bit(index);
 
@@ -105,6 +93,15 @@ public sealed class SaveManager : Behaviour
     public void SetHighDefPlus() => Screen.SetResolution(1280, 800, true);
 
     public void SetHighDefMinus() => Screen.SetResolution(1024, 600, true);
+
+    private bool Buy(ref int owned, int index, int cost)
+    {
+        if (state.gold < cost) return false;
+        state.gold -= cost;
+        owned |= Bit(index);
+        Save();
+        return true;
+    }
 
     /// <summary>The bit of an index: its low five bits pick one of 32.</summary>
     private static int Bit(int index) => 1 << (index & 31);

@@ -5,15 +5,18 @@ namespace Driftdeep.Game.Tests;
 
 public class ManagerTests
 {
-    private static Vector3 DragFrom(GameFixture fx, Manager manager, float dx, float dy)
+    /// <summary>Finger 0 touches down at (x, y) in one frame and is dragged by (dx, dy) in the next.</summary>
+    private static Vector3 Drag(GameFixture fx, Manager manager, float x, float y, float dx, float dy)
     {
-        fx.Touch(0, 100, 100, TouchPhase.Began);
+        fx.Touch(0, x, y, TouchPhase.Began);
         fx.Step();
         Assert.Equal(Vector3.Zero, manager.GetPlayerInput()); // touching down gives nothing yet
-        fx.Touch(0, 100 + dx, 100 + dy, TouchPhase.Moved);
+        fx.Touch(0, x + dx, y + dy, TouchPhase.Moved);
         fx.Step();
         return manager.GetPlayerInput();
     }
+
+    private static Vector3 DragFrom(GameFixture fx, Manager manager, float dx, float dy) => Drag(fx, manager, 100, 100, dx, dy);
 
     [Theory]
     [InlineData(150, 0, 0.5f, 0f)]
@@ -72,12 +75,7 @@ public class ManagerTests
         fx.Step();
         Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
 
-        fx.Touch(0, 400, 400, TouchPhase.Began);
-        fx.Step();
-        manager.GetPlayerInput();
-        fx.Touch(0, 400, 430, TouchPhase.Moved);
-        fx.Step();
-        Assert.Equal(new Vector3(0, 0.1f, 0), manager.GetPlayerInput());
+        Assert.Equal(new Vector3(0, 0.1f, 0), Drag(fx, manager, 400, 400, 0, 30));
     }
 
     [Fact]
@@ -94,12 +92,7 @@ public class ManagerTests
         fx.Touch(0, 130, 100, TouchPhase.Canceled);
         fx.Step();
         Assert.Equal(0.1f, manager.GetPlayerInput().X, 5);
-        fx.Touch(0, 0, 0, TouchPhase.Began);
-        fx.Step();
-        manager.GetPlayerInput();
-        fx.Touch(0, 0, 60, TouchPhase.Moved);
-        fx.Step();
-        Assert.Equal(new Vector3(0, 0.2f, 0), manager.GetPlayerInput());
+        Assert.Equal(new Vector3(0, 0.2f, 0), Drag(fx, manager, 0, 0, 0, 60));
     }
 
     [Fact]
