@@ -20,6 +20,8 @@ public abstract class Collider : Behaviour
     private Vector3 center;
     private ColliderWarning warned;
 
+    private protected Collider() => PoseChangedHandler = OnPoseChanged;
+
     /// <summary>A trigger reports contacts and never blocks a character controller.</summary>
     public bool IsTrigger
     {
@@ -74,13 +76,13 @@ public abstract class Collider : Behaviour
     internal Transform? CachedTransform;
 
     internal int AllSlot = -1;
-    internal int WatchSlot = -1;
     internal int MoverSlot = -1;
 
-    /// <summary>Transform version the pieces were last built from.</summary>
-    internal int SyncedVersion;
+    /// <summary>Hooked to the transform while registered: queues a rebuild of the pieces when the object moves.</summary>
+    internal readonly Action PoseChangedHandler;
 
-    internal bool ShapeDirty = true;
+    /// <summary>Waiting in the physics world's queue for its pieces to be rebuilt.</summary>
+    internal bool SyncQueued;
 
     /// <summary>The pieces are built and in the broad phase.</summary>
     internal bool HasShape;
@@ -125,10 +127,13 @@ public abstract class Collider : Behaviour
     internal override void OnRemoved() => RegisteredIn?.Unregister(this);
 
     /// <summary>Call after a change of size or shape data: the pieces are rebuilt at once.</summary>
-    private protected void ShapeChanged()
+    private protected void ShapeChanged() => RegisteredIn?.Sync(this);
+
+    private void OnPoseChanged()
     {
-        ShapeDirty = true;
-        RegisteredIn?.Sync(this);
+        if (SyncQueued || RegisteredIn == null) return;
+        SyncQueued = true;
+        RegisteredIn.QueueSync(this);
     }
 
     /// <summary>Writes <paramref name="message"/> once per collider and kind of problem.</summary>

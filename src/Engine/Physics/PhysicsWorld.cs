@@ -23,8 +23,8 @@ namespace Driftdeep.Engine;
 /// entry, and a teleport never enters the triggers between the old and the new place. A collider switched
 /// off or destroyed ends its contacts without a call.</item>
 /// </list>
-/// Each collider's pieces follow its transform: a collider that moves keeps being watched and is brought up
-/// to date before every move and query; a static one is looked at once per fixed step and once per frame.
+/// Each collider's pieces follow its transform: a change of the transform queues the collider, and the
+/// queue is worked off before every move, query and check, so nothing is ever tested where it used to be.
 /// </remarks>
 public sealed class PhysicsWorld
 {
@@ -41,7 +41,7 @@ public sealed class PhysicsWorld
     private readonly World world;
     private readonly DynamicTree tree = new(static (_, _) => false);
     private readonly List<Collider> all = new();
-    private readonly List<Collider> watched = new();
+    private readonly List<Collider> syncQueue = new();
     private readonly List<Collider> movers = new();
     private readonly List<Collider> passMovers = new();
     private readonly List<ColliderProxy> solidCandidates = new();
@@ -76,7 +76,7 @@ public sealed class PhysicsWorld
     /// <summary>Adds the outline of every active collider to <paramref name="lines"/>.</summary>
     public void CollectDebugLines(List<DebugLine> lines)
     {
-        SyncAll();
+        SyncQueued();
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i].HasShape) all[i].AddDebugLines(lines);
@@ -98,14 +98,13 @@ public sealed class PhysicsWorld
         collider.CachedTransform = collider.Transform;
         collider.Serial = ++serials;
         collider.Fresh = true;
-        collider.ShapeDirty = true;
         collider.AllSlot = all.Count;
         all.Add(collider);
+        collider.CachedTransform.PoseChanged += collider.PoseChangedHandler;
         if (collider.IsMover)
         {
             collider.MoverSlot = movers.Count;
             movers.Add(collider);
-            AddWatched(collider);
         }
         else
         {
@@ -122,8 +121,8 @@ public sealed class PhysicsWorld
         collider.HasShape = false;
         contacts.RemoveAllOf(collider);
         RemoveAt(all, collider.AllSlot, ListSlot.All);
-        if (collider.WatchSlot >= 0) RemoveAt(watched, collider.WatchSlot, ListSlot.Watch);
         if (collider.MoverSlot >= 0) RemoveAt(movers, collider.MoverSlot, ListSlot.Mover);
+        collider.CachedTransform!.PoseChanged -= collider.PoseChangedHandler;
         collider.RegisteredIn = null;
     }
 
@@ -138,8 +137,7 @@ public sealed class PhysicsWorld
     internal void Sync(Collider collider)
     {
         if (collider.RegisteredIn != this) return;
-        collider.SyncedVersion = collider.CachedTransform!.Version;
-        collider.ShapeDirty = false;
+        if (!collider.IsMover) sceneryChanged = true;
         bool built = collider.BuildPieces();
         int live = built ? collider.ProxyCount : 0;
         ColliderProxy[] proxies = collider.Proxies;
@@ -181,41 +179,22 @@ public sealed class PhysicsWorld
         proxy.InTree = false;
     }
 
-    /// <summary>Brings every collider whose transform or shape changed up to date; those that moved are watched from now on.</summary>
-    private void SyncAll()
+    internal void QueueSync(Collider collider) => syncQueue.Add(collider);
+
+    /// <summary>Rebuilds the pieces of every collider whose object moved since the last time.</summary>
+    private void SyncQueued()
     {
-        for (int i = 0; i < all.Count; i++)
+        // A rebuild reads transforms and never moves one, so the queue cannot grow while it is worked off.
+        for (int i = 0; i < syncQueue.Count; i++)
         {
-            Collider collider = all[i];
-            if (!collider.ShapeDirty && collider.CachedTransform!.Version == collider.SyncedVersion) continue;
+            Collider collider = syncQueue[i];
+            collider.SyncQueued = false;
             Sync(collider);
-            if (!collider.IsMover)
-            {
-                sceneryChanged = true;
-                if (collider.WatchSlot < 0) AddWatched(collider);
-            }
         }
+        syncQueue.Clear();
     }
 
-    /// <summary>Brings the colliders known to move up to date (before every move and query).</summary>
-    private void SyncWatched()
-    {
-        for (int i = 0; i < watched.Count; i++)
-        {
-            Collider collider = watched[i];
-            if (!collider.ShapeDirty && collider.CachedTransform!.Version == collider.SyncedVersion) continue;
-            Sync(collider);
-            if (!collider.IsMover) sceneryChanged = true;
-        }
-    }
-
-    private void AddWatched(Collider collider)
-    {
-        collider.WatchSlot = watched.Count;
-        watched.Add(collider);
-    }
-
-    private enum ListSlot { All, Watch, Mover }
+    private enum ListSlot { All, Mover }
 
     private static void RemoveAt(List<Collider> list, int index, ListSlot slot)
     {
@@ -236,7 +215,6 @@ public sealed class PhysicsWorld
         switch (slot)
         {
             case ListSlot.All: collider.AllSlot = index; break;
-            case ListSlot.Watch: collider.WatchSlot = index; break;
             default: collider.MoverSlot = index; break;
         }
     }
@@ -245,7 +223,7 @@ public sealed class PhysicsWorld
 
     private void CheckMovers(bool afterFrame)
     {
-        SyncAll();
+        SyncQueued();
         bool scenery = sceneryChanged;
         sceneryChanged = false;
         int frame = world.Time.FrameCount;
@@ -438,7 +416,7 @@ public sealed class PhysicsWorld
 
     internal CollisionFlags MoveController(CharacterController controller, Vector3 delta)
     {
-        SyncWatched();
+        SyncQueued();
         Transform transform = controller.CachedTransform!;
         if (!controller.HasShape)
         {
@@ -471,7 +449,7 @@ public sealed class PhysicsWorld
         if (moved.LengthSquared() > 0f)
         {
             transform.Position += (Vector3)moved;
-            Sync(controller);
+            SyncQueued();
         }
         controller.LastMoveFrame = world.Time.FrameCount;
         controller.CollisionFlags = flags;
@@ -717,7 +695,7 @@ public sealed class PhysicsWorld
             WarnQuery($"OverlapSphere ignored: centre {centre} and radius {radius} must be finite, the radius not negative.");
             return 0;
         }
-        SyncWatched();
+        SyncQueued();
         WorldShape sphere = WorldShape.Sphere(centre, MathF.Max(radius, 1e-6f));
         queryCandidates.Clear();
         var sink = new ProxySink(queryCandidates);
@@ -749,7 +727,7 @@ public sealed class PhysicsWorld
             WarnQuery($"{query} ignored: origin {origin}, direction {direction} and distance {maxDistance} must be finite numbers with a direction that is not zero.");
             return false;
         }
-        SyncWatched();
+        SyncQueued();
         return true;
     }
 
