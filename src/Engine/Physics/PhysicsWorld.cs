@@ -50,7 +50,9 @@ public sealed class PhysicsWorld
     private readonly List<TouchRecord> touches = new();
     private readonly List<JVector> path = new();
     private readonly ContactBook contacts;
-    private bool sceneryChanged;
+    // A static collider moved, changed or came in since the last fixed-step check / after-frame check.
+    private bool sceneryChangedSinceStep;
+    private bool sceneryChangedSinceFrame;
     private int serials;
     private bool warnedQuery;
 
@@ -106,10 +108,6 @@ public sealed class PhysicsWorld
             collider.MoverSlot = movers.Count;
             movers.Add(collider);
         }
-        else
-        {
-            sceneryChanged = true;
-        }
         Sync(collider);
     }
 
@@ -137,7 +135,7 @@ public sealed class PhysicsWorld
     internal void Sync(Collider collider)
     {
         if (collider.RegisteredIn != this) return;
-        if (!collider.IsMover) sceneryChanged = true;
+        if (!collider.IsMover) sceneryChangedSinceStep = sceneryChangedSinceFrame = true;
         bool built = collider.BuildPieces();
         int live = built ? collider.ProxyCount : 0;
         ColliderProxy[] proxies = collider.Proxies;
@@ -224,8 +222,9 @@ public sealed class PhysicsWorld
     private void CheckMovers(bool afterFrame)
     {
         SyncQueued();
-        bool scenery = sceneryChanged;
-        sceneryChanged = false;
+        bool scenery = afterFrame ? sceneryChangedSinceFrame : sceneryChangedSinceStep;
+        sceneryChangedSinceStep = false;
+        if (afterFrame) sceneryChangedSinceFrame = false;
         int frame = world.Time.FrameCount;
         passMovers.Clear();
         passMovers.AddRange(movers);
@@ -329,6 +328,17 @@ public sealed class PhysicsWorld
             touches[index] = touch;
         }
 
+        // Contacts with nothing touched on the way were over before the path began: their calls come first.
+        for (int k = contacts.Count - 1; k >= 0; k--)
+        {
+            TriggerContact contact = contacts[k];
+            if (!contact.Involves(mover)) continue;
+            Collider other = contact.Mover == mover ? contact.Other : contact.Mover;
+            if (TouchIndex(other) >= 0) continue;
+            contacts.RemoveAt(k);
+            contacts.Queue(mover, other, timeBase, entered: false);
+        }
+
         for (int i = 0; i < touches.Count; i++)
         {
             TouchRecord touch = touches[i];
@@ -350,16 +360,6 @@ public sealed class PhysicsWorld
             }
         }
 
-        // Contacts with nothing touched on the way were over before the path began.
-        for (int k = contacts.Count - 1; k >= 0; k--)
-        {
-            TriggerContact contact = contacts[k];
-            if (!contact.Involves(mover)) continue;
-            Collider other = contact.Mover == mover ? contact.Other : contact.Mover;
-            if (TouchIndex(other) >= 0) continue;
-            contacts.RemoveAt(k);
-            contacts.Queue(mover, other, timeBase, entered: false);
-        }
         touches.Clear();
         contactCandidates.Clear();
     }
