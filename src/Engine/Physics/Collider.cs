@@ -22,7 +22,10 @@ public abstract class Collider : Behaviour
 
     private protected Collider() => PoseChangedHandler = OnPoseChanged;
 
-    /// <summary>A trigger reports contacts and never blocks a character controller.</summary>
+    /// <summary>
+    /// A trigger reports contacts and never blocks a character controller. Changing the flag (or
+    /// <see cref="Kinematic"/>) of an active collider ends its contacts without calls; they begin anew.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -147,6 +150,14 @@ public abstract class Collider : Behaviour
     /// <summary>The object's world pose, or false (with one warning) when it is not usable.</summary>
     private protected bool TryGetPose(out Matrix4x4 localToWorld, out Quaternion rotation, out Vector3 scale)
     {
+        if (!IsFinite(center))
+        {
+            localToWorld = default;
+            rotation = default;
+            scale = default;
+            WarnOnce(ColliderWarning.Size, $"is left out of collision: its centre {center} is not finite.");
+            return false;
+        }
         Transform transform = Transform;
         localToWorld = transform.LocalToWorldMatrix;
         rotation = transform.Rotation;
@@ -174,13 +185,21 @@ public abstract class Collider : Behaviour
         return Proxies[0];
     }
 
-    private protected static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private protected static bool IsPositive(Vector3 v) => IsFinite(v) && v.X > 0f && v.Y > 0f && v.Z > 0f;
-
-    private protected static bool IsUsable(in WorldShape shape) =>
+    private protected static bool IsWithinWorld(in WorldShape shape) =>
         float.IsFinite(shape.BoundingRadius) && shape.BoundingRadius < MaxCoordinate
         && shape.Bounds.Min.X > -MaxCoordinate && shape.Bounds.Max.X < MaxCoordinate
         && shape.Bounds.Min.Y > -MaxCoordinate && shape.Bounds.Max.Y < MaxCoordinate
         && shape.Bounds.Min.Z > -MaxCoordinate && shape.Bounds.Max.Z < MaxCoordinate;
+
+    private protected static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private protected static bool IsPositive(Vector3 v) => IsFinite(v) && v.X > 0f && v.Y > 0f && v.Z > 0f;
+
+    /// <summary>Whether a built piece lies within the usable world (finite, within <see cref="MaxCoordinate"/>); warns once when not.</summary>
+    private protected bool IsUsable(in WorldShape shape)
+    {
+        bool usable = IsWithinWorld(shape);
+        if (!usable) WarnOnce(ColliderWarning.Size, $"is left out of collision: it is not finite or reaches further than {MaxCoordinate:0} units from the origin.");
+        return usable;
+    }
 }

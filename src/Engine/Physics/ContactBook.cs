@@ -7,8 +7,8 @@ namespace Driftdeep.Engine;
 /// </summary>
 internal sealed class ContactBook
 {
-    private readonly List<TriggerContact> contacts = new();
-    private readonly List<TriggerEvent> pending = new();
+    private readonly List<TriggerContact> contacts = new(64);
+    private readonly List<TriggerEvent> pending = new(64);
     private readonly World world;
     private readonly PhysicsWorld physics;
 

@@ -67,7 +67,7 @@ public sealed class MeshCollider : Collider
             }
             ColliderProxy proxy = Proxies[ProxyCount];
             proxy.Shape = WorldShape.Triangle(a, b, c);
-            if (!IsUsable(proxy.Shape))
+            if (!IsWithinWorld(proxy.Shape))
             {
                 skipped++;
                 continue;
@@ -77,7 +77,7 @@ public sealed class MeshCollider : Collider
 
         if (skipped > 0 && Transform.LossyScale != Vector3.Zero)
         {
-            WarnOnce(ColliderWarning.Mesh, $"leaves out {skipped} of {Math.Max(triangleCount, 1)} triangles: bad indices, an index count that is not a multiple of 3, positions that are not finite, or triangles without area.");
+            WarnOnce(ColliderWarning.Mesh, $"leaves out {skipped} of {Math.Max(triangleCount, 1)} triangles: bad indices, an index count that is not a multiple of 3, positions that are not finite or too far out, or triangles without area.");
         }
         return ProxyCount > 0;
     }

@@ -43,12 +43,13 @@ public sealed class PhysicsWorld
     private readonly List<Collider> all = new();
     private readonly List<Collider> syncQueue = new();
     private readonly List<Collider> movers = new();
-    private readonly List<Collider> passMovers = new();
-    private readonly List<ColliderProxy> solidCandidates = new();
-    private readonly List<ColliderProxy> contactCandidates = new();
-    private readonly List<ColliderProxy> queryCandidates = new();
-    private readonly List<TouchRecord> touches = new();
-    private readonly List<JVector> path = new();
+    // Scratch lists, sized up front so that steady play never grows them.
+    private readonly List<Collider> passMovers = new(64);
+    private readonly List<ColliderProxy> solidCandidates = new(256);
+    private readonly List<ColliderProxy> contactCandidates = new(256);
+    private readonly List<ColliderProxy> queryCandidates = new(256);
+    private readonly List<TouchRecord> touches = new(32);
+    private readonly List<JVector> path = new(16);
     private readonly ContactBook contacts;
     // A static collider moved, changed or came in since the last fixed-step check / after-frame check.
     private bool sceneryChangedSinceStep;
@@ -67,7 +68,7 @@ public sealed class PhysicsWorld
     /// <summary>Whether the window draws collider outlines (toggled by a key in the desktop host).</summary>
     public bool DebugDrawEnabled { get; set; }
 
-    /// <summary>Colliders taking part in collision now.</summary>
+    /// <summary>Colliders that are active and enabled now (those of an unusable size included).</summary>
     public int ColliderCount => all.Count;
 
     /// <summary>Trigger contacts that hold now.</summary>

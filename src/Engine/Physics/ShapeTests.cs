@@ -18,6 +18,13 @@ internal static class ShapeTests
     /// </summary>
     public static SweepOutcome Sweep(in WorldShape mover, in JVector delta, in WorldShape target, out float time, out JVector surfaceNormal, out JVector contact)
     {
+        if (Apart(mover, delta, target))
+        {
+            time = float.PositiveInfinity;
+            surfaceNormal = JVector.Zero;
+            contact = JVector.Zero;
+            return SweepOutcome.Miss;
+        }
         NarrowPhase.SweepStatus status = NarrowPhase.Sweep(
             mover, target, mover.Orientation, target.Orientation, mover.Position, target.Position,
             delta, Still, Still, Still, mover.BoundingRadius, target.BoundingRadius, 1f,
@@ -57,7 +64,7 @@ internal static class ShapeTests
     }
 
     public static bool Overlap(in WorldShape a, in WorldShape b) =>
-        NarrowPhase.Overlap(a, b, a.Orientation, b.Orientation, a.Position, b.Position);
+        !Apart(a, JVector.Zero, b) && NarrowPhase.Overlap(a, b, a.Orientation, b.Orientation, a.Position, b.Position);
 
     /// <summary>
     /// How deep <paramref name="mover"/> sits in <paramref name="target"/>: moving it by
@@ -66,6 +73,12 @@ internal static class ShapeTests
     /// </summary>
     public static bool Penetration(in WorldShape mover, in WorldShape target, out JVector push, out float depth)
     {
+        if (Apart(mover, JVector.Zero, target))
+        {
+            push = JVector.Zero;
+            depth = 0f;
+            return false;
+        }
         bool found = NarrowPhase.Collision(
             mover, target, mover.Orientation, target.Orientation, mover.Position, target.Position,
             out _, out _, out JVector normal, out float penetration);
@@ -85,5 +98,26 @@ internal static class ShapeTests
     {
         bool hit = NarrowPhase.RayCast(target, target.Orientation, target.Position, origin, direction, out lambda, out normal);
         return hit && lambda > 0f && normal.LengthSquared() > 0.25f;
+    }
+
+    /// <summary>
+    /// Cheap exact rejection before the iterative narrow phase: the bounding spheres never meet along the
+    /// move, or the mover stays wholly on one side of a triangle's plane (a capsule sliding on the sea floor).
+    /// </summary>
+    private static bool Apart(in WorldShape mover, in JVector delta, in WorldShape target)
+    {
+        JVector toTarget = target.Position - mover.Position;
+        float along = 0f;
+        float deltaSquared = delta.LengthSquared();
+        if (deltaSquared > 0f) along = Math.Clamp(JVector.Dot(toTarget, delta) / deltaSquared, 0f, 1f);
+        JVector gap = toTarget - delta * along;
+        float reach = mover.BoundingRadius + target.BoundingRadius;
+        if (gap.LengthSquared() > reach * reach) return true;
+        if (target.Kind != ShapeKind.Triangle || mover.Kind == ShapeKind.Triangle) return false;
+
+        float extent = mover.Reach(target.Normal);
+        float start = -JVector.Dot(toTarget, target.Normal);
+        float end = start + JVector.Dot(delta, target.Normal);
+        return MathF.Min(start, end) > extent || MathF.Max(start, end) < -extent;
     }
 }

@@ -28,6 +28,9 @@ internal struct WorldShape : ISupportMappable
     /// <summary>Triangle corners relative to <see cref="Position"/>, in world axes.</summary>
     public JVector A, B, C;
 
+    /// <summary>Unit normal of a triangle (its winding side); zero for other pieces.</summary>
+    public JVector Normal;
+
     /// <summary>Radius of a sphere about <see cref="Position"/> that holds the whole piece.</summary>
     public float BoundingRadius;
 
@@ -65,6 +68,7 @@ internal struct WorldShape : ISupportMappable
             A = a - centre,
             B = b - centre,
             C = c - centre,
+            Normal = JVector.Normalize(JVector.Cross(b - a, c - a)),
         };
         shape.Finish();
         return shape;
@@ -116,8 +120,13 @@ internal struct WorldShape : ISupportMappable
 
     public readonly void GetCenter(out JVector point) => point = JVector.Zero;
 
-    /// <summary>Face normal of a triangle (not normalised to a side), zero for other pieces.</summary>
-    public readonly JVector TriangleNormal => Kind == ShapeKind.Triangle ? JVector.Normalize(JVector.Cross(B - A, C - A)) : JVector.Zero;
+    /// <summary>How far the piece reaches from its centre along the unit direction <paramref name="axis"/> (each way: every piece but a triangle is symmetric).</summary>
+    public readonly float Reach(in JVector axis)
+    {
+        JVector local = JVector.ConjugatedTransform(axis, Orientation);
+        SupportMap(local, out JVector support);
+        return JVector.Dot(support, local);
+    }
 
     private void Finish()
     {
