@@ -298,4 +298,54 @@ public sealed class TriggerContactTests
         Assert.InRange(stepsAfter, (int)(1f / newStep) - 2, (int)(1f / newStep) + 2);
         Assert.Equal(new[] { "+Fish", "-Fish" }, ringCalls.Calls);
     }
+
+    [Fact]
+    public void A_trigger_call_that_throws_is_logged_and_every_other_call_still_happens()
+    {
+        using var scene = new PhysicsScene(0.1f);
+        BoxCollider ring = Ring("Ring", 5f);
+        ring.AddComponent<Thrower>();
+        var ringCalls = ring.AddComponent<TriggerRecorder>();
+        CharacterController swimmer = Controller("Swimmer", Vector3.Zero, radius: 0.3f, height: 0.6f);
+        var swimmerCalls = swimmer.AddComponent<TriggerRecorder>();
+        swimmer.AddComponent<Swim>().Velocity = new Vector3(0f, 0f, 15f);
+
+        scene.Host.RunFor(1f);
+
+        Assert.Equal(new[] { "+Swimmer", "-Swimmer" }, ringCalls.Calls);
+        Assert.Equal(new[] { "+Ring", "-Ring" }, swimmerCalls.Calls);
+        Assert.True(scene.Log.Contains("Thrower on \"Ring\" failed in its trigger entered call point"));
+        Assert.True(swimmer.Transform.Position.Z > 10f);
+    }
+
+    [Fact]
+    public void Moves_and_trigger_checks_allocate_nothing_in_steady_play()
+    {
+        using var scene = new PhysicsScene();
+        var rings = new List<ContactCounter>();
+        for (int i = 0; i < 20; i++) rings.Add(Ring("Ring " + i, 3f + 4f * i).AddComponent<ContactCounter>());
+        Floor("SeaFloor", -0.9f, 200f);
+        CharacterController swimmer = Controller("Swimmer", Vector3.Zero, radius: 0.3f, height: 0.6f);
+        BoxCollider fish = Box("Fish", new Vector3(1f, 0f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        fish.Kinematic = true;
+        var step = new Vector3(0f, -0.05f, 0.25f);
+        var hits = new List<RaycastHit>();
+        void Frame()
+        {
+            swimmer.Move(step);
+            fish.Transform.Position += new Vector3(0f, 0f, 0.25f);
+            scene.Physics.AfterFrame();
+            Engine.Physics.RaycastAll(swimmer.Transform.Position, Vector3.UnitZ, hits, 10f, includeTriggers: true);
+        }
+        for (int i = 0; i < 100; i++) Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(swimmer.Transform.Position.Z > 60f);
+        // Every ring was passed by both the swimmer and the fish while measuring or before.
+        Assert.All(rings.GetRange(0, 15), ring => Assert.Equal((2, 2), (ring.Entries, ring.Exits)));
+        Assert.Equal(0, allocated);
+    }
 }
