@@ -39,7 +39,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// Marks a collider that moves by its transform (a moving prop, a creature, a spawned object): its motion
-    /// between two checks is swept for trigger contacts, and it blocks character controllers where it is now.
+    /// between two checks is swept for trigger contacts, and, unless it is a trigger, it blocks character
+    /// controllers where it is now. It does not shove them: a controller it moves into is pushed out at its
+    /// next move. Place a pooled object while it is switched off, so that the jump is not swept.
     /// </summary>
     public bool Kinematic
     {

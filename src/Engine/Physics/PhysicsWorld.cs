@@ -17,8 +17,9 @@ namespace Driftdeep.Engine;
 /// <item>Kinematic colliders are checked after every fixed step (after the physics-step call points) and
 /// once after the frame's after-frame call points, before drawing. Each check sweeps the collider from where
 /// the previous check saw it to where it is now (its current rotation); motion within a check is not seen.</item>
-/// <item>In the after-frame check a controller that was teleported, or did not move this frame while some
-/// static collider moved or came in, is checked where it stands; so is a kinematic collider standing still.</item>
+/// <item>A controller that was teleported is checked where it is now at its next move or at the next of these
+/// checks. When a static collider moved, changed or came in, a kinematic collider standing still is checked
+/// where it stands at the next check, and a controller that did not move this frame at the after-frame check.</item>
 /// <item>A mover's first check after it is switched on looks only at where it is: coming back in is a new
 /// entry, and a teleport never enters the triggers between the old and the new place. A collider switched
 /// off or destroyed ends its contacts without a call.</item>
