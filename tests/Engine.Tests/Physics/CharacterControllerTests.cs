@@ -129,7 +129,7 @@ public sealed class CharacterControllerTests
     }
 
     [Fact]
-    public void A_teleport_through_a_wall_is_respected_and_later_moves_start_from_the_new_place()
+    public void A_teleport_through_a_wall_stands_and_later_moves_start_from_the_new_place()
     {
         using var scene = new PhysicsScene();
         Box("Wall", new Vector3(5f, 0f, 0f), new Vector3(1f, 20f, 20f));
