@@ -23,6 +23,9 @@ public sealed class Transform
     /// <summary>Grows whenever this transform's world pose may have changed (it or an ancestor moved).</summary>
     public int Version { get; private set; }
 
+    /// <summary>Engine-side listeners (colliders), told whenever <see cref="Version"/> grows.</summary>
+    internal Action? PoseChanged;
+
     public Transform? Parent { get; private set; }
 
     public Transform Root
@@ -262,6 +265,7 @@ public sealed class Transform
     {
         worldDirty = true;
         Version++;
+        PoseChanged?.Invoke();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

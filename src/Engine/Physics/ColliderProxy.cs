@@ -1,0 +1,25 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Driftdeep.Engine;
+
+/// <summary>One convex piece of a collider as the broad phase tracks it (a mesh has one per triangle).</summary>
+internal sealed class ColliderProxy : IDynamicTreeProxy
+{
+    public ColliderProxy(Collider owner) => Owner = owner;
+
+    public Collider Owner { get; }
+
+    public WorldShape Shape;
+
+    /// <summary>Whether the proxy is in the broad phase now.</summary>
+    public bool InTree;
+
+    public int NodePtr { get; set; }
+
+    public int SetIndex { get; set; } = -1;
+
+    public JVector Velocity => JVector.Zero;
+
+    public JBoundingBox WorldBoundingBox => Shape.Bounds;
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using static Driftdeep.Engine.Tests.Physics.PhysicsScene;
+
+namespace Driftdeep.Engine.Tests.Physics;
+
+public sealed class ColliderTests
+{
+    public enum BadShape { ZeroBox, NegativeBox, NaNBox, ZeroSphere, NegativeSphere, ZeroCapsule, NegativeCapsuleHeight, CapsuleDirection, MeshIndices }
+
+    [Theory]
+    [InlineData(BadShape.ZeroBox, "size")]
+    [InlineData(BadShape.NegativeBox, "size")]
+    [InlineData(BadShape.NaNBox, "size")]
+    [InlineData(BadShape.ZeroSphere, "radius")]
+    [InlineData(BadShape.NegativeSphere, "radius")]
+    [InlineData(BadShape.ZeroCapsule, "radius")]
+    [InlineData(BadShape.NegativeCapsuleHeight, "height")]
+    [InlineData(BadShape.CapsuleDirection, "direction")]
+    [InlineData(BadShape.MeshIndices, "triangles")]
+    public void A_bad_size_leaves_the_collider_out_with_one_warning_until_it_is_fixed(BadShape bad, string named)
+    {
+        using var scene = new PhysicsScene();
+        SceneObject rock = Place("Rock", new Vector3(0f, 0f, 5f));
+        Collider collider;
+        Action fix;
+        switch (bad)
+        {
+            case BadShape.ZeroBox or BadShape.NegativeBox or BadShape.NaNBox:
+                var box = rock.AddComponent<BoxCollider>();
+                box.Size = bad == BadShape.ZeroBox ? new Vector3(0f, 1f, 1f) : bad == BadShape.NegativeBox ? new Vector3(1f, -1f, 1f) : new Vector3(float.NaN, 1f, 1f);
+                (collider, fix) = (box, () => box.Size = Vector3.One);
+                break;
+            case BadShape.ZeroSphere or BadShape.NegativeSphere:
+                var sphere = rock.AddComponent<SphereCollider>();
+                sphere.Radius = bad == BadShape.ZeroSphere ? 0f : -2f;
+                (collider, fix) = (sphere, () => sphere.Radius = 1f);
+                break;
+            case BadShape.MeshIndices:
+                var mesh = rock.AddComponent<MeshCollider>();
+                var corners = new[] { new Vector3(-1f, -1f, 0f), new Vector3(1f, -1f, 0f), new Vector3(0f, 1f, 0f) };
+                mesh.SetMesh(corners, new[] { 0, 1, 7, 0, 1 });
+                (collider, fix) = (mesh, () => mesh.SetMesh(corners, new[] { 0, 1, 2 }));
+                break;
+            default:
+                var capsule = rock.AddComponent<CapsuleCollider>();
+                if (bad == BadShape.ZeroCapsule) capsule.Radius = 0f;
+                else if (bad == BadShape.NegativeCapsuleHeight) capsule.Height = -1f;
+                else capsule.Direction = 3;
+                (collider, fix) = (capsule, () => { capsule.Radius = 0.5f; capsule.Height = 2f; capsule.Direction = 1; });
+                break;
+        }
+        CharacterController swimmer = Controller("Swimmer", Vector3.Zero);
+
+        scene.Step(3);
+        swimmer.Move(new Vector3(0f, 0f, 10f));
+        collider.Transform.Position += Vector3.UnitY * 0.001f;
+        scene.Step(3);
+
+        Assert.False(collider.IsInCollision);
+        Assert.Equal(10f, swimmer.Transform.Position.Z, 4);
+        Assert.Equal(1, scene.Warnings("\"Rock\""));
+        Assert.Contains(named, scene.Log.Lines.Single(l => l.Level == LogLevel.Warning).Message);
+
+        fix();
+        swimmer.Transform.Position = Vector3.Zero;
+        swimmer.Move(new Vector3(0f, 0f, 10f));
+        Assert.True(collider.IsInCollision);
+        Assert.True(swimmer.Transform.Position.Z < 5f);
+    }
+
+    [Fact]
+    public void A_collider_on_an_object_with_a_non_finite_position_is_left_out_and_never_spreads_NaN()
+    {
+        using var scene = new PhysicsScene();
+        BoxCollider rock = Box("Rock", new Vector3(0f, 0f, 5f), Vector3.One);
+        rock.Kinematic = true;
+        CharacterController swimmer = Controller("Swimmer", Vector3.Zero);
+        var calls = Box("Ring", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 0.2f), trigger: true).AddComponent<TriggerRecorder>();
+
+        rock.Transform.Position = new Vector3(float.NaN, 0f, 5f);
+        scene.Step(2);
+        swimmer.Move(new Vector3(0f, 0f, 10f));
+        scene.Step(2);
+
+        Assert.False(rock.IsInCollision);
+        Assert.Equal(10f, swimmer.Transform.Position.Z, 4);
+        Assert.Equal(new[] { "+Swimmer", "-Swimmer" }, calls.Calls);
+        Assert.Equal(1, scene.Warnings("not a finite number"));
+    }
+
+    [Fact]
+    public void Debug_lines_outline_every_active_collider_and_mark_triggers()
+    {
+        using var scene = new PhysicsScene();
+        BoxCollider box = Box("Box", new Vector3(10f, 0f, 0f), new Vector3(2f, 4f, 6f));
+        SphereCollider sphere = Sphere("Bubble", new Vector3(-10f, 0f, 0f), 1.5f, trigger: true);
+        CapsuleCollider capsule = Place("Eel", new Vector3(0f, 10f, 0f)).AddComponent<CapsuleCollider>();
+        MeshCollider floor = Floor("Floor", -10f, 5f);
+        Box("Hidden", Vector3.Zero, Vector3.One).SceneObject.SetActive(false);
+        var lines = new List<DebugLine>();
+
+        scene.Physics.CollectDebugLines(lines);
+
+        List<DebugLine> boxLines = lines.FindAll(l => l.From.X > 8f);
+        Assert.Equal(12, boxLines.Count);
+        // Four edges of each length, all ending in corners of the box.
+        foreach (float edge in new[] { 2f, 4f, 6f })
+        {
+            Assert.Equal(4, boxLines.Count(l => MathF.Abs(Vector3.Distance(l.From, l.To) - edge) < 1e-3f));
+        }
+        Assert.All(boxLines, l => Assert.Equal(MathF.Sqrt(14f), Vector3.Distance(l.To, box.Transform.Position), 3));
+        List<DebugLine> sphereLines = lines.FindAll(l => l.From.X < -8f);
+        Assert.NotEmpty(sphereLines);
+        Assert.All(sphereLines, l => Assert.True(l.IsTrigger));
+        Assert.All(sphereLines, l => Assert.Equal(1.5f, Vector3.Distance(l.From, sphere.Transform.Position), 3));
+        List<DebugLine> capsuleLines = lines.FindAll(l => l.From.Y > 8f);
+        Assert.NotEmpty(capsuleLines);
+        Assert.All(capsuleLines, l => Assert.InRange(DistanceToSegment(l.From, new Vector3(0f, 9.5f, 0f), new Vector3(0f, 10.5f, 0f)), 0.4999f, 0.5001f));
+        List<DebugLine> floorLines = lines.FindAll(l => l.From.Y < -8f);
+        Assert.Equal(6, floorLines.Count);
+        Assert.All(lines, l => Assert.False(l.IsTrigger && l.From.X > -8f));
+        Assert.Equal(boxLines.Count + sphereLines.Count + capsuleLines.Count + floorLines.Count, lines.Count);
+    }
+
+    [Fact]
+    public void Debug_lines_of_a_very_large_mesh_are_capped_but_spread_over_all_of_it()
+    {
+        using var scene = new PhysicsScene();
+        const int side = 100; // 2 * 99 * 99 triangles, far more than the cap
+        var positions = new Vector3[side * side];
+        for (int z = 0; z < side; z++)
+        for (int x = 0; x < side; x++) positions[z * side + x] = new Vector3(x, 0f, z);
+        var indices = new List<int>();
+        for (int z = 0; z < side - 1; z++)
+        for (int x = 0; x < side - 1; x++)
+        {
+            int i = z * side + x;
+            indices.AddRange(new[] { i, i + side, i + 1, i + 1, i + side, i + side + 1 });
+        }
+        MeshCollider mesh = Place("SeaFloor", Vector3.Zero).AddComponent<MeshCollider>();
+        mesh.SetMesh(positions, indices.ToArray());
+        var lines = new List<DebugLine>();
+
+        scene.Physics.CollectDebugLines(lines);
+
+        Assert.Equal(2 * 99 * 99, mesh.TriangleCount);
+        Assert.InRange(lines.Count, MeshCollider.MaxDebugTriangles * 3 / 2, MeshCollider.MaxDebugTriangles * 3);
+        Assert.True(lines.Max(l => l.From.Z) > 90f, "the drawn triangles should reach the far side of the mesh");
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
+    }
+}
