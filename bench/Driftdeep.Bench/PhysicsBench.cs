@@ -237,8 +237,8 @@ public sealed class PhysicsBench : IBenchmark
     {
         public int Calls { get; private set; }
 
-        protected internal override void OnTriggerEntered(Collider other) => Calls++;
+        protected override void OnTriggerEntered(Collider other) => Calls++;
 
-        protected internal override void OnTriggerLeft(Collider other) => Calls++;
+        protected override void OnTriggerLeft(Collider other) => Calls++;
     }
 }

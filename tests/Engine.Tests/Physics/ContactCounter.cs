@@ -7,7 +7,7 @@ internal sealed class ContactCounter : Behaviour
 
     public int Exits { get; private set; }
 
-    protected internal override void OnTriggerEntered(Collider other) => Entries++;
+    protected override void OnTriggerEntered(Collider other) => Entries++;
 
-    protected internal override void OnTriggerLeft(Collider other) => Exits++;
+    protected override void OnTriggerLeft(Collider other) => Exits++;
 }

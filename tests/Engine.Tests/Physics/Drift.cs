@@ -11,13 +11,13 @@ internal sealed class Drift : Behaviour
 
     public int Steps { get; private set; }
 
-    protected internal override void OnPhysicsStep()
+    protected override void OnPhysicsStep()
     {
         Steps++;
         if (InPhysicsStep) Transform.Position += Velocity * GameTime.DeltaTime;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (!InPhysicsStep) Transform.Position += Velocity * GameTime.DeltaTime;
     }

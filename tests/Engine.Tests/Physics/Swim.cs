@@ -11,9 +11,9 @@ internal sealed class Swim : Behaviour
 
     public CollisionFlags Flags { get; private set; }
 
-    protected internal override void OnSceneStart() => controller = GetComponent<CharacterController>();
+    protected override void OnSceneStart() => controller = GetComponent<CharacterController>();
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (controller != null) Flags = controller.Move(Velocity * GameTime.DeltaTime);
     }

@@ -3,5 +3,5 @@ namespace Driftdeep.Engine.Tests.Physics;
 /// <summary>A trigger behaviour with a bug: it throws when entered.</summary>
 internal sealed class Thrower : Behaviour
 {
-    protected internal override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("broken pickup");
+    protected override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("broken pickup");
 }

@@ -14,14 +14,14 @@ internal sealed class TriggerRecorder : Behaviour
 
     public int Exits => Count('-');
 
-    protected internal override void OnTriggerEntered(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         Calls.Add("+" + other.SceneObject.Name);
         Others.Add(other);
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerLeft(Collider other)
+    protected override void OnTriggerLeft(Collider other)
     {
         Calls.Add("-" + other.SceneObject.Name);
         Others.Add(other);
