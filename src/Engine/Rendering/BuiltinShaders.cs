@@ -8,7 +8,7 @@ internal static class BuiltinShaders
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec2 uv;
-        in vec4 vertexColor;
+        in vec4 meshColor;
         uniform sampler2D _MainTex;
         uniform vec4 _Color;
         uniform vec3 _LightDirection;
@@ -20,7 +20,7 @@ internal static class BuiltinShaders
         out vec4 fragColor;
         void main()
         {
-            vec4 albedo = texture(_MainTex, uv) * _Color * vertexColor;
+            vec4 albedo = texture(_MainTex, uv) * _Color * meshColor;
             vec3 n = normalize(worldNormal);
             float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
             vec3 toEye = normalize(_CameraPosition - worldPosition);
@@ -37,7 +37,7 @@ internal static class BuiltinShaders
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec2 uv;
-        in vec4 vertexColor;
+        in vec4 meshColor;
         uniform sampler2D _MainTex;
         uniform vec4 _Color;
         uniform vec4 _FogColor;
@@ -46,7 +46,7 @@ internal static class BuiltinShaders
         out vec4 fragColor;
         void main()
         {
-            vec4 albedo = texture(_MainTex, uv) * _Color * vertexColor;
+            vec4 albedo = texture(_MainTex, uv) * _Color * meshColor;
             float fog = exp(-_FogDensity * length(worldPosition - _CameraPosition));
             fragColor = vec4(mix(_FogColor.rgb, albedo.rgb, clamp(fog, 0.0, 1.0)), albedo.a);
         }

@@ -3,7 +3,7 @@ namespace Driftdeep.Engine;
 /// <summary>
 /// A shader as GLSL 330 fragment text, one text per pass; named uniforms are set through material properties.
 /// <para>
-/// Surface shaders read <c>in vec3 worldPosition; in vec3 worldNormal; in vec2 uv; in vec4 vertexColor;</c>
+/// Surface shaders read <c>in vec3 worldPosition; in vec3 worldNormal; in vec2 uv; in vec4 meshColor;</c>
 /// and write <c>out vec4 fragColor;</c>. The engine sets, when they are declared: <c>_Color</c> (vec4),
 /// <c>_MainTex</c> (sampler2D, white without a texture), <c>_LightDirection</c> (vec3, the way the light
 /// travels), <c>_LightColor</c>, <c>_AmbientColor</c>, <c>_FogColor</c> (vec4), <c>_FogDensity</c>
