@@ -242,6 +242,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 return;
             }
             if (HasStream) Rl.UnloadAudioStream(Stream);
+            Rl.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
             Stream = Rl.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
             HasStream = true;
             StreamClip = clip;
