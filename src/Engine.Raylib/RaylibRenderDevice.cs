@@ -25,7 +25,6 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private RlTexture white;
     private long frame;
     private string? screenshotPath;
-    private Camera? stampCamera;
 
     public RaylibRenderDevice()
     {
@@ -69,7 +68,6 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         }
         Rl.ClearBackground(ToRl(camera.BackgroundColor));
         Begin3D(camera, width, height);
-        stampCamera = camera;
         for (int i = 0; i < visible.Count; i++) DrawRenderer(visible[i], i >= opaqueCount, lighting, camera);
         Rl.EndMode3D();
         if (target != null) Rl.EndTextureMode();
