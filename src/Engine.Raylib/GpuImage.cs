@@ -10,9 +10,11 @@ internal sealed class GpuImage
 
     public RenderTexture2D Target { get; }
 
+    public int Generation { get; } = RaylibRenderDevice.Generation;
+
     public static GpuImage For(RenderImage image)
     {
-        if (image.DeviceData is GpuImage known) return known;
+        if (image.DeviceData is GpuImage known && known.Generation == RaylibRenderDevice.Generation) return known;
         RenderTexture2D target = Rl.LoadRenderTexture(image.Width, image.Height);
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var made = new GpuImage(target);
@@ -22,7 +24,7 @@ internal sealed class GpuImage
 
     public static void Free(RenderImage image)
     {
-        if (image.DeviceData is GpuImage gpu) Rl.UnloadRenderTexture(gpu.Target);
+        if (image.DeviceData is GpuImage gpu && gpu.Generation == RaylibRenderDevice.Generation) Rl.UnloadRenderTexture(gpu.Target);
         image.DeviceData = null;
     }
 }

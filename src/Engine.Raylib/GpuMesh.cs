@@ -15,6 +15,7 @@ internal sealed unsafe class GpuMesh
     private RlMesh mesh;
     private int version = -1;
     private bool uploaded;
+    private readonly int generation = RaylibRenderDevice.Generation;
 
     public ref RlMesh Native => ref mesh;
 
@@ -22,7 +23,7 @@ internal sealed unsafe class GpuMesh
 
     public static GpuMesh For(Engine.Mesh source)
     {
-        if (source.DeviceData is not GpuMesh gpu)
+        if (source.DeviceData is not GpuMesh gpu || gpu.generation != RaylibRenderDevice.Generation)
         {
             gpu = new GpuMesh();
             source.DeviceData = gpu;

@@ -19,6 +19,8 @@ internal sealed unsafe class GpuShader
 
     public Shader Source { get; }
 
+    public int Generation { get; } = RaylibRenderDevice.Generation;
+
     public RlShader[] Passes { get; }
 
     /// <summary>The frame whose light and fog were last set on pass 0.</summary>
@@ -29,7 +31,7 @@ internal sealed unsafe class GpuShader
 
     public static GpuShader For(Shader shader)
     {
-        if (shader.DeviceData is GpuShader known) return known;
+        if (shader.DeviceData is GpuShader known && known.Generation == RaylibRenderDevice.Generation) return known;
         var passes = new RlShader[shader.PassCount];
         string vertex = shader.Kind == ShaderKind.Surface ? GlslStages.SurfaceVertex : GlslStages.ImageVertex;
         for (int i = 0; i < passes.Length; i++)

@@ -9,12 +9,13 @@ namespace Driftdeep.Engine.Raylib;
 internal sealed unsafe class GpuTexture
 {
     private int version = -1;
+    private readonly int generation = RaylibRenderDevice.Generation;
 
     public RlTexture Texture { get; private set; }
 
     public static GpuTexture For(Engine.Texture2D source)
     {
-        if (source.DeviceData is not GpuTexture gpu)
+        if (source.DeviceData is not GpuTexture gpu || gpu.generation != RaylibRenderDevice.Generation)
         {
             gpu = new GpuTexture();
             source.DeviceData = gpu;

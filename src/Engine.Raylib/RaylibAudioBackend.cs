@@ -18,7 +18,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly List<Voice> voices = new();
     private readonly Dictionary<AudioClip, List<Sound>> oneShots = new();
-    private readonly List<Sound> clipSounds = new();
+    // Kept here, not on the clip: a clip can outlive the sound device it was loaded into.
+    private readonly Dictionary<AudioClip, Sound> clipSounds = new();
     private float* scratch;
     private int scratchLength;
 
@@ -124,7 +125,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             for (int i = 0; i < pool.Count; i++) Rl.UnloadSoundAlias(pool[i]);
         }
         oneShots.Clear();
-        for (int i = 0; i < clipSounds.Count; i++) Rl.UnloadSound(clipSounds[i]);
+        foreach (Sound sound in clipSounds.Values) Rl.UnloadSound(sound);
         clipSounds.Clear();
         if (scratch != null) NativeMemory.Free(scratch);
         scratch = null;
@@ -142,7 +143,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The clip's samples as a sound on the device, made once per clip.</summary>
     private Sound SoundFor(AudioClip clip)
     {
-        if (clip.DeviceData is Sound known) return known;
+        if (clipSounds.TryGetValue(clip, out Sound known)) return known;
         fixed (float* samples = clip.Samples)
         {
             var wave = new Wave
@@ -154,8 +155,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Data = samples,
             };
             Sound sound = Rl.LoadSoundFromWave(wave);
-            clip.DeviceData = sound;
-            clipSounds.Add(sound);
+            clipSounds[clip] = sound;
             return sound;
         }
     }

@@ -28,9 +28,14 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public RaylibRenderDevice()
     {
+        // Device copies made for an earlier window belong to its closed context: they are made again.
+        Generation++;
         material = Rl.LoadMaterialDefault();
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>Counts the windows' drawing contexts; device copies remember the one they were made in.</summary>
+    internal static int Generation { get; private set; }
 
     public int Width => Rl.GetScreenWidth();
 
