@@ -31,7 +31,7 @@ public sealed class DesktopHost : IDisposable
 
     public World World { get; }
 
-    /// <summary>Milliseconds from the start of <see cref="Open"/> to the end of the first drawn frame.</summary>
+    /// <summary>Milliseconds from the start of <see cref="Open"/> to the window's first frame on the screen.</summary>
     public double StartToFirstFrameMilliseconds { get; private set; }
 
     public long FramesDrawn { get; private set; }
@@ -78,15 +78,22 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.RandomSeed is int seed) GameRandom.Seed(seed);
 
+        XDisplayKeeper.Hold();
+        // The interface font is looked up (a fontconfig process) while the window opens.
+        Task<string?> font = Task.Run(TextRenderer.FindSystemFont);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        Rl.SetConfigFlags(flags);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, Title);
         if (!Rl.IsWindowReady())
         {
             problem = "the display refused to open a window";
             return null;
         }
+        // The window shows a first frame at once; the scene is built and drawn after.
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rl.EndDrawing();
+        double firstFrame = clock.Elapsed.TotalMilliseconds;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 200);
         int monitor = Rl.GetCurrentMonitor();
@@ -101,7 +108,7 @@ public sealed class DesktopHost : IDisposable
             else DebugLog.Warning("No sound device could be opened; the game goes on in silence.");
         }
 
-        var device = new RaylibRenderDevice();
+        var device = new RaylibRenderDevice(font.Result);
         var screen = new RaylibScreen();
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
@@ -111,11 +118,15 @@ public sealed class DesktopHost : IDisposable
         world.Graphics.ImagePool.FreeDeviceImage = device.FreeImage;
         var host = new DesktopHost(options, device, sound, screen, world);
         if (options.FullScreen) screen.TogglePlayerFullScreen();
+        host.StartToFirstFrameMilliseconds = firstFrame;
         host.openedAt = clock;
         return host;
     }
 
     private Stopwatch? openedAt;
+
+    /// <summary>Milliseconds from the start of <see cref="Open"/> to the end of the first frame drawn by the world (the first scene frame).</summary>
+    public double StartToFirstSceneFrameMilliseconds { get; private set; }
 
     /// <summary>Loads a scene as the only scene; it comes alive in the next frame.</summary>
     public void Load(string sceneName) => World.RequestLoad(sceneName, LoadMode.Single);
@@ -130,7 +141,7 @@ public sealed class DesktopHost : IDisposable
         World.Frame(dt);
         sound?.Update();
         FramesDrawn++;
-        if (FramesDrawn == 1 && openedAt != null) StartToFirstFrameMilliseconds = openedAt.Elapsed.TotalMilliseconds;
+        if (FramesDrawn == 1 && openedAt != null) StartToFirstSceneFrameMilliseconds = openedAt.Elapsed.TotalMilliseconds;
         HandleHostKeys();
     }
 

@@ -41,10 +41,20 @@ internal sealed unsafe class GpuShader
             {
                 DebugLog.Error($"Shader \"{shader.Name}\" pass {i} did not compile; it draws with the plain shader.");
             }
-            // The engine's sampler is _MainTex; colour comes from _Color, set by the device itself.
+            // The engine's sampler is _MainTex, on texture unit 0; colour comes from _Color, set by the device itself.
             int mainTex = Rl.GetShaderLocation(compiled, "_MainTex");
-            compiled.Locs[(int)ShaderLocationIndex.MapAlbedo] = mainTex;
             compiled.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
+            if (shader.Kind == ShaderKind.ImageEffect)
+            {
+                // Image passes are drawn by the batch, which points the diffuse sampler at unit 0 itself.
+                compiled.Locs[(int)ShaderLocationIndex.MapAlbedo] = mainTex;
+            }
+            else
+            {
+                // Meshes always draw with their texture on unit 0: set the sampler once, not at every draw.
+                compiled.Locs[(int)ShaderLocationIndex.MapAlbedo] = -1;
+                if (mainTex >= 0) Rl.SetShaderValue(compiled, mainTex, 0, ShaderUniformDataType.Sampler2D);
+            }
             passes[i] = compiled;
         }
         var made = new GpuShader(shader, passes);

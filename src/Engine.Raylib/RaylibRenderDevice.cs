@@ -19,15 +19,17 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
-    private readonly TextRenderer text = new();
+    private readonly TextRenderer text;
     private readonly HashSet<Shader> warnedShaders = new();
     private RlMaterial material;
     private RlTexture white;
     private long frame;
     private string? screenshotPath;
 
-    public RaylibRenderDevice()
+    /// <summary>Draws with the TrueType font at <paramref name="fontPath"/>, or the built-in font when it is null.</summary>
+    public RaylibRenderDevice(string? fontPath)
     {
+        text = new TextRenderer(fontPath);
         // Device copies made for an earlier window belong to its closed context: they are made again.
         Generation++;
         material = Rl.LoadMaterialDefault();

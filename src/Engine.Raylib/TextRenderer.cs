@@ -23,9 +23,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly int[] codepoints;
     private readonly string? fontPath;
 
-    public TextRenderer()
+    public TextRenderer(string? fontPath)
     {
-        fontPath = FindSystemFont();
+        this.fontPath = fontPath;
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
@@ -169,7 +169,8 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private static int Horizontal(TextAlignment a) => (int)a % 3;
 
-    private static string? FindSystemFont()
+    /// <summary>The file of fontconfig's "sans" font, or null without fontconfig or a usable font.</summary>
+    public static string? FindSystemFont()
     {
         try
         {

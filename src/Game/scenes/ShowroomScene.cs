@@ -246,6 +246,27 @@ public static class ShowroomScene
         return texture;
     }
 
+    /// <summary>The water look's one pass: a blur along "offsets" tinted towards "_DepthColor".</summary>
+    internal const string WaterShaderSource = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
+        uniform vec4 _DepthColor;
+        uniform float _UnderwaterColorFade;
+        uniform vec4 offsets;
+        out vec4 fragColor;
+        void main()
+        {
+            vec2 stride = offsets.xy * _MainTex_TexelSize.xy * 1.25;
+            vec4 c = texture(_MainTex, uv) * 0.36;
+            c += (texture(_MainTex, uv + stride) + texture(_MainTex, uv - stride)) * 0.22;
+            c += (texture(_MainTex, uv + 2.0 * stride) + texture(_MainTex, uv - 2.0 * stride)) * 0.1;
+            c.rgb = mix(c.rgb, _DepthColor.rgb, _UnderwaterColorFade);
+            fragColor = vec4(c.rgb, 1.0);
+        }
+        """;
+
     // ---- behaviours of the showroom ----------------------------------------------------------------
 
     /// <summary>Turns its object about its own y and z axes.</summary>
@@ -259,29 +280,10 @@ public static class ShowroomScene
     /// <summary>The water look: the image blurred along x, then along y, through a temporary image, and tinted.</summary>
     private sealed class WaterLook : Behaviour
     {
-        private const string Source = """
-            #version 330
-            in vec2 uv;
-            uniform sampler2D _MainTex;
-            uniform vec4 _MainTex_TexelSize;
-            uniform vec4 _DepthColor;
-            uniform float _UnderwaterColorFade;
-            uniform vec4 offsets;
-            out vec4 fragColor;
-            void main()
-            {
-                vec2 stride = offsets.xy * _MainTex_TexelSize.xy * 1.25;
-                vec4 c = texture(_MainTex, uv) * 0.36;
-                c += (texture(_MainTex, uv + stride) + texture(_MainTex, uv - stride)) * 0.22;
-                c += (texture(_MainTex, uv + 2.0 * stride) + texture(_MainTex, uv - 2.0 * stride)) * 0.1;
-                c.rgb = mix(c.rgb, _DepthColor.rgb, _UnderwaterColorFade);
-                fragColor = vec4(c.rgb, 1.0);
-            }
-            """;
 
         private Material? material;
 
-        protected override void OnSceneStart() => material = new Material(new Shader("Showroom/Water", ShaderKind.ImageEffect, Source), "Water");
+        protected override void OnSceneStart() => material = new Material(new Shader("Showroom/Water", ShaderKind.ImageEffect, WaterShaderSource), "Water");
 
         protected override void OnCameraImage(RenderImage source, RenderImage destination)
         {
