@@ -111,6 +111,24 @@ public class SmokeTests
         }
     }
 
+    [SkippableFact]
+    public void Resolution_requests_size_the_window_and_full_screen_waits_for_the_players_leave()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        host.RunFrame();
+        IReadOnlyList<Resolution> modes = Screen.Resolutions;
+        Assert.NotEmpty(modes);
+        Assert.Contains(modes, m => m.Width == 1024 && m.Height == 600);
+        Assert.All(modes, m => Assert.True(m.RefreshRate > 0));
+
+        Screen.SetResolution(1024, 600, true);
+        for (int i = 0; i < 5; i++) host.RunFrame();
+        Assert.Equal((1024, 600, false), (Screen.Width, Screen.Height, Screen.FullScreen));
+        // The canvas follows the new size.
+        Assert.Equal(Canvas.ScaleFor(1024, 600), host.World.Graphics.Interface.Scale, 4);
+    }
+
     private static void Add(string name, Vector3 position, Color color, float scale = 1f, Shader? shader = null)
     {
         var obj = new SceneObject(name);
