@@ -41,6 +41,8 @@ public sealed unsafe class RenderBench : IBenchmark
             return;
         }
 
+        // Stay connected to the display between windows, so that it does not reset under the next one.
+        XDisplayKeeper.Hold();
         // The first window of a process loads the graphics libraries: do that once before measuring anything.
         BareWindowStart();
 

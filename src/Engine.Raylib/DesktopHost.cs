@@ -83,7 +83,12 @@ public sealed class DesktopHost : IDisposable
         Task<string?> font = Task.Run(TextRenderer.FindSystemFont);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(options.Width, options.Height, Title);
+        // A virtual display that is just starting or resetting can refuse a window for a moment: try again shortly.
+        for (int attempt = 0; attempt < 3 && !Rl.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(300);
+            Rl.InitWindow(options.Width, options.Height, Title);
+        }
         if (!Rl.IsWindowReady())
         {
             problem = "the display refused to open a window";
