@@ -83,11 +83,24 @@ public sealed class DesktopHost : IDisposable
         Task<string?> font = Task.Run(TextRenderer.FindSystemFont);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // A virtual display that is just starting or resetting can refuse a window for a moment: try again shortly.
-        for (int attempt = 0; attempt < 3 && !Rl.IsWindowReady(); attempt++)
+        // Raylib saves its own copy of the screen on F12 into the folder that is current when the window
+        // opens; the game's screenshot key is F12 too, so that copy goes to a scratch folder, removed on close.
+        string scratch = Path.Combine(Path.GetTempPath(), $"driftdeep-{Environment.ProcessId}");
+        string current = Directory.GetCurrentDirectory();
+        Directory.CreateDirectory(scratch);
+        Directory.SetCurrentDirectory(scratch);
+        try
         {
-            if (attempt > 0) Thread.Sleep(300);
-            Rl.InitWindow(options.Width, options.Height, Title);
+            // A virtual display that is just starting or resetting can refuse a window for a moment: try again shortly.
+            for (int attempt = 0; attempt < 3 && !Rl.IsWindowReady(); attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(300);
+                Rl.InitWindow(options.Width, options.Height, Title);
+            }
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(current);
         }
         if (!Rl.IsWindowReady())
         {
@@ -124,11 +137,13 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(options, device, sound, screen, world);
         if (options.FullScreen) screen.TogglePlayerFullScreen();
         host.StartToFirstFrameMilliseconds = firstFrame;
+        host.scratchFolder = scratch;
         host.openedAt = clock;
         return host;
     }
 
     private Stopwatch? openedAt;
+    private string? scratchFolder;
 
     /// <summary>Milliseconds from the start of <see cref="Open"/> to the end of the first frame drawn by the world (the first scene frame).</summary>
     public double StartToFirstSceneFrameMilliseconds { get; private set; }
@@ -201,5 +216,13 @@ public sealed class DesktopHost : IDisposable
             Rl.CloseAudioDevice();
         }
         Rl.CloseWindow();
+        try
+        {
+            if (scratchFolder != null && Directory.Exists(scratchFolder)) Directory.Delete(scratchFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Only raylib's spare screenshots are in it; leaving them does no harm.
+        }
     }
 }

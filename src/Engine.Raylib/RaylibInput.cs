@@ -19,6 +19,8 @@ internal sealed class RaylibInput : IInputSource
     private readonly KeyboardKey[] keyboard = new KeyboardKey[(int)Key.Count];
     private readonly GamepadButton[] pad = new GamepadButton[(int)Key.Count];
     private readonly float[] lastAxes;
+    private readonly Key[] engineKeyOf = new Key[512];
+    private readonly bool[] tapped = new bool[(int)Key.Count];
     private readonly int[] touchIds = new int[MaxTouches];
     private readonly Vector2[] touchPositions = new Vector2[MaxTouches];
     private int touchCount;
@@ -32,6 +34,8 @@ internal sealed class RaylibInput : IInputSource
         {
             keyboard[(int)key] = KeyMap.Keyboard(key);
             pad[(int)key] = KeyMap.Pad(key);
+            int code = (int)keyboard[(int)key];
+            if (code > 0 && code < engineKeyOf.Length) engineKeyOf[code] = key;
         }
         lastAxes = new float[InputBindings.Axes.Count];
     }
@@ -40,13 +44,18 @@ internal sealed class RaylibInput : IInputSource
     {
         int height = Rl.GetScreenHeight();
         bool padReady = Rl.IsGamepadAvailable(Pad);
+        // A key that went down and up between two frames is only in the queue of presses: it still counts once.
+        Array.Clear(tapped);
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            if (code > 0 && code < engineKeyOf.Length) tapped[(int)engineKeyOf[code]] = true;
+        }
         for (Key key = Key.None + 1; key < Key.Count; key++)
         {
             KeyboardKey k = keyboard[(int)key];
             GamepadButton b = pad[(int)key];
             bool held = (k != KeyboardKey.Null && Rl.IsKeyDown(k)) || (padReady && b != GamepadButton.Unknown && Rl.IsGamepadButtonDown(Pad, b));
-            // A key that went down and up between two frames still counts as pressed once.
-            if (!held && k != KeyboardKey.Null && Rl.IsKeyPressed(k)) held = true;
+            if (!held && (tapped[(int)key] || (k != KeyboardKey.Null && Rl.IsKeyPressed(k)))) held = true;
             input.SetKey(key, held);
         }
 
