@@ -20,6 +20,8 @@ internal sealed class RaylibScreen : IScreenDevice
     private readonly List<Resolution> modes = new();
     private int modesMonitor = -1;
     private bool warnedFullScreen;
+    private int windowedWidth = 1280;
+    private int windowedHeight = 800;
 
     /// <summary>Whether the game may switch to full screen by itself.</summary>
     public bool AllowFullScreen { get; set; }
@@ -66,9 +68,11 @@ internal sealed class RaylibScreen : IScreenDevice
         if (Rl.IsWindowFullscreen())
         {
             Rl.ToggleFullscreen();
-            Rl.SetWindowSize(1280, 800);
+            Rl.SetWindowSize(windowedWidth, windowedHeight);
             return;
         }
+        windowedWidth = Rl.GetScreenWidth();
+        windowedHeight = Rl.GetScreenHeight();
         Rl.SetWindowSize(Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         Rl.ToggleFullscreen();
     }

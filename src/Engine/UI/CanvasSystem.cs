@@ -205,12 +205,13 @@ public sealed class CanvasSystem
         float bottom = top - listHeight;
         if (bottom < 0f && anchor.YMax + listHeight <= screenHeight) bottom = anchor.YMax;
         var list = new Rect(anchor.X, bottom, anchor.Width, listHeight);
-        float scale = dropdown.CaptionLabel != null ? dropdown.CaptionLabel.FontSize : 24f;
+        // Options are written at the caption's size; an entry's scale turns 24 canvas units into that many pixels.
+        float fontSize = dropdown.CaptionLabel != null ? dropdown.CaptionLabel.FontSize : 24f;
         entries.Add(new Entry(null, dropdown, -1, list, 1f, Scale, true));
         for (int i = 0; i < n; i++)
         {
             var item = new Rect(list.X, list.YMax - itemHeight * (i + 1), list.Width, itemHeight);
-            entries.Add(new Entry(null, dropdown, i, item, 1f, scale * Scale / 24f, true));
+            entries.Add(new Entry(null, dropdown, i, item, 1f, fontSize * Scale / 24f, true));
         }
     }
 
