@@ -1,16 +1,68 @@
+using Driftdeep.App;
 using Driftdeep.Engine;
+using Driftdeep.Engine.Raylib;
 using Driftdeep.Game;
 
-// Until the window arrives, the game runs its boot scene headless for a few seconds and prints the log.
-string? dataArgument = null;
-for (int i = 0; i < args.Length - 1; i++)
+CommandLine? line = CommandLine.Parse(args, out string? error);
+if (line == null)
 {
-    if (args[i] == "--data") dataArgument = args[i + 1];
+    Console.Error.WriteLine($"Driftdeep: {error}.");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
 }
-string dataFolder = DataFolder.Resolve(dataArgument);
-var host = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
-GameScenes.Register(host.World);
-host.Start(BootScene.Name);
-host.RunFor(3f);
-Console.WriteLine($"Driftdeep ran {host.World.Time.FrameCount} frames headless; data folder {dataFolder}.");
+if (line.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+string dataFolder = DataFolder.Resolve(line.Data);
+
+if (line.Headless)
+{
+    var headless = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
+    GameScenes.Register(headless.World);
+    string? headlessScene = SceneName(headless.World, line.Scene);
+    if (headlessScene == null) return 2;
+    headless.Start(headlessScene);
+    headless.RunFor((float)(line.Seconds ?? 3.0));
+    Console.WriteLine($"Driftdeep ran scene \"{headlessScene}\" for {headless.World.Time.FrameCount} frames headless; data folder {dataFolder}.");
+    return 0;
+}
+
+DesktopHost? host = DesktopHost.Open(new DesktopOptions { FullScreen = line.FullScreen, DataFolder = dataFolder, Sound = line.Sound }, out string? problem);
+if (host == null)
+{
+    Console.Error.WriteLine(DesktopHost.HowToRun(problem ?? "the window could not be opened"));
+    return 2;
+}
+using (host)
+{
+    GameScenes.Register(host.World);
+    string? scene = SceneName(host.World, line.Scene);
+    if (scene == null) return 2;
+    host.Load(scene);
+    if (line.ScreenshotPath != null)
+    {
+        for (int i = 1; i < line.Frames; i++) host.RunFrame();
+        if (!host.SaveScreenshot(line.ScreenshotPath))
+        {
+            Console.Error.WriteLine($"Driftdeep: the screenshot could not be written to {line.ScreenshotPath}.");
+            return 1;
+        }
+        Console.WriteLine($"Screenshot of \"{scene}\" after {line.Frames} frames: {Path.GetFullPath(line.ScreenshotPath)}");
+        return 0;
+    }
+    host.Run(line.Seconds);
+}
 return 0;
+
+static string? SceneName(World world, string? requested)
+{
+    if (requested == null) return world.SceneNameAt(0);
+    if (world.BuildIndexOf(requested) >= 0) return requested;
+    var known = new List<string>();
+    for (int i = 0; i < world.RegisteredSceneCount; i++) known.Add(world.SceneNameAt(i)!);
+    Console.Error.WriteLine($"Driftdeep: no scene is named \"{requested}\". Scenes: {string.Join(", ", known)}.");
+    return null;
+}

@@ -31,6 +31,7 @@ public sealed class World
         Screen = new ScreenState(screen ?? new HeadlessScreen(1280, 800));
         Routines = new RoutineRunner(this);
         Physics = new PhysicsWorld(this);
+        Graphics = new GraphicsState(this);
         PersistentScene = new Scene("DontDestroyOnLoad", -1) { IsLive = true, IsLoaded = true };
         ActiveScene = new Scene("Untitled", -1) { IsLive = true, IsLoaded = true };
         loadedScenes.Add(ActiveScene);
@@ -56,6 +57,9 @@ public sealed class World
     public ScreenState Screen { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Cameras, renderers, light and fog, canvases and the immediate-mode layer.</summary>
+    public GraphicsState Graphics { get; }
 
     internal RoutineRunner Routines { get; }
 
@@ -398,6 +402,8 @@ public sealed class World
         Walk(afterFrameList, CallPoints.AfterFrame);
 
         Physics.AfterFrame();
+        // Culling, the canvases and the immediate-mode layer run headless too; only the drawing needs a window.
+        Graphics.PrepareFrame();
         Drawer?.Draw(this);
 
         ProcessDestroys();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Driftdeep.Engine;
 
 /// <summary>
@@ -61,5 +63,32 @@ public sealed class HeadlessHost
     {
         int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
         Step(frames);
+    }
+
+    /// <summary>
+    /// Clicks the widget on the active scene object of this name the way a finger would: a touch goes down
+    /// on the middle of its rectangle in one frame and comes up in the next, through the same hit test as
+    /// real input, so a widget covered by another is not clicked. True when the widget got the click.
+    /// </summary>
+    public bool ClickButton(string objectName)
+    {
+        SceneObject obj = World.FindObject(objectName) ?? throw new InvalidOperationException($"No active scene object is named \"{objectName}\".");
+        Selectable widget = obj.GetComponent<Selectable>() ?? throw new InvalidOperationException($"\"{objectName}\" has no button or other widget.");
+        if (!World.Graphics.Interface.TryGetScreenRect(obj, out Rect rect)) throw new InvalidOperationException($"\"{objectName}\" is not on an enabled canvas.");
+        return ClickAt(rect.Center, widget);
+    }
+
+    /// <summary>Taps a screen point (pixels, origin bottom left): finger 0 down for one frame, up in the next.</summary>
+    public void Tap(Vector2 screenPoint) => ClickAt(screenPoint, null);
+
+    private bool ClickAt(Vector2 point, Selectable? widget)
+    {
+        int before = widget?.ClickTotal ?? 0;
+        Input.MousePosition = point;
+        Input.Touch(0, point, TouchPhase.Began);
+        Step();
+        Input.Touch(0, point, TouchPhase.Ended);
+        Step();
+        return widget != null && widget.ClickTotal > before;
     }
 }

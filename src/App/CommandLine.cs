@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Driftdeep.App;
+
+/// <summary>The command line of the game.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: Driftdeep [options]
+          --scene NAME        start in this scene (default: the boot scene)
+          --fullscreen        start in full screen and let the game use full screen
+          --data PATH         data folder (default: $DRIFTDEEP_DATA, else $XDG_DATA_HOME/driftdeep)
+          --screenshot PATH   draw --frames frames, save the last as a PNG and exit
+          --frames N          frames to draw before the screenshot (default 60)
+          --seconds N         close after N seconds
+          --headless          run without a window or sound and print the log (default 3 seconds)
+          --no-sound          do not open the sound device
+        """;
+
+    public string? Scene { get; private set; }
+
+    public bool FullScreen { get; private set; }
+
+    public string? Data { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = 60;
+
+    public double? Seconds { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool Sound { get; private set; } = true;
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var line = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--scene": line.Scene = Next(); if (line.Scene == null) return Fail(out error, "--scene needs a scene name"); break;
+                case "--fullscreen": line.FullScreen = true; break;
+                case "--data": line.Data = Next(); if (line.Data == null) return Fail(out error, "--data needs a folder"); break;
+                case "--screenshot": line.ScreenshotPath = Next(); if (line.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file name"); break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1) return Fail(out error, "--frames needs a whole number of at least 1");
+                    line.Frames = frames;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || seconds <= 0) return Fail(out error, "--seconds needs a positive number");
+                    line.Seconds = seconds;
+                    break;
+                case "--headless": line.Headless = true; break;
+                case "--no-sound": line.Sound = false; break;
+                case "--help" or "-h": line.Help = true; break;
+                default: return Fail(out error, $"unknown option {arg}");
+            }
+        }
+        return line;
+    }
+
+    private static CommandLine? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+}

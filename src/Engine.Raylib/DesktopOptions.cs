@@ -1,0 +1,28 @@
+namespace Driftdeep.Engine.Raylib;
+
+/// <summary>What the desktop window is opened with.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 800;
+
+    /// <summary>Start in full screen, and let the game switch to full screen by itself.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>Folder of the preferences store, the log and screenshots; null keeps them in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Pace frames at the display's rate (60 when unknown); false draws as fast as possible.</summary>
+    public bool FrameCap { get; init; } = true;
+
+    /// <summary>Open the sound device (false plays nothing, as if there were none).</summary>
+    public bool Sound { get; init; } = true;
+
+    public bool EchoLog { get; init; } = true;
+
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Preferences key of the player's permission for full screen (1 allows it).</summary>
+    public const string AllowFullScreenKey = "Driftdeep full screen";
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Driftdeep.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frames with Raylib. The world is left-handed; here it is mirrored in z once, in the
+/// view and model matrices (and triangles are turned round on upload), so nothing above knows the
+/// renderer's hand.
+/// </summary>
+internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
+{
+    /// <summary>Mirrors z: the world's left-handed space to the renderer's right-handed one.</summary>
+    internal static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+
+    private readonly TextRenderer text;
+    private readonly HashSet<Shader> warnedShaders = new();
+    private RlMaterial material;
+    private RlTexture white;
+    private long frame;
+    private string? screenshotPath;
+
+    /// <summary>Draws with the TrueType font at <paramref name="fontPath"/>, or the built-in font when it is null.</summary>
+    public RaylibRenderDevice(string? fontPath)
+    {
+        text = new TextRenderer(fontPath);
+        // Device copies made for an earlier window belong to its closed context: they are made again.
+        Generation++;
+        material = Rl.LoadMaterialDefault();
+        white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Counts the windows' drawing contexts; device copies remember the one they were made in.</summary>
+    internal static int Generation { get; private set; }
+
+    public int Width => Rl.GetScreenWidth();
+
+    public int Height => Rl.GetScreenHeight();
+
+    public TextRenderer Text => text;
+
+    /// <summary>Draw calls of meshes in the last frame.</summary>
+    public int MeshDrawCount { get; private set; }
+
+    private int meshDraws;
+
+    /// <summary>Saves the next finished frame as a PNG at this path.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>The PNG written by the last request, once written.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame++;
+        meshDraws = 0;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(new RlColor(0, 0, 0, 255));
+    }
+
+    public void RenderCamera(Camera camera, List<MeshRenderer> visible, int opaqueCount, in FrameLighting lighting, RenderImage? target)
+    {
+        int width = Width, height = Height;
+        if (target != null)
+        {
+            Rl.BeginTextureMode(GpuImage.For(target).Target);
+            width = target.Width;
+            height = target.Height;
+        }
+        Rl.ClearBackground(ToRl(camera.BackgroundColor));
+        Begin3D(camera, width, height);
+        for (int i = 0; i < visible.Count; i++) DrawRenderer(visible[i], i >= opaqueCount, lighting, camera);
+        Rl.EndMode3D();
+        if (target != null) Rl.EndTextureMode();
+    }
+
+    public void Blit(RenderImage source, RenderImage destination, Material? with, int pass)
+    {
+        GpuImage from = GpuImage.For(source);
+        GpuImage to = GpuImage.For(destination);
+        Rl.BeginTextureMode(to.Target);
+        Replace();
+        bool shaded = false;
+        if (with != null)
+        {
+            if (with.Shader.Kind != ShaderKind.ImageEffect)
+            {
+                if (warnedShaders.Add(with.Shader)) DebugLog.Warning($"Shader \"{with.Shader.Name}\" is not an image-effect shader; the image is copied unchanged.");
+            }
+            else
+            {
+                GpuShader gpu = GpuShader.For(with.Shader);
+                int p = Math.Clamp(pass, 0, gpu.Passes.Length - 1);
+                Rl.BeginShaderMode(gpu.Passes[p]);
+                SetProperties(gpu, p, with);
+                SetVector(gpu, p, "_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
+                shaded = true;
+            }
+        }
+        DrawImage(from.Target.Texture, source.Width, source.Height, destination.Width, destination.Height);
+        if (shaded) Rl.EndShaderMode();
+        Rl.EndBlendMode();
+        Rl.EndTextureMode();
+    }
+
+    public void Present(RenderImage image)
+    {
+        Replace();
+        DrawImage(GpuImage.For(image).Target.Texture, image.Width, image.Height, Width, Height);
+        Rl.EndBlendMode();
+    }
+
+    public void DrawLines(Camera camera, List<DebugLine> lines)
+    {
+        Begin3D(camera, Width, Height);
+        Rlgl.DisableDepthTest();
+        var solid = new RlColor(90, 255, 120, 255);
+        var trigger = new RlColor(255, 220, 60, 255);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            DebugLine line = lines[i];
+            Rl.DrawLine3D(ToRenderer(line.From), ToRenderer(line.To), line.IsTrigger ? trigger : solid);
+        }
+        Rl.EndMode3D();
+    }
+
+    public void DrawInterface(List<UiDrawCommand> commands)
+    {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            UiDrawCommand c = commands[i];
+            if (c.Kind == UiDrawKind.Text)
+            {
+                text.Draw(c);
+                continue;
+            }
+            var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            RlColor color = ToRl(c.Color);
+            if (c.Texture != null)
+            {
+                RlTexture texture = GpuTexture.For(c.Texture).Texture;
+                Rl.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
+            }
+            else if (c.Radius > 0.5f && c.Rect.Width > 0f && c.Rect.Height > 0f)
+            {
+                float roundness = MathF.Min(1f, 2f * c.Radius / MathF.Min(c.Rect.Width, c.Rect.Height));
+                Rl.DrawRectangleRounded(rect, roundness, 8, color);
+            }
+            else
+            {
+                Rl.DrawRectangleRec(rect, color);
+            }
+        }
+    }
+
+    public void EndFrame()
+    {
+        MeshDrawCount = meshDraws;
+        if (screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image shot = Rl.LoadImageFromScreen();
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(screenshotPath));
+            if (folder != null) Directory.CreateDirectory(folder);
+            bool ok = Rl.ExportImage(shot, screenshotPath);
+            Rl.UnloadImage(shot);
+            if (ok) LastScreenshot = screenshotPath;
+            else DebugLog.Error($"The screenshot could not be written to {screenshotPath}.");
+            screenshotPath = null;
+        }
+        Rl.EndDrawing();
+    }
+
+    public void FreeImage(RenderImage image) => GpuImage.Free(image);
+
+    public void Dispose() => text.Dispose();
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    internal static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    internal static Vector3 ToRenderer(Vector3 world) => new(world.X, world.Y, -world.Z);
+
+    /// <summary>The renderer's view matrix (in its own layout) for a camera.</summary>
+    internal static Matrix4x4 ViewMatrix(Camera camera) => Matrix4x4.Transpose(Mirror * camera.WorldToCameraMatrix * Mirror);
+
+    internal static Matrix4x4 ProjectionMatrix(Camera camera, int width, int height) =>
+        Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, height > 0 ? width / (double)height : 1.0, camera.NearClipPlane, camera.FarClipPlane);
+
+    /// <summary>The renderer's model matrix (in its own layout) for an object's pose.</summary>
+    internal static Matrix4x4 ModelMatrix(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * Mirror);
+
+    private static void Begin3D(Camera camera, int width, int height)
+    {
+        Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(ProjectionMatrix(camera, width, height));
+        Rlgl.SetMatrixModelView(ViewMatrix(camera));
+    }
+
+    private void DrawRenderer(MeshRenderer renderer, bool transparent, in FrameLighting lighting, Camera camera)
+    {
+        Mesh? mesh = renderer.Mesh;
+        Material? mat = renderer.Material;
+        if (mesh == null || mat == null) return;
+        GpuMesh gpuMesh = GpuMesh.For(mesh);
+        if (gpuMesh.IsEmpty) return;
+        Shader shader = mat.Shader;
+        if (shader.Kind != ShaderKind.Surface)
+        {
+            if (warnedShaders.Add(shader)) DebugLog.Warning($"Shader \"{shader.Name}\" is an image-effect shader; \"{renderer.Name}\" is drawn with the lit shader.");
+            shader = Shader.Lit;
+        }
+        GpuShader gpu = GpuShader.For(shader);
+        if (gpu.FrameStamp != frame || gpu.StampCamera != camera) SetFrameUniforms(gpu, lighting, camera);
+        SetProperties(gpu, 0, mat);
+
+        material.Shader = gpu.Passes[0];
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? GpuTexture.For(mat.MainTexture).Texture : white;
+        if (transparent) Rlgl.DisableDepthMask();
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Rl.DrawMesh(gpuMesh.Native, material, ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+        if (transparent) Rlgl.EnableDepthMask();
+        meshDraws++;
+    }
+
+    private void SetFrameUniforms(GpuShader gpu, in FrameLighting lighting, Camera camera)
+    {
+        gpu.FrameStamp = frame;
+        gpu.StampCamera = camera;
+        SetVector3(gpu, "_LightDirection", ToRenderer(lighting.LightDirection));
+        SetVector(gpu, 0, "_LightColor", lighting.LightColor.ToVector4());
+        SetVector(gpu, 0, "_AmbientColor", lighting.AmbientColor.ToVector4());
+        SetVector(gpu, 0, "_FogColor", lighting.FogColor.ToVector4());
+        SetFloat(gpu, 0, "_FogDensity", lighting.FogEnabled ? lighting.FogDensity : 0f);
+        SetVector3(gpu, "_CameraPosition", ToRenderer(camera.Transform.Position));
+    }
+
+    private static void SetProperties(GpuShader gpu, int pass, Material mat)
+    {
+        for (int i = 0; i < mat.PropertyCount; i++)
+        {
+            MaterialProperty property = mat.GetProperty(i);
+            if (property.Kind == MaterialPropertyKind.Float) SetFloat(gpu, pass, property.Name, property.Value.X);
+            else SetVector(gpu, pass, property.Name, property.Value);
+        }
+    }
+
+    private static void SetFloat(GpuShader gpu, int pass, string name, float value)
+    {
+        int location = gpu.Location(pass, name);
+        if (location >= 0) Rl.SetShaderValue(gpu.Passes[pass], location, value, ShaderUniformDataType.Float);
+    }
+
+    private static void SetVector(GpuShader gpu, int pass, string name, Vector4 value)
+    {
+        int location = gpu.Location(pass, name);
+        if (location >= 0) Rl.SetShaderValue(gpu.Passes[pass], location, value, ShaderUniformDataType.Vec4);
+    }
+
+    private static void SetVector3(GpuShader gpu, string name, Vector3 value)
+    {
+        int location = gpu.Location(0, name);
+        if (location >= 0) Rl.SetShaderValue(gpu.Passes[0], location, value, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Drawing replaces the target's pixels (alpha included) instead of blending over them.</summary>
+    private static void Replace()
+    {
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Rl.BeginBlendMode(BlendMode.Custom);
+    }
+
+    /// <summary>Draws an offscreen image's texture (stored upside down) the right way up.</summary>
+    private static void DrawImage(RlTexture texture, int sourceWidth, int sourceHeight, int width, int height)
+    {
+        Rl.DrawTexturePro(texture, new Rectangle(0, 0, sourceWidth, -sourceHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,8 @@
+namespace Driftdeep.Engine;
+
+public enum MaterialPropertyKind
+{
+    Float,
+    Vector,
+    Color,
+}

@@ -1,0 +1,11 @@
+namespace Driftdeep.Engine;
+
+/// <summary>The tints a widget multiplies into its target graphic in each state.</summary>
+public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
+{
+    public static ColorBlock Default => new(
+        Color.White,
+        new Color(0.96f, 0.96f, 0.96f, 1f),
+        new Color(0.78f, 0.78f, 0.78f, 1f),
+        new Color(0.78f, 0.78f, 0.78f, 0.5f));
+}

@@ -1,0 +1,17 @@
+namespace Driftdeep.Engine;
+
+/// <summary>Text on a canvas, laid out in its object's rectangle.</summary>
+public sealed class Label : Graphic
+{
+    public Label() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of a line in canvas units.</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>Break lines at spaces to fit the width.</summary>
+    public bool WordWrap { get; set; } = true;
+}

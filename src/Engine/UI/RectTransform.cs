@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Driftdeep.Engine;
+
+/// <summary>
+/// Places a user-interface element inside its parent's rectangle: anchors (fractions of the parent),
+/// a pivot (fraction of itself), the pivot's anchored position from the anchor point, and a size added
+/// to the anchors' span. The object's local scale scales it and its children about the pivot. Units are
+/// canvas units, y up. Rotation is not applied to user-interface elements.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Position of the pivot from the anchor point; z is kept but does not move the element.</summary>
+    public Vector3 AnchoredPosition3D { get; set; }
+
+    public Vector2 AnchoredPosition
+    {
+        get => new(AnchoredPosition3D.X, AnchoredPosition3D.Y);
+        set => AnchoredPosition3D = new Vector3(value.X, value.Y, AnchoredPosition3D.Z);
+    }
+
+    /// <summary>Size beyond the span of the anchors (the whole size when both anchors coincide).</summary>
+    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+
+    /// <summary>The object's local scale.</summary>
+    public Vector3 LocalScale
+    {
+        get => Transform.LocalScale;
+        set => Transform.LocalScale = value;
+    }
+
+    /// <summary>The nearest ancestor's rect transform, or null under the canvas itself.</summary>
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            for (Transform? t = Transform.Parent; t != null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() != null) return null;
+                RectTransform? r = t.SceneObject.GetComponent<RectTransform>();
+                if (r != null) return r;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Stretches the element over its parent, inset by nothing.</summary>
+    public void Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition3D = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// The element's rectangle in its parent's unscaled space, given the parent's rectangle.
+    /// </summary>
+    public Rect LocalRectIn(Rect parent)
+    {
+        float ax0 = parent.X + parent.Width * AnchorMin.X, ax1 = parent.X + parent.Width * AnchorMax.X;
+        float ay0 = parent.Y + parent.Height * AnchorMin.Y, ay1 = parent.Y + parent.Height * AnchorMax.Y;
+        float width = ax1 - ax0 + SizeDelta.X;
+        float height = ay1 - ay0 + SizeDelta.Y;
+        float pivotX = ax0 + (ax1 - ax0) * Pivot.X + AnchoredPosition3D.X;
+        float pivotY = ay0 + (ay1 - ay0) * Pivot.Y + AnchoredPosition3D.Y;
+        return new Rect(pivotX - width * Pivot.X, pivotY - height * Pivot.Y, width, height);
+    }
+
+    /// <summary>The rectangle on the canvas (canvas units, origin bottom left) computed in the last frame.</summary>
+    public Rect CanvasRect { get; internal set; }
+}

@@ -1,0 +1,9 @@
+namespace Driftdeep.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
