@@ -107,7 +107,7 @@ public sealed class Camera : Behaviour
         }
     }
 
-    protected internal override void OnEnabled() => SceneObject.World.Graphics.AddCamera(this);
+    protected override void OnEnabled() => SceneObject.World.Graphics.AddCamera(this);
 
-    protected internal override void OnDisabled() => SceneObject.World.Graphics.RemoveCamera(this);
+    protected override void OnDisabled() => SceneObject.World.Graphics.RemoveCamera(this);
 }

@@ -7,7 +7,7 @@ public sealed class Light : Behaviour
 
     public float Intensity { get; set; } = 1f;
 
-    protected internal override void OnEnabled() => SceneObject.World.Graphics.AddLight(this);
+    protected override void OnEnabled() => SceneObject.World.Graphics.AddLight(this);
 
-    protected internal override void OnDisabled() => SceneObject.World.Graphics.RemoveLight(this);
+    protected override void OnDisabled() => SceneObject.World.Graphics.RemoveLight(this);
 }

@@ -31,7 +31,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected internal override void OnEnabled() => SceneObject.World.Graphics.Interface.AddCanvas(this);
+    protected override void OnEnabled() => SceneObject.World.Graphics.Interface.AddCanvas(this);
 
-    protected internal override void OnDisabled() => SceneObject.World.Graphics.Interface.RemoveCanvas(this);
+    protected override void OnDisabled() => SceneObject.World.Graphics.Interface.RemoveCanvas(this);
 }

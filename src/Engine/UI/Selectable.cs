@@ -51,7 +51,7 @@ public abstract class Selectable : Behaviour
         _ => Colors.Normal,
     };
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (targetGraphic == null) TargetGraphic = GetComponent<Graphic>();
     }

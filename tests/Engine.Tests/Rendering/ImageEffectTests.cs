@@ -13,7 +13,7 @@ public class ImageEffectTests
         public bool Throw;
         public Material? Material;
 
-        protected internal override void OnCameraImage(RenderImage source, RenderImage destination)
+        protected override void OnCameraImage(RenderImage source, RenderImage destination)
         {
             Seen.Add((Label, source, destination));
             if (Throw) throw new InvalidOperationException("effect failed");

@@ -10,9 +10,9 @@ public class SteadyFrameTests
     {
         private Material? material;
 
-        protected internal override void OnSceneStart() => material = new Material(new Shader("Test/Tint", ShaderKind.ImageEffect, "void main() {}"));
+        protected override void OnSceneStart() => material = new Material(new Shader("Test/Tint", ShaderKind.ImageEffect, "void main() {}"));
 
-        protected internal override void OnCameraImage(RenderImage source, RenderImage destination)
+        protected override void OnCameraImage(RenderImage source, RenderImage destination)
         {
             RenderImage temporary = RenderImage.GetTemporary(source.Width, source.Height);
             material!.SetVector("offsets", new Vector4(1f, 0f, 0f, 0f));
@@ -27,7 +27,7 @@ public class SteadyFrameTests
     {
         private readonly GuiStyle style = new();
 
-        protected internal override void OnInterfaceDrawn(ImmediateGui gui)
+        protected override void OnInterfaceDrawn(ImmediateGui gui)
         {
             gui.Label(new Rect(0f, 0f, 100f, 20f), "Label", style);
             gui.Button(new Rect(0f, 30f, 100f, 20f), "Button", style);

@@ -12,7 +12,7 @@ public class ImmediateGuiTests
         public readonly GuiStyle Style = new() { FontSize = 36f, Alignment = TextAlignment.MiddleCenter, WordWrap = true, TextColor = new Color(1f, 1f, 1f, 0.5f) };
         public int Clicks;
 
-        protected internal override void OnInterfaceDrawn(ImmediateGui gui)
+        protected override void OnInterfaceDrawn(ImmediateGui gui)
         {
             gui.Label(new Rect(0f, 0f, 300f, 40f), "Hint", Style);
             if (gui.Button(ButtonRect, "PAUSE/RESUME")) Clicks++;
