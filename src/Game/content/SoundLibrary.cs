@@ -16,12 +16,14 @@ public static class SoundLibrary
     /// <summary>The names every sound table of the game holds.</summary>
     public static readonly string[] Names = { "Theme", "Dash", "Gas", "Pop", "Ring", "Drown", "Click", "Bubble" };
 
+    // Clips are plain sample data that no one changes, so they are made once per run and shared by every
+    // sound table (each world, and each window's sound device, keeps its own copies of them).
+    private static readonly Lazy<AudioClip[]> Clips = new(MakeAll);
+
     /// <summary>One entry per named sound, with its clip; "Theme" loops.</summary>
     public static Sound[] CreateEntries()
     {
-        var clips = new AudioClip[Names.Length];
-        // The clips are independent: make them side by side.
-        Parallel.For(0, Names.Length, i => clips[i] = Make(Names[i]));
+        AudioClip[] clips = Clips.Value;
         var entries = new Sound[Names.Length];
         for (int i = 0; i < Names.Length; i++)
         {
@@ -37,6 +39,14 @@ public static class SoundLibrary
             };
         }
         return entries;
+    }
+
+    private static AudioClip[] MakeAll()
+    {
+        var clips = new AudioClip[Names.Length];
+        // The clips are independent: make them side by side.
+        Parallel.For(0, Names.Length, i => clips[i] = Make(Names[i]));
+        return clips;
     }
 
     /// <summary>Makes one named clip.</summary>

@@ -70,8 +70,8 @@ public class SoundLibraryTests
     [Fact]
     public void The_same_sounds_are_made_every_time()
     {
-        Sound[] again = SoundLibrary.CreateEntries();
-        for (int i = 0; i < Entries.Length; i++) Assert.Equal(Entries[i].clip!.Samples, again[i].clip!.Samples);
+        // The tables share clips made once; making a clip anew must give the very same samples.
+        foreach (Sound entry in Entries) Assert.Equal(entry.clip!.Samples, SoundLibrary.Make(entry.name).Samples);
     }
 
     private static float Rms(float[] samples, int start, int count)
