@@ -1,3 +1,4 @@
+using System.Numerics;
 using Driftdeep.Engine;
 
 namespace Driftdeep.Game;
@@ -19,5 +20,33 @@ public static class BootScene
 
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("Manager").AddComponent<Manager>();
+
+        BuildTitle();
+    }
+
+    /// <summary>A deep-water backdrop with the game's name while the services start.</summary>
+    private static void BuildTitle()
+    {
+        var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.03f, 0.16f, 0.26f, 1f);
+
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        Title(canvas, "Title", "Driftdeep", 96f, new Vector2(0f, 40f), new Color(0.8f, 0.95f, 1f));
+        Title(canvas, "Subtitle", "into the deep", 28f, new Vector2(0f, -40f), new Color(0.5f, 0.75f, 0.85f));
+    }
+
+    private static void Title(SceneObject canvas, string name, string text, float size, Vector2 offset, Color color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(canvas.Transform, false);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = new Vector2(1000f, size * 1.4f);
+        Label label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = color;
     }
 }
