@@ -790,20 +790,7 @@ public sealed class PhysicsWorld
         results.Add(hit);
     }
 
-    private static void SortByDistance(List<RaycastHit> results)
-    {
-        for (int i = 1; i < results.Count; i++)
-        {
-            RaycastHit hit = results[i];
-            int j = i - 1;
-            while (j >= 0 && results[j].Distance > hit.Distance)
-            {
-                results[j + 1] = results[j];
-                j--;
-            }
-            results[j + 1] = hit;
-        }
-    }
+    private static void SortByDistance(List<RaycastHit> results) => StableSort.ByKey(results, static hit => hit.Distance);
 
     private void WarnQuery(string message)
     {

@@ -22,17 +22,7 @@ public sealed class FrameRenderer : IFrameDrawer
 
         order.Clear();
         for (int i = 0; i < graphics.Cameras.Count; i++) order.Add(graphics.Cameras[i]);
-        for (int i = 1; i < order.Count; i++)
-        {
-            Camera item = order[i];
-            int j = i - 1;
-            while (j >= 0 && order[j].Depth > item.Depth)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = item;
-        }
+        StableSort.ByKey(order, static camera => camera.Depth);
 
         FrameLighting lighting = graphics.CurrentLighting;
         for (int c = 0; c < order.Count; c++)

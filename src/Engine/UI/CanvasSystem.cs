@@ -96,17 +96,7 @@ public sealed class CanvasSystem
         openDropdowns.Clear();
         sortedCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++) sortedCanvases.Add(canvases[i]);
-        for (int i = 1; i < sortedCanvases.Count; i++)
-        {
-            Canvas item = sortedCanvases[i];
-            int j = i - 1;
-            while (j >= 0 && sortedCanvases[j].SortOrder > item.SortOrder)
-            {
-                sortedCanvases[j + 1] = sortedCanvases[j];
-                j--;
-            }
-            sortedCanvases[j + 1] = item;
-        }
+        StableSort.ByKey(sortedCanvases, static canvas => canvas.SortOrder);
 
         var root = new Rect(0f, 0f, screenWidth / Scale, screenHeight / Scale);
         for (int c = 0; c < sortedCanvases.Count; c++)
