@@ -26,6 +26,13 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private long frame;
     private string? screenshotPath;
 
+    /// <summary>
+    /// Whether every pixel of the screen has been written this frame. The frame starts black only when
+    /// nothing covers it: a camera drawn to the screen clears all of it, and a camera's finished image
+    /// replaces all of it. Clearing first anyway costs much time on software drivers.
+    /// </summary>
+    private bool screenCovered;
+
     /// <summary>Draws with the TrueType font at <paramref name="fontPath"/>, or the built-in font when it is null.</summary>
     public RaylibRenderDevice(string? fontPath)
     {
@@ -60,8 +67,8 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     {
         frame++;
         meshDraws = 0;
+        screenCovered = false;
         Rl.BeginDrawing();
-        Rl.ClearBackground(new RlColor(0, 0, 0, 255));
     }
 
     public void RenderCamera(Camera camera, List<MeshRenderer> visible, int opaqueCount, in FrameLighting lighting, RenderImage? target)
@@ -72,6 +79,10 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
             Rl.BeginTextureMode(GpuImage.For(target).Target);
             width = target.Width;
             height = target.Height;
+        }
+        else
+        {
+            screenCovered = true;
         }
         Rl.ClearBackground(ToRl(camera.BackgroundColor));
         Begin3D(camera, width, height);
@@ -111,6 +122,8 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void Present(RenderImage image)
     {
+        // The image replaces every pixel of the screen: nothing needs clearing under it.
+        screenCovered = true;
         Replace();
         DrawImage(GpuImage.For(image).Target.Texture, image.Width, image.Height, Width, Height);
         Rl.EndBlendMode();
@@ -118,6 +131,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void DrawLines(Camera camera, List<DebugLine> lines)
     {
+        CoverScreen();
         Begin3D(camera, Width, Height);
         Rlgl.DisableDepthTest();
         var solid = new RlColor(90, 255, 120, 255);
@@ -132,6 +146,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void DrawInterface(List<UiDrawCommand> commands)
     {
+        CoverScreen();
         for (int i = 0; i < commands.Count; i++)
         {
             UiDrawCommand c = commands[i];
@@ -162,6 +177,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     public void EndFrame()
     {
         MeshDrawCount = meshDraws;
+        CoverScreen();
         if (screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -182,6 +198,18 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     public void Dispose() => text.Dispose();
 
     // ---- helpers --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Before drawing over the screen: clears it to black unless this frame already wrote all of it. A
+    /// camera's image replaces every pixel, and the screen's depth is only read by a camera drawn to the
+    /// screen, which clears it itself.
+    /// </summary>
+    private void CoverScreen()
+    {
+        if (screenCovered) return;
+        Rl.ClearBackground(new RlColor(0, 0, 0, 255));
+        screenCovered = true;
+    }
 
     internal static RlColor ToRl(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

@@ -81,6 +81,28 @@ public class SmokeTests
         Assert.True(r > 200 && g > 200 && b > 180, $"The lit box's face towards the camera is dark (got {r}, {g}, {b}).");
     }
 
+    [SkippableFact]
+    public void A_frame_without_a_camera_is_black_and_keeps_nothing_of_the_last_one()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        SceneObject? eye = null;
+        host.World.RegisterScene("red", _ =>
+        {
+            eye = new SceneObject("Camera");
+            eye.AddComponent<Camera>().BackgroundColor = new Color(1f, 0f, 0f);
+        });
+        Screenshot red = Shoot(host, "red", 3, "red.png");
+        Assert.Equal((255, 0, 0), ((int)red.At(640, 400).R, (int)red.At(640, 400).G, (int)red.At(640, 400).B));
+
+        eye!.SetActive(false);
+        string path = Path.Combine(Folder, "no-camera.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        Screenshot dark = Screenshot.Load(path);
+        Assert.Equal(1, dark.DistinctColours());
+        Assert.Equal((0, 0, 0), ((int)dark.At(640, 400).R, (int)dark.At(640, 400).G, (int)dark.At(640, 400).B));
+    }
+
     private static (byte R, byte G, byte B) PixelAt(Screenshot shot, Vector3 world)
     {
         Vector3 p = Camera.Main!.WorldToScreenPoint(world);
