@@ -10,6 +10,23 @@ namespace Driftdeep.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>
+    /// Makes a scene object under <paramref name="parent"/> with a rectangle placed by anchors, pivot,
+    /// anchored position and size: the usual first step of building any interface element.
+    /// </summary>
+    public static RectTransform Create(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

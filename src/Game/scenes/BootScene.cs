@@ -38,12 +38,9 @@ public static class BootScene
 
     private static void Title(SceneObject canvas, string name, string text, float size, Vector2 offset, Color color)
     {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(canvas.Transform, false);
-        RectTransform rect = obj.AddComponent<RectTransform>();
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = new Vector2(1000f, size * 1.4f);
-        Label label = obj.AddComponent<Label>();
+        var centre = new Vector2(0.5f, 0.5f);
+        RectTransform rect = RectTransform.Create(name, canvas, centre, centre, centre, offset, new Vector2(1000f, size * 1.4f));
+        Label label = rect.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
         label.Alignment = TextAlignment.MiddleCenter;

@@ -198,18 +198,8 @@ public static class ShowroomScene
         return dropdown;
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        RectTransform rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj;
-    }
+    private static SceneObject Element(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        Engine.RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size).SceneObject;
 
     /// <summary>A label placed by its top-left corner (or its <paramref name="corner"/>); a zero box stretches it over the parent.</summary>
     private static Label Text(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box, TextAlignment alignment, Color color, Vector2? corner = null)

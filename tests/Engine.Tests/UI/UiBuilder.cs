@@ -14,18 +14,8 @@ internal static class UiBuilder
     }
 
     /// <summary>An element placed by anchors, pivot, anchored position and size under a parent.</summary>
-    public static SceneObject Element(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        RectTransform rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return obj;
-    }
+    public static SceneObject Element(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
+        RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size).SceneObject;
 
     /// <summary>An element placed by its bottom-left corner in the parent, in canvas units.</summary>
     public static SceneObject Box(string name, SceneObject parent, float x, float y, float width, float height) =>
