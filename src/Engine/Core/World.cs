@@ -191,10 +191,7 @@ public sealed class World
         scene.IsLoaded = true;
         scene.IsLive = true;
         // Roots can leave (kept across loads) or join while earlier roots come alive: walk a snapshot.
-        teardownScratch.Clear();
-        scene.GetRoots(teardownScratch);
-        var roots = teardownScratch.ToArray();
-        teardownScratch.Clear();
+        SceneObject[] roots = scene.Roots.ToArray();
         for (int i = 0; i < roots.Length; i++) roots[i].RefreshActiveInHierarchy();
 
         Action<Scene, LoadMode>? handlers = Loaded;
