@@ -18,6 +18,7 @@ public sealed partial class World
     internal void BringAlive(Component component)
     {
         if (component.WasCreated || component.IsDestroyed) return;
+        using CurrentScope scope = Enter();
         component.WasCreated = true;
         if (component is not Behaviour behaviour)
         {
@@ -41,6 +42,7 @@ public sealed partial class World
 
     internal void OnActiveInHierarchyChanged(SceneObject obj, bool active)
     {
+        using CurrentScope scope = Enter();
         List<Component> components = obj.Components;
         // Components added by these call points come alive in AddComponent itself: walk only the earlier ones.
         int count = components.Count;
@@ -68,6 +70,7 @@ public sealed partial class World
 
     internal void CallEnabled(Behaviour behaviour)
     {
+        using CurrentScope scope = Enter();
         try { behaviour.RunEnabled(); }
         catch (Exception e) { Report(behaviour, "enabled", e); }
         behaviour.OnHierarchyActiveChanged(true);
@@ -75,6 +78,7 @@ public sealed partial class World
 
     internal void CallDisabled(Behaviour behaviour)
     {
+        using CurrentScope scope = Enter();
         try { behaviour.RunDisabled(); }
         catch (Exception e) { Report(behaviour, "disabled", e); }
         behaviour.OnHierarchyActiveChanged(false);

@@ -38,6 +38,27 @@ public sealed partial class World
     /// <summary>Makes this world the one the static facades reach.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// Makes this world current until the scope ends, then the one before it again. Call points that run
+    /// outside the world's frame (a component added or an object switched on by another world's code)
+    /// reach their own world through the facades.
+    /// </summary>
+    internal CurrentScope Enter()
+    {
+        var scope = new CurrentScope(current);
+        current = this;
+        return scope;
+    }
+
+    internal readonly ref struct CurrentScope
+    {
+        private readonly World? previous;
+
+        public CurrentScope(World? previous) => this.previous = previous;
+
+        public void Dispose() => current = previous;
+    }
+
     public TimeState Time { get; } = new();
 
     public InputState Input { get; } = new();
