@@ -4,11 +4,13 @@ namespace Driftdeep.Engine;
 /// The running game: loaded scenes, the frame loop and the services that the static facades
 /// (<see cref="GameTime"/>, <see cref="Input"/>, <see cref="Scenes"/>, <see cref="Screen"/> ...) reach.
 /// A host creates a world and steps its frames; several worlds can live side by side (two headless
-/// hosts in a test), and each object, component and routine runs only in the world it was made in.
-/// The facades reach the current world: the one made last or stepping its frame now.
+/// hosts in a test), and each object, component, routine and sound runs only in the world it was made
+/// in. The facades reach the current world: the one made last, stepping its frame now, or whose
+/// object's call point is running. The debug log and the shared random generator are one per process.
 /// </summary>
 /// <remarks>
-/// The class is split by concern: this file holds the services, <c>World.Scenes.cs</c> scene loading,
+/// One class in partial files by concern, so that the game and the hosts keep one type to talk to while
+/// each file holds its own state: this file the services, <c>World.Scenes.cs</c> scene loading,
 /// <c>World.Lifecycle.cs</c> creating, enabling and destroying, <c>World.Frame.cs</c> the frame and
 /// <c>World.Finding.cs</c> finding objects and components.
 /// </remarks>
