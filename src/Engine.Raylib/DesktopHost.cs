@@ -7,10 +7,10 @@ namespace Driftdeep.Engine.Raylib;
 /// <summary>
 /// Runs the world in a native window: a resizable window titled "Driftdeep", frames paced at the
 /// display's rate, sound through the default output device (silence without one), keyboard, mouse, touch
-/// and pad input, and the host's own keys (full screen, screenshot, collider outlines). Only one window
-/// can be open in a process at a time.
+/// and pad input, and the host's own keys (full screen, screenshot, collider outlines), handled in the
+/// world's frame right after drawing. Only one window can be open in a process at a time.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed class DesktopHost : IDisposable, IHostFrameStep
 {
     public const string Title = "Driftdeep";
 
@@ -134,7 +134,9 @@ public sealed class DesktopHost : IDisposable
         world.Drawer = new FrameRenderer(device);
         world.Graphics.Device = device;
         world.Graphics.ImagePool.FreeDeviceImage = device.FreeImage;
+        if (sound != null) sound.Listener = world;
         var host = new DesktopHost(options, device, sound, screen, world);
+        world.HostStep = host;
         if (options.FullScreen) screen.TogglePlayerFullScreen();
         host.StartToFirstFrameMilliseconds = firstFrame;
         host.scratchFolder = scratch;
@@ -159,11 +161,19 @@ public sealed class DesktopHost : IDisposable
     {
         float dt = FramesDrawn == 0 ? 1f / 60f : Rl.GetFrameTime();
         World.Frame(dt);
-        sound?.Update();
         FramesDrawn++;
         if (FramesDrawn == 1 && openedAt != null) StartToFirstSceneFrameMilliseconds = openedAt.Elapsed.TotalMilliseconds;
-        HandleHostKeys();
     }
+
+    /// <summary>The host's step of every frame, right after drawing: its own keys, then the sound device.</summary>
+    void IHostFrameStep.AfterDraw(World world)
+    {
+        HandleHostKeys();
+        sound?.Update();
+    }
+
+    /// <summary>Whether the controls table binds the host action and it was pressed this frame.</summary>
+    private bool Pressed(string hostAction) => World.Controls.Find(hostAction)?.WasPressed(World.Input) == true;
 
     /// <summary>Draws the next frame and saves it as a PNG; true when the file was written.</summary>
     public bool SaveScreenshot(string path)
@@ -182,19 +192,18 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleHostKeys()
     {
-        InputState input = World.Input;
-        if (InputBindings.WasPressed(input, InputBindings.FullScreen))
+        if (Pressed(HostActions.FullScreen))
         {
             screen.TogglePlayerFullScreen();
             // The player's own choice: from now on the game may use full screen too, or not.
             screen.AllowFullScreen = Rl.IsWindowFullscreen();
             World.Preferences.SetInt(DesktopOptions.AllowFullScreenKey, screen.AllowFullScreen ? 1 : 0);
         }
-        if (InputBindings.WasPressed(input, InputBindings.ColliderOutlines))
+        if (Pressed(HostActions.ColliderOutlines))
         {
             World.Physics.DebugDrawEnabled = !World.Physics.DebugDrawEnabled;
         }
-        if (InputBindings.WasPressed(input, InputBindings.Screenshot))
+        if (Pressed(HostActions.Screenshot))
         {
             string folder = Path.Combine(options.DataFolder ?? Path.GetTempPath(), "screenshots");
             string path = Path.Combine(folder, $"driftdeep-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");

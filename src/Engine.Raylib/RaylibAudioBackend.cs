@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private float* scratch;
     private int scratchLength;
 
+    /// <summary>The world whose main camera hears the one-shots; set by the host once the world is made.</summary>
+    public World? Listener { get; set; }
+
     public void Play(AudioSource source)
     {
         AudioClip? clip = source.Clip;
@@ -84,7 +87,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Sound voice = free ?? pool[0];
         float gain = volume;
         float pan = 0.5f;
-        if (World.HasCurrent && World.Current.Graphics.MainCamera is Camera listener)
+        if (Listener?.Graphics.MainCamera is Camera listener)
         {
             Vector3 offset = position - listener.Transform.Position;
             float distance = offset.Length();

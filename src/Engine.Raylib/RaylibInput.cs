@@ -7,9 +7,8 @@ namespace Driftdeep.Engine.Raylib;
 /// <summary>
 /// Keyboard, mouse, pad and touch input of the window. The mouse's left button is finger 0 (Began on
 /// press, Moved or Stationary while held, Ended on release); touch points the platform reports beyond
-/// the mouse are fingers 1 and up. Positions are pixels from the bottom left. The axes of the binding
-/// table come from keys and the left stick, and are written only while they are deflected (and once
-/// when they come back to rest), so an on-screen joystick can drive them too.
+/// the mouse are fingers 1 and up. Positions are pixels from the bottom left. The pad's sticks are passed
+/// on as they are (y up); the world's controls turn keys and sticks into the named axes.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -18,7 +17,6 @@ internal sealed class RaylibInput : IInputSource
 
     private readonly KeyboardKey[] keyboard = new KeyboardKey[(int)Key.Count];
     private readonly GamepadButton[] pad = new GamepadButton[(int)Key.Count];
-    private readonly float[] lastAxes;
     private readonly Key[] engineKeyOf = new Key[512];
     private readonly bool[] tapped = new bool[(int)Key.Count];
     private readonly int[] touchIds = new int[MaxTouches];
@@ -37,7 +35,6 @@ internal sealed class RaylibInput : IInputSource
             int code = (int)keyboard[(int)key];
             if (code > 0 && code < engineKeyOf.Length) engineKeyOf[code] = key;
         }
-        lastAxes = new float[InputBindings.Axes.Count];
     }
 
     public void Read(InputState input, ScreenState screen)
@@ -68,7 +65,7 @@ internal sealed class RaylibInput : IInputSource
 
         ReadMouseFinger(input, bottomLeft);
         ReadTouchPoints(input, height);
-        ReadAxes(input, padReady);
+        ReadSticks(input, padReady);
     }
 
     private void ReadMouseFinger(InputState input, Vector2 position)
@@ -144,32 +141,11 @@ internal sealed class RaylibInput : IInputSource
         return -1;
     }
 
-    private void ReadAxes(InputState input, bool padReady)
+    private static void ReadSticks(InputState input, bool padReady)
     {
-        IReadOnlyList<AxisBinding> axes = InputBindings.Axes;
-        for (int a = 0; a < axes.Count; a++)
-        {
-            AxisBinding axis = axes[a];
-            float value = 0f;
-            for (int i = 0; i < axis.Negative.Count; i++) if (input.GetKey(axis.Negative[i])) { value -= 1f; break; }
-            for (int i = 0; i < axis.Positive.Count; i++) if (input.GetKey(axis.Positive[i])) { value += 1f; break; }
-            if (padReady) value += Stick(axis.Stick);
-            value = Math.Clamp(value, -1f, 1f);
-            if (value != 0f || lastAxes[a] != 0f) input.SetAxis(axis.Axis, value);
-            lastAxes[a] = value;
-        }
-    }
-
-    private static float Stick(PadStick stick)
-    {
-        float v = stick switch
-        {
-            PadStick.LeftX => Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
-            PadStick.LeftY => -Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY),
-            PadStick.RightX => Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightX),
-            PadStick.RightY => -Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightY),
-            _ => 0f,
-        };
-        return MathF.Abs(v) < InputBindings.StickDeadZone ? 0f : v;
+        input.SetStick(PadStick.LeftX, padReady ? Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f);
+        input.SetStick(PadStick.LeftY, padReady ? -Rl.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) : 0f);
+        input.SetStick(PadStick.RightX, padReady ? Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightX) : 0f);
+        input.SetStick(PadStick.RightY, padReady ? -Rl.GetGamepadAxisMovement(Pad, GamepadAxis.RightY) : 0f);
     }
 }

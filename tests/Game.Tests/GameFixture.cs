@@ -14,8 +14,9 @@ public sealed class GameFixture : IDisposable
     {
         Log = DebugLog.StartCapture();
         Host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, EchoLog = false, RandomSeed = 1234 }, Audio);
-        GameScenes.Register(Host.World);
+        // Seeded first: registering the game reads the stored controls.
         seedStore?.Invoke(Host.World.Preferences);
+        GameScenes.Register(Host.World);
         if (start) Host.Start(BootScene.Name);
     }
 

@@ -50,7 +50,7 @@ public sealed class AudioSource : Component
 
     public void Stop() => Backend?.Stop(this);
 
-    /// <summary>Plays a clip once at a world position.</summary>
+    /// <summary>Plays a clip once at a world position, through the current world's sound.</summary>
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
         World.Current.Audio.PlayClipAt(clip, position, float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f);
 
@@ -65,5 +65,6 @@ public sealed class AudioSource : Component
         Backend?.Release(this);
     }
 
-    private static IAudioBackend? Backend => World.HasCurrent ? World.Current.Audio : null;
+    /// <summary>The sound of the source's own world; none before the source is attached.</summary>
+    private IAudioBackend? Backend => Owner?.World.Audio;
 }

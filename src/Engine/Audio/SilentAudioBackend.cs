@@ -14,12 +14,12 @@ public class SilentAudioBackend : IAudioBackend
     {
         if (source.Clip == null) return;
         float speed = MathF.Max(MathF.Abs(source.Pitch), 0.01f);
-        playingUntil[source] = source.Loop ? float.PositiveInfinity : Now + source.Clip.Length / speed;
+        playingUntil[source] = source.Loop ? float.PositiveInfinity : Now(source) + source.Clip.Length / speed;
     }
 
     public virtual void Stop(AudioSource source) => playingUntil.Remove(source);
 
-    public bool IsPlaying(AudioSource source) => playingUntil.TryGetValue(source, out float until) && Now < until;
+    public bool IsPlaying(AudioSource source) => playingUntil.TryGetValue(source, out float until) && Now(source) < until;
 
     public virtual void Refresh(AudioSource source)
     {
@@ -30,5 +30,6 @@ public class SilentAudioBackend : IAudioBackend
 
     public void Release(AudioSource source) => playingUntil.Remove(source);
 
-    private static float Now => World.HasCurrent ? World.Current.Time.UnscaledClock : 0f;
+    /// <summary>The real time of the source's own world: its sounds end with that world's frames.</summary>
+    private static float Now(AudioSource source) => source.Owner?.World.Time.UnscaledClock ?? 0f;
 }

@@ -20,8 +20,8 @@ public abstract class Behaviour : Component
             if (enabled == value) return;
             enabled = value;
             if (!WasCreated || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
-            if (value) World.Current.CallEnabled(this);
-            else World.Current.CallDisabled(this);
+            if (value) SceneObject.World.CallEnabled(this);
+            else SceneObject.World.CallDisabled(this);
         }
     }
 
@@ -77,7 +77,7 @@ public abstract class Behaviour : Component
     internal void RunCameraImage(RenderImage source, RenderImage destination) => OnCameraImage(source, destination);
 
     /// <summary>
-    /// Starts a routine that runs to its first wait now and resumes after each wait, in game time.
+    /// Starts a routine that runs to its first wait now and resumes after each wait, in its world's game time.
     /// It ends when its object is switched off or destroyed.
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps)
@@ -90,7 +90,7 @@ public abstract class Behaviour : Component
             return routine;
         }
         (routines ??= new List<Routine>()).Add(routine);
-        World.Current.Routines.Start(routine);
+        SceneObject.World.Routines.Start(routine);
         return routine;
     }
 
@@ -104,11 +104,14 @@ public abstract class Behaviour : Component
         routines.Clear();
     }
 
-    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of game time.</summary>
-    public void CallLater(Action action, float seconds) => World.Current.Routines.AddDelayedCall(this, action, seconds);
+    /// <summary>Calls <paramref name="action"/> once after <paramref name="seconds"/> of its world's game time.</summary>
+    public void CallLater(Action action, float seconds) => SceneObject.World.Routines.AddDelayedCall(this, action, seconds);
 
     /// <summary>Cancels every delayed call of this behaviour.</summary>
-    public void CancelDelayedCalls() => World.Current.Routines.CancelDelayedCalls(this);
+    public void CancelDelayedCalls()
+    {
+        if (Owner is SceneObject owner) owner.World.Routines.CancelDelayedCalls(this);
+    }
 
     internal void ForgetRoutine(Routine routine) => routines?.Remove(routine);
 

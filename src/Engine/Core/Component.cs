@@ -24,6 +24,9 @@ public abstract class Component
 
     internal bool WasCreated { get; set; }
 
+    /// <summary>The object the component is attached to, or null before it is attached.</summary>
+    internal SceneObject? Owner => sceneObject;
+
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -5,13 +5,17 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
 
-    internal Scene(string name, int buildIndex)
+    internal Scene(World world, string name, int buildIndex)
     {
+        World = world;
         Name = name;
         BuildIndex = buildIndex;
     }
 
     public string Name { get; }
+
+    /// <summary>The world the scene was loaded in; its objects belong to it.</summary>
+    public World World { get; }
 
     /// <summary>Registration index of the scene; -1 for the scene of objects kept across loads.</summary>
     public int BuildIndex { get; }

@@ -11,14 +11,15 @@ public sealed class SceneObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
-    /// <summary>Creates an object in the scene being built, else in the active scene.</summary>
+    /// <summary>Creates an object in the current world: in the scene being built, else in the active scene.</summary>
     public SceneObject(string name) : this(name, null) { }
 
+    /// <summary>Creates an object in <paramref name="scene"/> and its world (null: as above).</summary>
     public SceneObject(string name, Scene? scene)
     {
         Name = name;
         Transform = new Transform(this);
-        World world = World.Current;
+        World world = scene?.World ?? World.Current;
         World = world;
         Scene = scene ?? world.SceneForNewObjects;
         Scene.AddRoot(this);
@@ -40,10 +41,13 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
-    /// <summary>Not destroyed, and part of the world that is running now.</summary>
+    /// <summary>
+    /// Not destroyed, and part of the current world: an object kept from a world that is no longer stepped
+    /// (an earlier test's host) counts as gone.
+    /// </summary>
     public bool IsAlive => !IsDestroyed && World.HasCurrent && World == World.Current;
 
-    /// <summary>The world the object was made in.</summary>
+    /// <summary>The world the object was made in; its components, routines and sounds run there only.</summary>
     public World World { get; }
 
     public int ComponentCount => components.Count;
@@ -64,7 +68,7 @@ public sealed class SceneObject
         component.Attach(this);
         components.Add(component);
         if (component is Behaviour behaviour) behaviour.Overrides = Behaviour.FindOverrides(component.GetType());
-        if (activeInHierarchy) World.Current.BringAlive(component);
+        if (activeInHierarchy) World.BringAlive(component);
         return component;
     }
 
@@ -132,30 +136,31 @@ public sealed class SceneObject
     public static void Destroy(SceneObject? target)
     {
         if (target == null || target.IsDestroyed) return;
-        World.Current.ScheduleDestroy(target);
+        target.World.ScheduleDestroy(target);
     }
 
     /// <summary>Destroys a component at the end of the frame.</summary>
     public static void Destroy(Component? target)
     {
         if (target == null || target.IsDestroyed) return;
-        World.Current.ScheduleDestroy(target);
+        if (target.Owner is SceneObject owner) owner.World.ScheduleDestroy(target);
+        else target.IsDestroyed = true;
     }
 
     /// <summary>Keeps the object (a root, or the root of its hierarchy) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject target)
     {
         SceneObject root = target.Transform.Root.SceneObject;
-        root.MoveToScene(World.Current.PersistentScene);
+        root.MoveToScene(root.World.PersistentScene);
     }
 
-    /// <summary>The first active object with this name among the loaded scenes.</summary>
+    /// <summary>The first active object with this name in the current world (loaded scenes in load order, then the kept objects).</summary>
     public static SceneObject? Find(string name) => World.Current.FindObject(name);
 
-    /// <summary>The first active object with this tag among the loaded scenes.</summary>
+    /// <summary>The first active object with this tag in the current world, in the same order as <see cref="Find"/>.</summary>
     public static SceneObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
 
-    /// <summary>Every active object with this tag among the loaded scenes.</summary>
+    /// <summary>Every active object with this tag in the current world, in the same order as <see cref="Find"/>.</summary>
     public static void FindAllWithTag(string tag, List<SceneObject> results) => World.Current.FindAllWithTag(tag, results);
 
     public override string ToString() => Name;
@@ -187,7 +192,7 @@ public sealed class SceneObject
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
-            World.Current.OnActiveInHierarchyChanged(this, now);
+            World.OnActiveInHierarchyChanged(this, now);
         }
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
     }

@@ -25,9 +25,9 @@ public static class Scenes
         remove => World.Current.Loaded -= value;
     }
 
-    /// <summary>The first component of a type on an active object among the loaded scenes.</summary>
+    /// <summary>The first component of a type on an active object: loaded scenes in load order, then the objects kept across loads.</summary>
     public static T? FindFirst<T>() where T : class => World.Current.FindFirst<T>();
 
-    /// <summary>Adds every component of a type on an active object among the loaded scenes to <paramref name="results"/>.</summary>
+    /// <summary>Adds every component of a type on an active object to <paramref name="results"/>, in the order of <see cref="FindFirst"/>.</summary>
     public static void FindAll<T>(List<T> results) where T : class => World.Current.FindAll(results);
 }

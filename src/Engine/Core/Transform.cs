@@ -144,6 +144,10 @@ public sealed class Transform
         {
             if (p == this) throw new InvalidOperationException($"\"{SceneObject.Name}\" cannot be parented to its own descendant.");
         }
+        if (parent != null && parent.SceneObject.World != SceneObject.World)
+        {
+            throw new InvalidOperationException($"\"{SceneObject.Name}\" cannot be parented to \"{parent.SceneObject.Name}\" of another world.");
+        }
 
         Vector3 position = Position;
         Quaternion rotation = Rotation;

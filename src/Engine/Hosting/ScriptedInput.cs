@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Driftdeep.Engine;
 
-/// <summary>Input for a headless host: touches, keys and axes queued by a test or a script.</summary>
+/// <summary>Input for a headless host: touches, keys, mouse buttons, sticks and axes queued by a test or a script.</summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Touch> nextTouches = new();
@@ -10,6 +10,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> tapped = new();
     private readonly HashSet<MouseButton> buttonsHeld = new();
+    private readonly Dictionary<PadStick, float> sticks = new();
 
     public Vector2 MousePosition { get; set; }
 
@@ -17,6 +18,9 @@ public sealed class ScriptedInput : IInputSource
     public void Touch(int fingerId, Vector2 position, TouchPhase phase) => nextTouches.Add(new Touch(fingerId, position, phase));
 
     public void SetAxis(string name, float value) => axes[name] = value;
+
+    /// <summary>Deflects a pad stick from the next frame on (0 centres it).</summary>
+    public void SetStick(PadStick stick, float value) => sticks[stick] = value;
 
     /// <summary>Holds or releases a key from the next frame on.</summary>
     public void HoldKey(Key key, bool down)
@@ -48,5 +52,6 @@ public sealed class ScriptedInput : IInputSource
         input.SetMouseButton(MouseButton.Right, buttonsHeld.Contains(MouseButton.Right));
         input.SetMouseButton(MouseButton.Middle, buttonsHeld.Contains(MouseButton.Middle));
         input.MousePosition = MousePosition;
+        foreach (KeyValuePair<PadStick, float> stick in sticks) input.SetStick(stick.Key, stick.Value);
     }
 }

@@ -28,4 +28,13 @@ public static class Input
     public static Vector2 MousePosition => World.Current.Input.MousePosition;
 
     public static bool AccelerometerPresent => World.Current.Input.AccelerometerPresent;
+
+    /// <summary>The current world's table of named actions and axes.</summary>
+    public static InputActionMap Controls => World.Current.Controls;
+
+    /// <summary>True in the frame one of the named action's bindings went down.</summary>
+    public static bool WasPressed(string action) => World.Current.Controls.WasPressed(World.Current.Input, action);
+
+    /// <summary>True while one of the named action's bindings is down.</summary>
+    public static bool IsHeld(string action) => World.Current.Controls.IsHeld(World.Current.Input, action);
 }

@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Driftdeep.Engine;
 
 /// <summary>
-/// This frame's input: touches, named axes, keys and mouse buttons. A host fills it at the start of the
-/// frame; on-screen controls may write axes during the frame.
+/// This frame's input: touches, named axes, keys and mouse buttons, pad sticks. A host fills it at the
+/// start of the frame; on-screen controls may write axes during the frame.
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Count;
     private const int ButtonCount = 3;
+    private const int StickCount = (int)PadStick.RightY + 1;
 
     private readonly List<Touch> touches = new();
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
@@ -19,6 +20,7 @@ public sealed class InputState
     private readonly bool[] buttonsHeld = new bool[ButtonCount];
     private readonly bool[] buttonsPressed = new bool[ButtonCount];
     private readonly bool[] buttonsReleased = new bool[ButtonCount];
+    private readonly float[] sticks = new float[StickCount];
 
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -60,6 +62,16 @@ public sealed class InputState
 
     public void SetMouseButton(MouseButton button, bool held) => SetHeld(buttonsHeld, buttonsPressed, buttonsReleased, (int)button, held);
 
+    /// <summary>A pad stick's deflection along one direction, −1..1 (y up); 0 without a pad.</summary>
+    public float GetStick(PadStick stick) => stick == PadStick.None ? 0f : sticks[(int)stick];
+
+    /// <summary>Sets a stick's deflection; held until changed.</summary>
+    public void SetStick(PadStick stick, float value)
+    {
+        if (stick <= PadStick.None || (int)stick >= StickCount) return;
+        sticks[(int)stick] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
     private static void SetHeld(bool[] heldNow, bool[] pressed, bool[] released, int i, bool held)
     {
         if (held && !heldNow[i]) pressed[i] = true;
@@ -67,7 +79,7 @@ public sealed class InputState
         heldNow[i] = held;
     }
 
-    /// <summary>Clears what lasts one frame: touches and the pressed/released edges. Held keys and axes stay.</summary>
+    /// <summary>Clears what lasts one frame: touches and the pressed/released edges. Held keys, sticks and axes stay.</summary>
     internal void BeginFrame()
     {
         touches.Clear();

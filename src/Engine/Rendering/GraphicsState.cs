@@ -123,11 +123,11 @@ public sealed class GraphicsState
         }
     }
 
-    /// <summary>Step 8 of the frame before drawing: culling, the canvases' input and layout, the immediate-mode layer.</summary>
+    /// <summary>Step 8 of the frame before drawing: culling, the canvases' layout and draw list, the immediate-mode layer.</summary>
     internal void PrepareFrame()
     {
         Cull();
-        Interface.Process();
+        Interface.BuildDrawList();
         Gui.BeginPass(world.Input, world.Screen.Device.Width, world.Screen.Device.Height);
         world.DrawInterface(Gui);
     }

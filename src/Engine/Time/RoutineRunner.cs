@@ -15,8 +15,10 @@ internal sealed class RoutineRunner
 
     public int DelayedCallCount => delayed.Count + delayedAdded.Count;
 
+    /// <summary>Runs a new routine to its first wait (in this world, whichever is current) and keeps it.</summary>
     public void Start(Routine routine)
     {
+        using World.CurrentScope scope = world.Enter();
         if (routine.Advance(world.Time)) started.Add(routine);
     }
 

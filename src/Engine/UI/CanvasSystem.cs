@@ -45,8 +45,11 @@ public sealed class CanvasSystem
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
-    /// <summary>Lays out, handles this frame's pointer input and builds the draw list.</summary>
-    internal void Process()
+    /// <summary>
+    /// Right after input is read: lays out, hands this frame's pointer input (mouse and touches) to the
+    /// topmost widget under it and refreshes the widgets' selection states.
+    /// </summary>
+    internal void DeliverPointerEvents()
     {
         screenWidth = world.Screen.Device.Width;
         screenHeight = world.Screen.Device.Height;
@@ -54,6 +57,18 @@ public sealed class CanvasSystem
         BuildEntries();
         HandlePointers(world.Input);
         for (int i = 0; i < selectables.Count; i++) selectables[i].RefreshState();
+    }
+
+    /// <summary>
+    /// Before drawing: lays out again, since the frame's updates may have moved, shown or hidden elements,
+    /// and builds the draw commands.
+    /// </summary>
+    internal void BuildDrawList()
+    {
+        screenWidth = world.Screen.Device.Width;
+        screenHeight = world.Screen.Device.Height;
+        Scale = Canvas.ScaleFor(screenWidth, screenHeight);
+        BuildEntries();
         BuildCommands();
     }
 

@@ -2,11 +2,12 @@ using Driftdeep.Engine;
 
 namespace Driftdeep.Game;
 
-/// <summary>Registers the game's scenes in build order; the boot scene is index 0.</summary>
+/// <summary>Registers the game with a world: its controls, then its scenes in build order (the boot scene is index 0).</summary>
 public static class GameScenes
 {
     public static void Register(World world)
     {
+        GameControls.Install(world);
         world.RegisterScene(BootScene.Name, BootScene.Build);
         // Scenes for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Driftdeep.Engine.Tests.UI;
+
 namespace Driftdeep.Engine.Tests;
 
 public class FrameLoopTests
@@ -136,5 +139,126 @@ public class FrameLoopTests
         Scenes.FindAll(all);
         Assert.Single(all);
         Assert.Same(model.GetComponent<Probe>(), player.GetComponentInChildren<Probe>());
+    }
+
+    /// <summary>Input, drawing and the host's step, each noted in the journal as the world calls it.</summary>
+    private sealed class JournalHost(List<string> journal, IInputSource input) : IInputSource, IFrameDrawer, IHostFrameStep
+    {
+        public void Read(InputState state, ScreenState screen)
+        {
+            journal.Add("input");
+            input.Read(state, screen);
+        }
+
+        public void Draw(World world)
+        {
+            var texts = world.Graphics.Interface.Commands.Where(c => c.Text != null).Select(c => c.Text);
+            journal.Add($"draw [{string.Join(", ", texts)}]");
+        }
+
+        public void AfterDraw(World world) => journal.Add("host");
+    }
+
+    [Fact]
+    public void One_frame_runs_its_steps_in_order()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost(new HostOptions { EchoLog = false }) { FrameTime = 0.02f };
+        var steps = new JournalHost(journal, host.Input);
+        host.World.InputSource = steps;
+        host.World.Drawer = steps;
+        host.World.HostStep = steps;
+        host.World.Loaded += (scene, _) => journal.Add($"loaded {scene.Name}");
+        host.World.RegisterScene("Test", _ =>
+        {
+            SceneObject canvas = UiBuilder.Canvas();
+            UiBuilder.Button("Play", canvas, 100f, 100f).OnClick.AddListener(() => journal.Add("click"));
+            Label score = UiBuilder.Box("Score", canvas, 400f, 100f, 200f, 60f).AddComponent<Label>();
+            score.Text = "0";
+            new SceneObject("doomed").AddComponent(new Probe { Journal = journal });
+            new SceneObject("p").AddComponent(new Probe { Journal = journal }).OnFrameDo = p =>
+            {
+                score.Text = $"{p.Frames}";
+                if (p.Frames == 3) SceneObject.Destroy(SceneObject.Find("doomed"));
+            };
+        });
+
+        host.Start("Test");
+        Assert.Equal(new[]
+        {
+            "doomed.created", "doomed.enabled", "p.created", "p.enabled", "loaded Test", "input",
+            "doomed.start", "p.start", "doomed.physics", "p.physics", "doomed.frame", "p.frame", "doomed.after", "p.after",
+            "draw [1]", "host",
+        }, journal);
+
+        // A routine of "p", and a finger that goes down on "Play" in frame 2 and up in frame 3.
+        Probe p = SceneObject.Find("p")!.GetComponent<Probe>()!;
+        p.StartRoutine(Ticks());
+        IEnumerator<Wait> Ticks()
+        {
+            while (true)
+            {
+                yield return Wait.Frame;
+                journal.Add("routine");
+            }
+        }
+        Assert.True(host.World.Graphics.Interface.TryGetScreenRect(SceneObject.Find("Play")!, out Rect play));
+        host.Input.Touch(0, play.Center, TouchPhase.Began);
+        host.Step();
+        journal.Clear();
+        host.Input.Touch(0, play.Center, TouchPhase.Ended);
+        host.Step();
+
+        // The click reaches the button right after input, before any every-frame call point; the draw list
+        // shows what this frame's updates wrote; what was destroyed goes after drawing and the host's step.
+        Assert.Equal(new[]
+        {
+            "input", "click", "doomed.physics", "p.physics", "doomed.frame", "p.frame", "routine", "p.after",
+            "draw [3]", "host", "doomed.disabled", "doomed.destroyed",
+        }, journal);
+    }
+
+    [Fact]
+    public void Every_finder_searches_loaded_scenes_in_load_order_then_the_kept_objects()
+    {
+        var host = new HeadlessHost(new HostOptions { EchoLog = false });
+        // Same name, same tag, same component in every scene; the probe's journal says which scene it is in.
+        static SceneObject Place(string sceneName)
+        {
+            var twin = new SceneObject("twin") { Tag = "Twin" };
+            twin.AddComponent<Probe>().Journal = new List<string> { sceneName };
+            return twin;
+        }
+        host.World.RegisterScene("Boot", _ => SceneObject.DontDestroyOnLoad(Place("kept")));
+        host.World.RegisterScene("Game", _ => Place("Game"));
+        host.World.RegisterScene("Level", _ => Place("Level"));
+        host.Start("Boot");
+        host.World.RequestLoad("Game", LoadMode.Single);
+        host.World.RequestLoad("Level", LoadMode.Additive);
+        host.Step();
+        static string Where(SceneObject? obj) => obj!.GetComponent<Probe>()!.Journal![0];
+
+        Assert.Equal(new[] { "Game", "Level" }, Enumerable.Range(0, Scenes.LoadedCount).Select(i => Scenes.GetLoaded(i).Name));
+        var components = new List<Probe>();
+        Scenes.FindAll(components);
+        var tagged = new List<SceneObject>();
+        SceneObject.FindAllWithTag("Twin", tagged);
+        var visited = new List<SceneObject>();
+        host.World.ForEachActiveObject(ref visited, static (SceneObject obj, ref List<SceneObject> list) => list.Add(obj));
+
+        string[] order = { "Game", "Level", "kept" };
+        Assert.Equal(order, components.Select(c => c.Journal![0]));
+        Assert.Equal(order, tagged.Select(Where));
+        Assert.Equal(order, visited.Select(Where));
+        Assert.Equal("Game", Scenes.FindFirst<Probe>()!.Journal![0]);
+        Assert.Equal("Game", Where(SceneObject.Find("twin")));
+        Assert.Equal("Game", Where(SceneObject.FindWithTag("Twin")));
+
+        // With the first scene gone, every finder goes on to the next in the same order.
+        host.World.RequestUnload("Game");
+        host.Step();
+        Assert.Equal("Level", Scenes.FindFirst<Probe>()!.Journal![0]);
+        Assert.Equal("Level", Where(SceneObject.Find("twin")));
+        Assert.Equal("Level", Where(SceneObject.FindWithTag("Twin")));
     }
 }

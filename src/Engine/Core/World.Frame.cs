@@ -1,0 +1,98 @@
+namespace Driftdeep.Engine;
+
+// The frame: every step in order, each one call in Frame.
+public sealed partial class World
+{
+    private float physicsAccumulator;
+
+    /// <summary>Runs one frame whose real duration was <paramref name="unscaledDeltaTime"/> seconds.</summary>
+    public void Frame(float unscaledDeltaTime)
+    {
+        // The facades that game code calls reach this world while its frame runs.
+        MakeCurrent();
+        Time.BeginFrame(unscaledDeltaTime);
+
+        ApplySceneRequests();                          // 1. loads asked for last frame; Loaded is raised
+        ReadInput();                                   // 2. this frame's snapshot and the bound axes
+        Graphics.Interface.DeliverPointerEvents();     // 2b. the canvases' widgets get this frame's pointer
+        RunStarts();                                   // 3. scene start of what came alive since
+        RunPhysicsSteps();                             // 4. fixed steps and their call point
+        Walk(frameList, CallPoints.Frame);             // 5. every-frame call point
+        Routines.Resume();                             // 6. routines and delayed calls
+        Walk(afterFrameList, CallPoints.AfterFrame);   // 7. after-frame call point (cameras place themselves)
+        Physics.AfterFrame();                          // 7b. trigger contacts of what steps 5 to 7 moved
+        Graphics.PrepareFrame();                       // 8. culling, the canvas draw list, the immediate-mode layer (headless too)
+        Drawer?.Draw(this);                            // 8. cameras, image effects, interface: pixels, in a window
+        HostStep?.AfterDraw(this);                     // 8b. the host's own keys and sound
+        ProcessDestroys();                             // 9. what was destroyed this frame
+        Preferences.FlushIfChanged();                  // 9. the store, if it changed
+    }
+
+    /// <summary>Step 2: what lasts one frame is cleared, the host's source fills the snapshot, the bound axes follow their keys and sticks.</summary>
+    private void ReadInput()
+    {
+        Input.BeginFrame();
+        InputSource?.Read(Input, Screen);
+        Controls.ApplyAxes(Input);
+    }
+
+    private void RunPhysicsSteps()
+    {
+        float step = Time.FixedStep;
+        physicsAccumulator += Time.DeltaTime;
+        // Never run more steps than the maximum frame time holds, so a slow frame cannot snowball.
+        int maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumStep / step));
+        int steps = 0;
+        while (physicsAccumulator >= step && steps < maxSteps)
+        {
+            Time.InPhysicsStep = true;
+            Walk(physicsList, CallPoints.PhysicsStep);
+            Physics.Step(step);
+            Time.InPhysicsStep = false;
+            physicsAccumulator -= step;
+            steps++;
+        }
+        if (steps == maxSteps) physicsAccumulator = MathF.Min(physicsAccumulator, step);
+    }
+
+    private void Walk(BehaviourList list, CallPoints point)
+    {
+        list.Settle();
+        for (int i = 0; i < list.Count; i++)
+        {
+            Behaviour behaviour = list[i];
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (point)
+                {
+                    case CallPoints.Frame: behaviour.RunFrame(); break;
+                    case CallPoints.AfterFrame: behaviour.RunAfterFrame(); break;
+                    case CallPoints.PhysicsStep: behaviour.RunPhysicsStep(); break;
+                }
+            }
+            catch (Exception e) { Report(behaviour, PointName(point), e); }
+        }
+    }
+
+    /// <summary>Runs the immediate-mode call point of every live behaviour that draws an interface (part of step 8).</summary>
+    public void DrawInterface(ImmediateGui gui)
+    {
+        interfaceList.Settle();
+        for (int i = 0; i < interfaceList.Count; i++)
+        {
+            Behaviour behaviour = interfaceList[i];
+            if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
+            try { behaviour.RunInterfaceDrawn(gui); }
+            catch (Exception e) { Report(behaviour, "interface drawn", e); }
+        }
+    }
+
+    private static string PointName(CallPoints point) => point switch
+    {
+        CallPoints.Frame => "every-frame",
+        CallPoints.AfterFrame => "after-frame",
+        CallPoints.PhysicsStep => "physics-step",
+        _ => point.ToString(),
+    };
+}
