@@ -167,6 +167,34 @@ public class SmokeTests
         }
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_one_log_line_and_the_window_goes_on()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        host.World.RegisterScene("red", _ => new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = new Color(1f, 0f, 0f));
+        host.Load("red");
+        host.RunFrame();
+        Directory.CreateDirectory(Folder);
+        string dataFile = Path.Combine(Folder, "data-is-a-file");
+        File.WriteAllText(dataFile, "a file where the data folder should be");
+        using LogCapture log = DebugLog.StartCapture();
+
+        // Where the screenshot key writes when --data names a file, and a folder that cannot be made.
+        string keyPath = ScreenshotFile.ForKey(dataFile, DateTime.Now);
+        Assert.False(host.SaveScreenshot(keyPath));
+        Assert.False(host.SaveScreenshot("/proc/driftdeep-nope/shot.png"));
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(ScreenshotFile.FailureLine(keyPath, $"{dataFile} is a file, not a folder"), log.Lines[0].Message);
+        Assert.StartsWith(ScreenshotFile.FailureLine("/proc/driftdeep-nope/shot.png", "its folder /proc/driftdeep-nope cannot be made"), log.Lines[1].Message);
+        Assert.All(log.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        // The window goes on drawing, and the next screenshot is written.
+        Screenshot next = Shoot(host, "red", 2, "after-a-failed-one.png");
+        Assert.Equal((255, 0, 0), ((int)next.At(640, 400).R, (int)next.At(640, 400).G, (int)next.At(640, 400).B));
+        Assert.True(host.IsOpen);
+    }
+
     private static (byte R, byte G, byte B) PixelAt(Screenshot shot, Vector3 world)
     {
         Vector3 p = Camera.Main!.WorldToScreenPoint(world);
