@@ -13,10 +13,9 @@ internal static unsafe class ScreenCapture
     {
         Raylib_cs.Image shot = Rl.LoadImageFromScreen();
         int size = 0;
-        byte* png;
         // The encoder goes by the extension, dot included.
         sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-        png = (byte*)Rl.ExportImageToMemory(shot, type, &size);
+        byte* png = (byte*)Rl.ExportImageToMemory(shot, type, &size);
         Rl.UnloadImage(shot);
         if (png == null || size <= 0)
         {
