@@ -45,11 +45,8 @@ using (host)
     if (line.ScreenshotPath != null)
     {
         for (int i = 1; i < line.Frames; i++) host.RunFrame();
-        if (!host.SaveScreenshot(line.ScreenshotPath))
-        {
-            Console.Error.WriteLine($"Driftdeep: the screenshot could not be written to {line.ScreenshotPath}.");
-            return 1;
-        }
+        // A screenshot that cannot be written has been reported by the log, one line on standard error.
+        if (!host.SaveScreenshot(line.ScreenshotPath)) return 1;
         Console.WriteLine($"Screenshot of \"{scene}\" after {line.Frames} frames: {Path.GetFullPath(line.ScreenshotPath)}");
         return 0;
     }

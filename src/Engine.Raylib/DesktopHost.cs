@@ -175,12 +175,12 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
     /// <summary>Whether the controls table binds the host action and it was pressed this frame.</summary>
     private bool Pressed(string hostAction) => World.Controls.Find(hostAction)?.WasPressed(World.Input) == true;
 
-    /// <summary>Draws the next frame and saves it as a PNG; true when the file was written.</summary>
+    /// <summary>Draws the next frame and saves it as a PNG; true when the file was written (else the reason is logged).</summary>
     public bool SaveScreenshot(string path)
     {
         device.RequestScreenshot(path);
         RunFrame();
-        return device.LastScreenshot == path && File.Exists(path);
+        return device.LastScreenshot == path;
     }
 
     /// <summary>Runs until the window closes or the time is up (seconds of real time; null for no limit).</summary>
@@ -205,10 +205,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         }
         if (Pressed(HostActions.Screenshot))
         {
-            string folder = Path.Combine(options.DataFolder ?? Path.GetTempPath(), "screenshots");
-            string path = Path.Combine(folder, $"driftdeep-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            device.RequestScreenshot(path);
-            DebugLog.Info($"Screenshot: {path}");
+            device.RequestScreenshot(ScreenshotFile.ForKey(options.DataFolder, DateTime.Now), announce: true);
         }
     }
 

@@ -17,6 +17,9 @@ internal sealed class GpuImage
         if (image.DeviceData is GpuImage known && known.Generation == RaylibRenderDevice.Generation) return known;
         RenderTexture2D target = Rl.LoadRenderTexture(image.Width, image.Height);
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // Image effects sample a few texels beyond the edge (a blur's outer taps); the texture's default
+        // wrap would fetch those from the opposite edge and leave a band of its colour along each side.
+        Rl.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         var made = new GpuImage(target);
         image.DeviceData = made;
         return made;

@@ -25,6 +25,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     private RlTexture white;
     private long frame;
     private string? screenshotPath;
+    private bool announceScreenshot;
 
     /// <summary>
     /// Whether every pixel of the screen has been written this frame. The frame starts black only when
@@ -57,8 +58,13 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     private int meshDraws;
 
-    /// <summary>Saves the next finished frame as a PNG at this path.</summary>
-    public void RequestScreenshot(string path) => screenshotPath = path;
+    /// <summary>Saves the next finished frame as a PNG at this path; <paramref name="announce"/> logs the file once written.</summary>
+    public void RequestScreenshot(string path, bool announce = false)
+    {
+        screenshotPath = path;
+        announceScreenshot = announce;
+        LastScreenshot = null;
+    }
 
     /// <summary>The PNG written by the last request, once written.</summary>
     public string? LastScreenshot { get; private set; }
@@ -180,15 +186,14 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         CoverScreen();
         if (screenshotPath != null)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Image shot = Rl.LoadImageFromScreen();
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(screenshotPath));
-            if (folder != null) Directory.CreateDirectory(folder);
-            bool ok = Rl.ExportImage(shot, screenshotPath);
-            Rl.UnloadImage(shot);
-            if (ok) LastScreenshot = screenshotPath;
-            else DebugLog.Error($"The screenshot could not be written to {screenshotPath}.");
+            string path = screenshotPath;
             screenshotPath = null;
+            Rlgl.DrawRenderBatchActive();
+            if (ScreenCapture.Save(path))
+            {
+                LastScreenshot = path;
+                if (announceScreenshot) DebugLog.Info($"Screenshot: {path}");
+            }
         }
         Rl.EndDrawing();
     }

@@ -103,6 +103,98 @@ public class SmokeTests
         Assert.Equal((0, 0, 0), ((int)dark.At(640, 400).R, (int)dark.At(640, 400).G, (int)dark.At(640, 400).B));
     }
 
+    [SkippableFact]
+    public void A_blurring_image_effect_keeps_each_edge_of_the_image_its_own_colour()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        host.World.RegisterScene("edges", _ =>
+        {
+            var eye = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+            eye.AddComponent<Camera>().BackgroundColor = new Color(0f, 0f, 1f);
+            eye.AddComponent<EdgeBlur>();
+            // A red block whose near corner is on the view's axis fills exactly the bottom-left quarter.
+            Add("Block", new Vector3(-50f, -50f, 70f), new Color(1f, 0f, 0f), 100f);
+        });
+        Screenshot shot = Shoot(host, "edges", 3, "edges.png");
+
+        // Each edge strip lies away from the block's own edges, so only sampling past the image's edge
+        // (which would fetch the opposite side) could change its colour.
+        Edge(shot, "top, left half", (0, 0, 255), 0, 0, 600, 4);
+        Edge(shot, "bottom, left half", (255, 0, 0), 0, 796, 600, 800);
+        Edge(shot, "left, lower half", (255, 0, 0), 0, 420, 4, 800);
+        Edge(shot, "right, lower half", (0, 0, 255), 1276, 420, 1280, 800);
+        // The blur itself ran: the block's top edge at the middle of the image is softened.
+        (byte r, _, byte b) = shot.At(300, 400);
+        Assert.True(r is > 40 and < 215 && b is > 40 and < 215, $"The block's edge is not blurred (got {shot.At(300, 400)}).");
+    }
+
+    private static void Edge(Screenshot shot, string edge, (byte R, byte G, byte B) colour, int x0, int y0, int x1, int y1)
+    {
+        double share = shot.ShareNear(colour.R, colour.G, colour.B, x0, y0, x1, y1, tolerance: 2);
+        Assert.True(share == 1.0, $"Along the {edge} edge only {share:P1} of the pixels keep {colour}; e.g. ({x0}, {y0}) is {shot.At(x0, y0)}.");
+    }
+
+    /// <summary>A wide box blur, along x and then along y, reaching six texels past each pixel.</summary>
+    private sealed class EdgeBlur : Behaviour
+    {
+        private const string Pass = """
+            #version 330
+            in vec2 uv;
+            uniform sampler2D _MainTex;
+            uniform vec4 _MainTex_TexelSize;
+            uniform vec4 direction;
+            out vec4 fragColor;
+            void main()
+            {
+                vec2 step = direction.xy * _MainTex_TexelSize.xy;
+                vec4 sum = vec4(0.0);
+                for (int i = -6; i <= 6; i++) sum += texture(_MainTex, uv + float(i) * step);
+                fragColor = vec4(sum.rgb / 13.0, 1.0);
+            }
+            """;
+
+        private readonly Material material = new(new Shader("Test/EdgeBlur", ShaderKind.ImageEffect, Pass));
+
+        protected override void OnCameraImage(RenderImage source, RenderImage destination)
+        {
+            RenderImage across = RenderImage.GetTemporary(source.Width, source.Height);
+            material.SetVector("direction", new Vector4(1f, 0f, 0f, 0f));
+            Graphics.Blit(source, across, material);
+            material.SetVector("direction", new Vector4(0f, 1f, 0f, 0f));
+            Graphics.Blit(across, destination, material);
+            RenderImage.ReleaseTemporary(across);
+        }
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_is_one_log_line_and_the_window_goes_on()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        host.World.RegisterScene("red", _ => new SceneObject("Camera").AddComponent<Camera>().BackgroundColor = new Color(1f, 0f, 0f));
+        host.Load("red");
+        host.RunFrame();
+        Directory.CreateDirectory(Folder);
+        string dataFile = Path.Combine(Folder, "data-is-a-file");
+        File.WriteAllText(dataFile, "a file where the data folder should be");
+        using LogCapture log = DebugLog.StartCapture();
+
+        // Where the screenshot key writes when --data names a file, and a folder that cannot be made.
+        string keyPath = ScreenshotFile.ForKey(dataFile, DateTime.Now);
+        Assert.False(host.SaveScreenshot(keyPath));
+        Assert.False(host.SaveScreenshot("/proc/driftdeep-nope/shot.png"));
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Equal(ScreenshotFile.FailureLine(keyPath, $"{dataFile} is a file, not a folder"), log.Lines[0].Message);
+        Assert.StartsWith(ScreenshotFile.FailureLine("/proc/driftdeep-nope/shot.png", "its folder /proc/driftdeep-nope cannot be made"), log.Lines[1].Message);
+        Assert.All(log.Lines, l => Assert.Equal(LogLevel.Error, l.Level));
+        // The window goes on drawing, and the next screenshot is written.
+        Screenshot next = Shoot(host, "red", 2, "after-a-failed-one.png");
+        Assert.Equal((255, 0, 0), ((int)next.At(640, 400).R, (int)next.At(640, 400).G, (int)next.At(640, 400).B));
+        Assert.True(host.IsOpen);
+    }
+
     private static (byte R, byte G, byte B) PixelAt(Screenshot shot, Vector3 world)
     {
         Vector3 p = Camera.Main!.WorldToScreenPoint(world);
@@ -121,17 +213,21 @@ public class SmokeTests
         AudioManager manager = host.World.FindFirst<AudioManager>()!;
         Assert.True(manager.sounds[0].source!.IsPlaying, "The theme is not playing.");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        if (host.World.Graphics.Cameras.Count > 0 || host.World.Graphics.Interface.CanvasCount > 0)
+        // The boot scene draws its backdrop through its own camera and the title over it.
+        Camera? camera = host.World.Graphics.MainCamera;
+        Assert.True(camera != null, "The boot scene has no main camera.");
+        Assert.Equal((1280, 800), (shot.Width, shot.Height));
+        (byte r, byte g, byte b) = ToBytes(camera!.BackgroundColor);
+        foreach ((int x, int y) in new[] { (2, 2), (1277, 2), (2, 797), (1277, 797) })
         {
-            Assert.True(shot.DistinctColours() >= 20, $"The boot scene's frame has only {shot.DistinctColours()} colours.");
+            Assert.True(shot.ShareNear(r, g, b, x, y, x + 1, y + 1, tolerance: 3) == 1, $"The corner ({x}, {y}) is {shot.At(x, y)}, not the camera's background ({r}, {g}, {b}).");
         }
-        else
-        {
-            // The boot scene has nothing to draw yet (no camera, no canvas): the frame is cleared, and whole.
-            Assert.Equal((1280, 800), (shot.Width, shot.Height));
-            Assert.Equal(1, shot.DistinctColours());
-        }
+        Assert.True(host.World.Graphics.Interface.CanvasCount > 0, "The boot scene has no canvas.");
+        Assert.True(shot.DistinctColours() >= 20, $"The boot scene's frame has only {shot.DistinctColours()} colours: no title is drawn.");
     }
+
+    private static (byte R, byte G, byte B) ToBytes(Color c) =>
+        ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
 
     [SkippableFact]
     public void Resolution_requests_size_the_window_and_full_screen_waits_for_the_players_leave()

@@ -13,9 +13,15 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
 
     // The file is only ever read by this game and by a person fixing it, so keep markup readable.
 
+    private readonly TimeProvider clock;
     private bool writeFailureReported;
 
-    public FilePreferencesBackend(string path) => Path = path;
+    /// <param name="clock">Names the moved-aside copies of an unreadable store; the system clock unless given.</param>
+    public FilePreferencesBackend(string path, TimeProvider? clock = null)
+    {
+        Path = path;
+        this.clock = clock ?? TimeProvider.System;
+    }
 
     public string Path { get; }
 
@@ -90,10 +96,13 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
 
     private void MoveAside(string reason)
     {
-        string aside = $"{Path}.unreadable-{DateTime.UtcNow:yyyyMMddTHHmmss}";
+        string stamp = $"{Path}.unreadable-{clock.GetUtcNow().UtcDateTime:yyyyMMddTHHmmss}";
+        // A copy already moved aside in the same second keeps its name: this one takes the next free number.
+        string aside = stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            File.Move(Path, aside, overwrite: false);
             DebugLog.Error($"The preferences store {Path} is unreadable ({reason}); it was moved to {aside} and the game starts with an empty store.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -73,6 +73,38 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(Path.GetFileName(aside), line.Message);
     }
 
+    /// <summary>A clock that stands still, so every copy is moved aside within the same second.</summary>
+    private sealed class StoppedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
+    [Fact]
+    public void Unreadable_stores_moved_aside_within_one_second_each_keep_their_own_copy()
+    {
+        Directory.CreateDirectory(folder);
+        string file = Path.Combine(folder, FilePreferencesBackend.FileName);
+        var backend = new FilePreferencesBackend(file, new StoppedClock(new DateTimeOffset(2031, 5, 6, 7, 8, 9, TimeSpan.Zero)));
+        using LogCapture log = DebugLog.StartCapture();
+        string[] contents = { "first broken store", "second broken store", "{\"ints\": 3}" };
+
+        foreach (string content in contents)
+        {
+            File.WriteAllText(file, content);
+            Assert.Empty(backend.Read().Ints);
+            Assert.False(File.Exists(file));
+        }
+
+        string[] asides = Directory.GetFiles(folder, FilePreferencesBackend.FileName + ".unreadable-*");
+        Assert.Equal(contents.Length, asides.Length);
+        Assert.All(asides, a => Assert.StartsWith(file + ".unreadable-20310506T070809", a));
+        Assert.Equal(contents.OrderBy(c => c), asides.Select(File.ReadAllText).OrderBy(c => c));
+        // Each move is reported with the name its copy got.
+        LogLine[] errors = log.Lines.Where(l => l.Level == LogLevel.Error).ToArray();
+        Assert.Equal(contents.Length, errors.Length);
+        Assert.All(asides, a => Assert.Single(errors, e => e.Message.Contains($"moved to {a} ")));
+    }
+
     [Fact]
     public void A_data_folder_that_cannot_be_written_logs_once_and_play_goes_on_from_memory()
     {

@@ -100,12 +100,33 @@ public class ManagerTests
     {
         using var fx = new GameFixture();
         Manager manager = Manager.Instance!;
-        Assert.NotNull(manager.GetAudioManager);
-        Assert.Same(Scenes.FindFirst<AudioManager>(), manager.GetAudioManager);
+        AudioManager? audio = manager.GetAudioManager;
+        Assert.NotNull(audio);
+        Assert.Same(Scenes.FindFirst<AudioManager>(), audio);
         manager.currentLevel = 4;
         manager.SetPreviousScene = 3;
-        Assert.Equal(3, manager.SetPreviousScene);
+        manager.menuFocus = 2;
+        Scene boot = Scenes.ActiveScene;
+        SceneObject bootCamera = Camera.Main!.SceneObject;
+
+        // A single load unloads the boot scene: everything of it goes but what is kept across loads.
+        Scenes.Load(ShowroomScene.Name);
+        fx.Step(2);
+        Assert.Equal(ShowroomScene.Name, Scenes.ActiveScene.Name);
+        Assert.False(boot.IsLoaded);
+        Assert.True(bootCamera.IsDestroyed);
+
+        Assert.Same(manager, Manager.Instance);
+        Assert.True(manager.SceneObject.IsAlive && manager.Enabled, "The manager did not survive the load.");
         Assert.Equal(fx.World.PersistentScene, manager.SceneObject.Scene);
+        var managers = new List<Manager>();
+        Scenes.FindAll(managers);
+        Assert.Same(manager, Assert.Single(managers));
+        Assert.Equal((4, 3, 2), (manager.currentLevel, manager.SetPreviousScene, manager.menuFocus));
+        // The audio manager it found came along too, and is still the one it holds.
+        Assert.Same(audio, manager.GetAudioManager);
+        Assert.True(audio!.SceneObject.IsAlive, "The audio manager did not survive the load.");
+        Assert.Same(audio, Scenes.FindFirst<AudioManager>());
         Assert.Equal(fx.World.PersistentScene, SaveManager.Instance!.SceneObject.Scene);
     }
 }

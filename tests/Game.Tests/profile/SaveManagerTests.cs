@@ -31,7 +31,12 @@ public class SaveManagerTests
             using (var first = new GameFixture(folder))
             {
                 Assert.Equal(NewProfileText, first.Store.GetString("save"));
-                Assert.Equal(16, NewProfileText.Split('\n').Length);
+                // The store on disk holds it after the first frame: sixteen lines parted by line feeds alone.
+                string stored = new FilePreferencesBackend(Path.Combine(folder, FilePreferencesBackend.FileName)).Read().Strings["save"];
+                Assert.Equal(NewProfileText, stored);
+                string[] lines = stored.Split('\n');
+                Assert.Equal(16, lines.Length);
+                Assert.All(lines, l => Assert.False(l.Length == 0 || l.EndsWith('\r'), $"The line \"{l}\" is empty or ends in a carriage return."));
                 Assert.Equal(1, first.LogCount("No save file found, creating a new one"));
                 first.Save.state.gold = 12;
                 first.Save.Save();
