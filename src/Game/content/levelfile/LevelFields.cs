@@ -115,7 +115,7 @@ internal sealed class LevelFields
     {
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            if (!asked.Contains(property.Name)) throw Problem(property.Name, "is not a field of this kind");
+            if (!asked.Contains(property.Name)) throw Problem(property.Name, "is not a known field here");
         }
     }
 
