@@ -82,7 +82,7 @@ public class LevelFileTests
         Assert.StartsWith(path + ": the level file cannot be read", result.Error);
     }
 
-    private const string EveryKind = """
+    internal const string EveryKind = """
         // Every kind of entry, with comments and trailing commas as people write them.
         {
           "name": "Every kind",
