@@ -19,7 +19,7 @@ public static class DecorationMeshes
     public const float FloorCell = 2.5f;
 
     private static readonly Color Stone = new(0.42f, 0.43f, 0.44f);
-    private static readonly Color Sand = new(0.72f, 0.66f, 0.5f);
+    private static readonly Color Sand = new(0.86f, 0.74f, 0.52f);
 
     /// <summary>
     /// A faceted rock that fills a box of <paramref name="size"/> (full width, height, depth) with its base
@@ -167,12 +167,12 @@ public static class DecorationMeshes
     public static Mesh Coral(float size, int seed)
     {
         var random = new Random(seed);
-        Color[] colours = { new(0.66f, 0.45f, 0.5f), new(0.5f, 0.44f, 0.64f), new(0.36f, 0.56f, 0.58f), new(0.7f, 0.56f, 0.4f) };
+        Color[] colours = { new(0.78f, 0.46f, 0.46f), new(0.58f, 0.46f, 0.74f), new(0.32f, 0.62f, 0.62f), new(0.8f, 0.6f, 0.36f) };
         Color body = colours[random.Next(colours.Length)];
         Color tips = Color.Lerp(body, Color.White, 0.35f);
         var b = new MeshBuilder();
         var trunk = Vector3.Normalize(new Vector3((float)random.NextDouble() * 0.3f - 0.15f, 1f, (float)random.NextDouble() * 0.3f - 0.15f));
-        Branch(b, random, new Vector3(0f, -0.15f * size, 0f), trunk, size * 0.42f, size * 0.085f, 0, body, tips);
+        Branch(b, random, new Vector3(0f, -0.15f * size, 0f), trunk, size * 0.3f, size * 0.1f, 0, body, tips);
         return b.Build("Coral");
     }
 
@@ -248,18 +248,19 @@ public static class DecorationMeshes
         b.Tube(path, radii, colours, 7);
         if (last) return;
 
-        int children = depth == 0 ? 3 : 2 + random.Next(2);
+        int children = depth == 0 ? 4 + random.Next(2) : 2 + random.Next(2);
         float turn = (float)random.NextDouble() * MathF.Tau;
         for (int c = 0; c < children; c++)
         {
             float azimuth = turn + MathF.Tau * c / children + ((float)random.NextDouble() - 0.5f) * 0.8f;
-            float tilt = (25f + 25f * (float)random.NextDouble()) * MathF.PI / 180f;
+            float tilt = (depth == 0 ? 35f : 22f) + 22f * (float)random.NextDouble();
+            tilt *= MathF.PI / 180f;
             Vector3 side = MeshBuilder.AnyPerpendicular(endDirection);
             Vector3 other = Vector3.Cross(endDirection, side);
             Vector3 away = side * MathF.Cos(azimuth) + other * MathF.Sin(azimuth);
             Vector3 child = Vector3.Normalize(endDirection * MathF.Cos(tilt) + away * MathF.Sin(tilt) + Vector3.UnitY * 0.25f);
             // Start a little inside the parent's end so the joint has no seam.
-            Branch(b, random, end - endDirection * radius * 0.3f, child, length * (0.62f + 0.15f * (float)random.NextDouble()), radius * 0.72f, depth + 1, body, tips);
+            Branch(b, random, end - endDirection * radius * 0.3f, child, length * (depth == 0 ? 1f : 0.75f + 0.15f * (float)random.NextDouble()), radius * 0.7f, depth + 1, body, tips);
         }
     }
 

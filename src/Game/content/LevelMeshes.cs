@@ -19,7 +19,7 @@ public static class LevelMeshes
     /// <summary>An air bubble of radius 1.</summary>
     public static Mesh Bubble() => Named(PrimitiveMeshes.Sphere(1f, 28, 18), "Bubble");
 
-    /// <summary>A lightning bolt about 2 tall, 0.3 thick, standing in the x–y plane.</summary>
+    /// <summary>A lightning bolt about 2 tall, 0.4 thick, standing in the x–y plane.</summary>
     public static Mesh EnergyBolt()
     {
         Vector2[] outline =
@@ -27,7 +27,7 @@ public static class LevelMeshes
             new(0.30f, 1.00f), new(-0.42f, 0.02f), new(-0.04f, 0.02f), new(-0.30f, -1.00f),
             new(0.42f, 0.12f), new(0.05f, 0.12f),
         };
-        return Extrude("Energy", outline, 0.3f, Color.White);
+        return Extrude("Energy", outline, 0.4f, Color.White);
     }
 
     /// <summary>A coin of radius 1 facing along z: flat faces inside a raised rim.</summary>
@@ -80,7 +80,7 @@ public static class LevelMeshes
     public static Mesh CubeFrame()
     {
         var b = new MeshBuilder();
-        const float bar = 0.09f;
+        const float bar = 0.045f;
         for (int axis = 0; axis < 3; axis++)
         {
             for (int corner = 0; corner < 4; corner++)
@@ -99,7 +99,7 @@ public static class LevelMeshes
         for (int corner = 0; corner < 8; corner++)
         {
             var centre = new Vector3((corner & 1) == 0 ? -0.5f : 0.5f, (corner & 2) == 0 ? -0.5f : 0.5f, (corner & 4) == 0 ? -0.5f : 0.5f);
-            Box(b, centre, new Vector3(bar * 1.6f), Color.White);
+            Box(b, centre, new Vector3(bar * 1.5f), Color.White);
         }
         return b.Build("Cube Frame");
     }

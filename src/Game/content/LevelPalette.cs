@@ -61,7 +61,7 @@ public sealed class LevelPalette
     public Material InactiveRing { get; } = Glowing("Inactive Ring", new Color(0.34f, 0.46f, 0.54f), new Color(0.05f, 0.09f, 0.12f), rim: 0.6f, fogReach: 0.9f);
 
     /// <summary>The current ring (`actiiveRing`).</summary>
-    public Material ActiveRing { get; } = Glowing("Active Ring", new Color(1f, 0.62f, 0.2f), new Color(0.95f, 0.5f, 0.12f), rim: 1.2f, fogReach: 0.3f);
+    public Material ActiveRing { get; } = Glowing("Active Ring", new Color(1f, 0.55f, 0.16f), new Color(0.95f, 0.42f, 0.08f), rim: 1.2f, fogReach: 0.3f);
 
     /// <summary>The last ring once it is current (`finalRing`).</summary>
     public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.7f, 1f, 0.35f), new Color(0.5f, 0.85f, 0.2f), rim: 1.2f, fogReach: 0.3f);
@@ -70,16 +70,16 @@ public sealed class LevelPalette
 
     public Material Energy { get; } = Glowing("Energy", new Color(0.95f, 1f, 0.35f), new Color(0.8f, 0.95f, 0.2f), rim: 1f, fogReach: 0.35f);
 
-    public Material Token { get; } = Glowing("Token", new Color(1f, 0.76f, 0.22f), new Color(0.45f, 0.3f, 0.04f), rim: 1.4f, fogReach: 0.45f);
+    public Material Token { get; } = Glowing("Token", new Color(1f, 0.74f, 0.2f), new Color(0.3f, 0.18f, 0.02f), rim: 1.4f, fogReach: 0.45f);
 
     /// <summary>The trap's body and spikes (their reds and oranges come from the mesh).</summary>
     public Material Trap { get; } = Glowing("Trap", Color.White, new Color(0.5f, 0.16f, 0.04f), rim: 0.8f, fogReach: 0.5f);
 
-    public Material DeathWall { get; } = Glowing("Death Wall", new Color(1f, 0.32f, 0.1f, 0.32f), new Color(0.6f, 0.16f, 0.04f, 0.4f), rim: 0.8f, fogReach: 0.5f, transparent: true);
+    public Material DeathWall { get; } = Glowing("Death Wall", new Color(1f, 0.3f, 0.08f, 0.34f), new Color(0.85f, 0.2f, 0.04f, 0.4f), rim: 0.8f, fogReach: 0.5f, transparent: true);
 
-    public Material TeleCubeFrame { get; } = Glowing("Tele Cube Frame", new Color(0.78f, 0.48f, 1f), new Color(0.5f, 0.25f, 0.85f), rim: 0.8f, fogReach: 0.4f);
+    public Material TeleCubeFrame { get; } = Glowing("Tele Cube Frame", new Color(0.62f, 0.36f, 1f), new Color(0.36f, 0.14f, 0.7f), rim: 0.8f, fogReach: 0.4f);
 
-    public Material TeleOrbBand { get; } = Glowing("Tele Orb Band", new Color(0.78f, 0.48f, 1f), new Color(0.5f, 0.25f, 0.85f), rim: 0.8f, fogReach: 0.4f);
+    public Material TeleOrbBand { get; } = Glowing("Tele Orb Band", new Color(0.62f, 0.36f, 1f), new Color(0.36f, 0.14f, 0.7f), rim: 0.8f, fogReach: 0.4f);
 
     /// <summary>The translucent hearts of both teleporters.</summary>
     public Material TeleCore { get; } = Glowing("Tele Core", new Color(0.85f, 0.6f, 1f, 0.4f), new Color(0.55f, 0.3f, 0.9f, 0.5f), rim: 1.5f, fogReach: 0.4f, transparent: true);

@@ -41,12 +41,11 @@ public static class LevelDemoScene
         LevelBuilder level = LevelBuilder.Build(scene, read.Definition!);
         if (level.Rings.Count > 1) level.Rings[^1].GetComponent<MeshRenderer>()!.Material = level.Palette.FinalRing;
 
-        // From behind and above the start, looking down the first stretch of the course.
+        // From behind, beside and above the start, looking down the first bends of the course.
         LevelStart start = read.Definition!.Start;
         Quaternion heading = Rotations.Euler(0f, start.Yaw, 0f);
-        Vector3 back = Vector3.Transform(-Vector3.UnitZ, heading);
-        cameraObject.Transform.Position = start.Position + back * 9f + new Vector3(0f, 4f, 0f);
-        Vector3 ahead = read.Definition.Rings[Math.Min(1, read.Definition.Rings.Count - 1)].Position;
-        cameraObject.Transform.LookAt(Vector3.Lerp(start.Position, ahead, 0.5f));
+        Vector3 back = Vector3.Transform(-Vector3.UnitZ, heading), right = Vector3.Transform(Vector3.UnitX, heading);
+        cameraObject.Transform.Position = start.Position + back * 10f + right * 5f + new Vector3(0f, 5f, 0f);
+        cameraObject.Transform.LookAt(read.Definition.Rings[Math.Min(2, read.Definition.Rings.Count - 1)].Position);
     }
 }
