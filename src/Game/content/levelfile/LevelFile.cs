@@ -48,7 +48,7 @@ public static class LevelFile
         {
             try
             {
-                return LevelReadResult.Read(ReadLevel(document.RootElement, path));
+                return LevelReadResult.Success(ReadLevel(document.RootElement, path));
             }
             catch (LevelFormatException e)
             {

@@ -15,7 +15,7 @@ public sealed class LevelReadResult
 
     public bool Succeeded => Definition != null;
 
-    public static LevelReadResult Read(LevelDefinition definition) => new(definition, null);
+    public static LevelReadResult Success(LevelDefinition definition) => new(definition, null);
 
     public static LevelReadResult Failed(string error) => new(null, error);
 
