@@ -50,6 +50,32 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void The_level_demo_draws_level_1_with_its_glowing_current_ring_in_the_murk()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        Screenshot shot = Shoot(host, LevelDemoScene.Name, 20, "leveldemo.png");
+
+        // The glow shader compiled (a failed one logs an error) and the scene is more than fog.
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.True(host.MeshDrawCount > 30, $"Only {host.MeshDrawCount} meshes were drawn.");
+        Assert.True(shot.DistinctColours() >= 200, $"The level has only {shot.DistinctColours()} colours.");
+        // The current ring is the warmest thing in view: a bright orange that nothing else of the scene has.
+        int warm = 0;
+        for (int y = 0; y < shot.Height; y++)
+        {
+            for (int x = 0; x < shot.Width; x++)
+            {
+                (byte r, byte g, byte b) = shot.At(x, y);
+                if (r > 200 && g > 90 && g < 190 && b < 90) warm++;
+            }
+        }
+        Assert.True(warm > 300, $"Only {warm} pixels glow warm orange.");
+    }
+
+    [SkippableFact]
     public void The_world_is_left_handed_on_the_screen()
     {
         Display.Require();

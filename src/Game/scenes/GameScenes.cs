@@ -9,7 +9,8 @@ public static class GameScenes
     {
         GameControls.Install(world);
         world.RegisterScene(BootScene.Name, BootScene.Build);
-        // Scenes for tools (the smoke tests and the render benchmark) come after the game's own.
+        // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
+        world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
     }
 }

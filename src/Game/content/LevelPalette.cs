@@ -1,0 +1,97 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// The materials of a level. The water and everything that only sets the scene are cool and muted; what
+/// the swimmer must notice is warm or bright and glows through the murk: the current ring warm orange,
+/// the last ring green-gold, pickups bright, gold tokens gold, hazards red-orange. Rings not yet current
+/// are dim. Each level scene makes its own set, so a change to one material never leaks into another scene.
+/// </summary>
+public sealed class LevelPalette
+{
+    /// <summary>
+    /// Lit like the plain lit shader, plus a glow of its own (<c>_Emission</c>, strongest at the silhouette by
+    /// <c>_Rim</c>) and fog that reaches it only by the fraction <c>_FogReach</c>, so it shows from further off.
+    /// </summary>
+    public static Shader Glow { get; } = new("Driftdeep/Glow", ShaderKind.Surface, """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 meshColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        uniform vec4 _Emission;
+        uniform float _Rim;
+        uniform float _FogReach;
+        uniform vec3 _LightDirection;
+        uniform vec4 _LightColor;
+        uniform vec4 _AmbientColor;
+        uniform vec4 _FogColor;
+        uniform float _FogDensity;
+        uniform vec3 _CameraPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 albedo = texture(_MainTex, uv) * _Color * meshColor;
+            vec3 n = normalize(worldNormal);
+            vec3 toLight = -normalize(_LightDirection);
+            vec3 toEye = normalize(_CameraPosition - worldPosition);
+            float diffuse = max(dot(n, toLight), 0.0);
+            float shine = pow(max(dot(n, normalize(toEye + toLight)), 0.0), 40.0) * 0.45 * diffuse;
+            float rim = pow(1.0 - clamp(abs(dot(n, toEye)), 0.0, 1.0), 2.0) * _Rim;
+            vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse) + _LightColor.rgb * shine
+                + _Emission.rgb * meshColor.rgb * (1.0 + rim);
+            float fog = exp(-_FogDensity * _FogReach * length(worldPosition - _CameraPosition));
+            float alpha = clamp(albedo.a + rim * _Emission.a, 0.0, 1.0);
+            fragColor = vec4(mix(_FogColor.rgb, lit, clamp(fog, 0.0, 1.0)), alpha);
+        }
+        """);
+
+    public Material Sand { get; } = Lit("Sand", Color.White);
+
+    public Material Rock { get; } = Lit("Rock", Color.White);
+
+    public Material Kelp { get; } = Lit("Kelp", Color.White);
+
+    public Material Coral { get; } = Lit("Coral", Color.White);
+
+    /// <summary>A ring that is not current yet (`inactiveRings`).</summary>
+    public Material InactiveRing { get; } = Glowing("Inactive Ring", new Color(0.34f, 0.46f, 0.54f), new Color(0.05f, 0.09f, 0.12f), rim: 0.6f, fogReach: 0.9f);
+
+    /// <summary>The current ring (`actiiveRing`).</summary>
+    public Material ActiveRing { get; } = Glowing("Active Ring", new Color(1f, 0.55f, 0.16f), new Color(0.95f, 0.42f, 0.08f), rim: 1.2f, fogReach: 0.3f);
+
+    /// <summary>The last ring once it is current (`finalRing`).</summary>
+    public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.7f, 1f, 0.35f), new Color(0.5f, 0.85f, 0.2f), rim: 1.2f, fogReach: 0.3f);
+
+    public Material Bubble { get; } = Glowing("Bubble", new Color(0.7f, 0.9f, 1f, 0.28f), new Color(0.35f, 0.6f, 0.75f, 0.6f), rim: 1.6f, fogReach: 0.6f, transparent: true);
+
+    public Material Energy { get; } = Glowing("Energy", new Color(0.95f, 1f, 0.35f), new Color(0.8f, 0.95f, 0.2f), rim: 1f, fogReach: 0.35f);
+
+    public Material Token { get; } = Glowing("Token", new Color(1f, 0.74f, 0.2f), new Color(0.3f, 0.18f, 0.02f), rim: 1.4f, fogReach: 0.45f);
+
+    /// <summary>The trap's body and spikes (their reds and oranges come from the mesh).</summary>
+    public Material Trap { get; } = Glowing("Trap", Color.White, new Color(0.5f, 0.16f, 0.04f), rim: 0.8f, fogReach: 0.5f);
+
+    public Material DeathWall { get; } = Glowing("Death Wall", new Color(1f, 0.3f, 0.08f, 0.34f), new Color(0.85f, 0.2f, 0.04f, 0.4f), rim: 0.8f, fogReach: 0.5f, transparent: true);
+
+    public Material TeleCubeFrame { get; } = Glowing("Tele Cube Frame", new Color(0.62f, 0.36f, 1f), new Color(0.36f, 0.14f, 0.7f), rim: 0.8f, fogReach: 0.4f);
+
+    public Material TeleOrbBand { get; } = Glowing("Tele Orb Band", new Color(0.62f, 0.36f, 1f), new Color(0.36f, 0.14f, 0.7f), rim: 0.8f, fogReach: 0.4f);
+
+    /// <summary>The translucent hearts of both teleporters.</summary>
+    public Material TeleCore { get; } = Glowing("Tele Core", new Color(0.85f, 0.6f, 1f, 0.4f), new Color(0.55f, 0.3f, 0.9f, 0.5f), rim: 1.5f, fogReach: 0.4f, transparent: true);
+
+    private static Material Lit(string name, Color color) => new(Shader.Lit, name) { Color = color };
+
+    private static Material Glowing(string name, Color color, Color emission, float rim, float fogReach, bool transparent = false)
+    {
+        var material = new Material(Glow, name) { Color = color, Transparent = transparent };
+        material.SetColor("_Emission", emission);
+        material.SetFloat("_Rim", rim);
+        material.SetFloat("_FogReach", fogReach);
+        return material;
+    }
+}

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// Builds a level's scene objects from its definition: the course under the objective folder, pickups,
+/// hazards, teleporters and the decoration, each entry kind by one small method. For now every object gets
+/// its mesh, material and collider (trigger volumes for what the swimmer touches, static colliders for the
+/// floor, rocks, arches and coral); the behaviours of the course and the pickups are added to these same
+/// methods on top of the swimmer. Kelp has no collider: the swimmer brushes through it.
+/// </summary>
+public sealed class LevelBuilder
+{
+    public const string CourseName = "Objectives";
+
+    private readonly Scene scene;
+    private readonly List<SceneObject> rings = new();
+
+    private readonly Mesh ringMesh = LevelMeshes.Ring();
+    private readonly Mesh bubbleMesh = LevelMeshes.Bubble();
+    private readonly Mesh energyMesh = LevelMeshes.EnergyBolt();
+    private readonly Mesh tokenMesh = LevelMeshes.Token();
+    private readonly Mesh trapMesh = LevelMeshes.Trap();
+    private readonly Mesh wallMesh = LevelMeshes.DeathWall();
+    private readonly Mesh frameMesh = LevelMeshes.CubeFrame();
+    private readonly Mesh coreMesh = LevelMeshes.CubeCore();
+    private readonly Mesh orbMesh = LevelMeshes.Orb();
+    private readonly Mesh bandMesh = LevelMeshes.OrbBand();
+
+    private LevelBuilder(Scene scene, LevelDefinition definition, LevelPalette palette)
+    {
+        this.scene = scene;
+        Definition = definition;
+        Palette = palette;
+        Root = new SceneObject("Level " + definition.Name, scene);
+        Start = Group("Start");
+        Start.Transform.SetPositionAndRotation(definition.Start.Position, Rotations.Euler(new Vector3(0f, definition.Start.Yaw, 0f)));
+        Course = Group(CourseName);
+        Pickups = Group("Pickups");
+        Hazards = Group("Hazards");
+        Teleporters = Group("Teleporters");
+        Decoration = Group("Decoration");
+    }
+
+    public LevelDefinition Definition { get; }
+
+    public LevelPalette Palette { get; }
+
+    /// <summary>The level's own root object; everything the level holds is below it.</summary>
+    public SceneObject Root { get; }
+
+    /// <summary>An empty object at the swimmer's start pose.</summary>
+    public SceneObject Start { get; }
+
+    /// <summary>The objective folder: the rings are its direct children, in course order.</summary>
+    public SceneObject Course { get; }
+
+    public SceneObject Pickups { get; }
+
+    public SceneObject Hazards { get; }
+
+    public SceneObject Teleporters { get; }
+
+    public SceneObject Decoration { get; }
+
+    /// <summary>The ring objects in course order.</summary>
+    public IReadOnlyList<SceneObject> Rings => rings;
+
+    /// <summary>Builds the whole level into <paramref name="scene"/>.</summary>
+    public static LevelBuilder Build(Scene scene, LevelDefinition definition, LevelPalette? palette = null)
+    {
+        var builder = new LevelBuilder(scene, definition, palette ?? new LevelPalette());
+        builder.BuildDecoration();
+        builder.BuildCourse();
+        builder.BuildPickupsAndHazards();
+        return builder;
+    }
+
+    private void BuildDecoration()
+    {
+        foreach (FloorEntry floor in Definition.Floors) AddFloor(floor);
+        foreach (RockEntry rock in Definition.Rocks) AddRock(rock);
+        foreach (ArchEntry arch in Definition.Arches) AddArch(arch);
+        foreach (KelpEntry kelp in Definition.Kelp) AddKelp(kelp);
+        foreach (CoralEntry coral in Definition.Coral) AddCoral(coral);
+    }
+
+    private void BuildCourse()
+    {
+        for (int i = 0; i < Definition.Rings.Count; i++) rings.Add(AddRing(Definition.Rings[i], i));
+    }
+
+    private void BuildPickupsAndHazards()
+    {
+        foreach (PickupEntry bubble in Definition.Bubbles) AddBubble(bubble);
+        foreach (PickupEntry energy in Definition.EnergyPickups) AddEnergy(energy);
+        foreach (PickupEntry token in Definition.Tokens) AddToken(token);
+        foreach (RisingBubblesEntry column in Definition.RisingBubbles) AddRisingBubbles(column);
+        foreach (TrapEntry trap in Definition.Traps) AddTrap(trap);
+        foreach (DeathWallEntry wall in Definition.DeathWalls) AddDeathWall(wall);
+        foreach (TeleporterEntry teleporter in Definition.Teleporters) AddTeleporter(teleporter);
+    }
+
+    // ---- the course -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A ring of the course with its trigger across the opening. It starts dim, the first one current, as the
+    /// course shows them when it is built. Rings that move have a kinematic trigger, so their motion is swept.
+    /// </summary>
+    private SceneObject AddRing(RingEntry entry, int courseIndex)
+    {
+        SceneObject ring = Visual(entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}", Course, ringMesh,
+            courseIndex == 0 ? Palette.ActiveRing : Palette.InactiveRing, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+        BoxCollider opening = ring.AddComponent<BoxCollider>();
+        opening.Size = new Vector3(1.4f, 1.4f, 0.6f);
+        opening.IsTrigger = true;
+        opening.Kinematic = entry.MoveRing != null || entry.MoveRingBack != null;
+        return ring;
+    }
+
+    // ---- pickups --------------------------------------------------------------------------------
+
+    /// <summary>An air bubble (`IncreaseHealth`).</summary>
+    private SceneObject AddBubble(PickupEntry entry)
+    {
+        SceneObject bubble = Visual("Air Bubble", Pickups, bubbleMesh, Palette.Bubble, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        Trigger(bubble, 1f);
+        return bubble;
+    }
+
+    /// <summary>An energy pickup (`IncreaseEnergy`): a bolt about twice its size tall.</summary>
+    private SceneObject AddEnergy(PickupEntry entry)
+    {
+        SceneObject energy = Visual("Energy", Pickups, energyMesh, Palette.Energy, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        Trigger(energy, 1f);
+        return energy;
+    }
+
+    /// <summary>A gold token under its own holder, which the token hides when it is collected (`Token`).</summary>
+    private SceneObject AddToken(PickupEntry entry)
+    {
+        SceneObject holder = Group("Token Holder", Pickups);
+        holder.Transform.Position = entry.Position;
+        SceneObject token = Visual("Token", holder, tokenMesh, Palette.Token, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        Trigger(token, 1.1f);
+        return holder;
+    }
+
+    /// <summary>A column of decorative bubbles (`BubbleMove` on each), spread from the entry's place up towards height 20.</summary>
+    private SceneObject AddRisingBubbles(RisingBubblesEntry entry)
+    {
+        SceneObject column = Group("Rising Bubbles", Pickups);
+        column.Transform.Position = entry.Position;
+        var random = new Random(entry.Seed);
+        float top = MathF.Max(entry.Position.Y + 1f, 20f);
+        for (int i = 0; i < entry.Count; i++)
+        {
+            float angle = (float)random.NextDouble() * MathF.Tau;
+            float distance = entry.Spread * MathF.Sqrt((float)random.NextDouble());
+            var place = new Vector3(MathF.Cos(angle) * distance, (top - entry.Position.Y) * (float)random.NextDouble(), MathF.Sin(angle) * distance);
+            float size = 0.08f + 0.18f * (float)random.NextDouble();
+            Visual("Bubble", column, bubbleMesh, Palette.Bubble, entry.Position + place, Vector3.Zero, Vector3.One * size);
+        }
+        return column;
+    }
+
+    // ---- hazards and teleporters -----------------------------------------------------------------
+
+    /// <summary>A trap (`Trap`) that moves <see cref="Rings"/>[<see cref="TrapEntry.RingIndex"/>] through that ring's `MoveRing`.</summary>
+    private SceneObject AddTrap(TrapEntry entry)
+    {
+        SceneObject trap = Visual("Trap", Hazards, trapMesh, Palette.Trap, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        Trigger(trap, 1f);
+        return trap;
+    }
+
+    /// <summary>A translucent slab that restarts the level when touched (`DeathWall`).</summary>
+    private SceneObject AddDeathWall(DeathWallEntry entry)
+    {
+        SceneObject wall = Visual("Death Wall", Hazards, wallMesh, Palette.DeathWall, entry.Position, entry.Rotation, entry.Size);
+        wall.AddComponent<BoxCollider>().IsTrigger = true;
+        return wall;
+    }
+
+    /// <summary>A cube (`TeleCube`) or orb (`TeleOrb`) teleporter: a glowing frame or band round a translucent heart.</summary>
+    private SceneObject AddTeleporter(TeleporterEntry entry)
+    {
+        bool cube = entry.Kind == TeleporterKind.Cube;
+        SceneObject teleporter = Group(cube ? $"Tele Cube {entry.Code}" : $"Tele Orb {entry.Code}", Teleporters);
+        teleporter.Transform.SetPositionAndRotation(entry.Position, Rotations.Euler(entry.Rotation));
+        if (cube)
+        {
+            Visual("Frame", teleporter, frameMesh, Palette.TeleCubeFrame, entry.Position, entry.Rotation, Vector3.One * entry.Size * 2f);
+            Visual("Core", teleporter, coreMesh, Palette.TeleCore, entry.Position, new Vector3(35.26f, 45f, 0f), Vector3.One * entry.Size * 0.9f);
+            teleporter.AddComponent<BoxCollider>().Size = Vector3.One * entry.Size * 2f;
+        }
+        else
+        {
+            Visual("Orb", teleporter, orbMesh, Palette.TeleCore, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+            Visual("Band", teleporter, bandMesh, Palette.TeleOrbBand, entry.Position, entry.Rotation + new Vector3(90f, 0f, 0f), Vector3.One * entry.Size * 1.35f);
+            teleporter.AddComponent<SphereCollider>().Radius = entry.Size;
+        }
+        teleporter.GetComponent<Collider>()!.IsTrigger = true;
+        return teleporter;
+    }
+
+    // ---- decoration -----------------------------------------------------------------------------
+
+    private SceneObject AddFloor(FloorEntry entry)
+    {
+        Mesh mesh = DecorationMeshes.Floor(entry);
+        SceneObject floor = Visual("Sea Floor", Decoration, mesh, Palette.Sand, entry.Position, Vector3.Zero, Vector3.One);
+        floor.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        return floor;
+    }
+
+    private SceneObject AddRock(RockEntry entry)
+    {
+        Mesh mesh = DecorationMeshes.Rock(entry.Size, entry.Seed);
+        SceneObject rock = Visual("Rock", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
+        rock.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        return rock;
+    }
+
+    private SceneObject AddArch(ArchEntry entry)
+    {
+        Mesh mesh = DecorationMeshes.Arch(entry.Span, entry.Height, entry.Thickness, entry.Seed);
+        SceneObject arch = Visual("Arch", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
+        arch.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        return arch;
+    }
+
+    private SceneObject AddKelp(KelpEntry entry) =>
+        Visual("Kelp", Decoration, DecorationMeshes.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
+
+    private SceneObject AddCoral(CoralEntry entry)
+    {
+        SceneObject coral = Visual("Coral", Decoration, DecorationMeshes.Coral(entry.Size, entry.Seed), Palette.Coral, entry.Position, entry.Rotation, Vector3.One);
+        CapsuleCollider trunk = coral.AddComponent<CapsuleCollider>();
+        trunk.Radius = entry.Size * 0.3f;
+        trunk.Height = entry.Size * 0.9f;
+        trunk.Center = new Vector3(0f, entry.Size * 0.4f, 0f);
+        return coral;
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    private SceneObject Group(string name, SceneObject? parent = null)
+    {
+        var group = new SceneObject(name, scene);
+        group.Transform.SetParent((parent ?? Root).Transform, false);
+        return group;
+    }
+
+    /// <summary>A drawn object under <paramref name="parent"/>, placed in world space.</summary>
+    private SceneObject Visual(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 rotation, Vector3 scale)
+    {
+        var obj = new SceneObject(name, scene);
+        obj.Transform.SetParent(parent.Transform, false);
+        obj.Transform.SetPositionAndRotation(position, Rotations.Euler(rotation));
+        obj.Transform.LocalScale = scale;
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().Material = material;
+        return obj;
+    }
+
+    /// <summary>A sphere trigger of <paramref name="radius"/> in the object's own units.</summary>
+    private static void Trigger(SceneObject obj, float radius)
+    {
+        SphereCollider sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+    }
+}
