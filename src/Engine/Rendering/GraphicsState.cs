@@ -127,7 +127,8 @@ public sealed class GraphicsState
     internal void PrepareFrame()
     {
         Cull();
-        Interface.Process();
+        Interface.DeliverPointerEvents();
+        Interface.BuildDrawList();
         Gui.BeginPass(world.Input, world.Screen.Device.Width, world.Screen.Device.Height);
         world.DrawInterface(Gui);
     }

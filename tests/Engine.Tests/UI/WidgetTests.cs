@@ -125,6 +125,7 @@ public class WidgetTests
         HeadlessHost host = Start(canvas =>
         {
             Button button = UiBuilder.Button("Play", canvas, 100f, 100f);
+            button.GetComponent<Image>()!.Color = Color.White;
             button.Colors = new ColorBlock(Color.White, new Color(0.5f, 1f, 1f), new Color(0.25f, 1f, 1f), new Color(0f, 1f, 1f, 0.5f));
         });
         Button play = SceneObject.Find("Play")!.GetComponent<Button>()!;
