@@ -539,6 +539,7 @@ public sealed class CanvasSystem
     /// <summary>
     /// The nearest usable widget of the same canvas in the direction: distance along the direction, plus
     /// twice the gap across it (none when the two overlap across), plus a little of the offset of the middles.
+    /// Nothing that way leaves the focus where it is.
     /// </summary>
     private void MoveFocus(NavigationDirection direction)
     {
@@ -560,8 +561,9 @@ public sealed class CanvasSystem
                 NavigationDirection.Right => d.X,
                 _ => -d.X,
             };
-            if (along < 1f) continue;
             float gap = vertical ? Gap(a.X, a.XMax, b.X, b.XMax) : Gap(a.Y, a.YMax, b.Y, b.YMax);
+            // Only what lies that way: ahead, and no further off to the side than ahead.
+            if (along < 1f || gap > along) continue;
             float score = along + 2f * gap + 0.25f * MathF.Abs(vertical ? d.X : d.Y);
             if (score >= bestScore) continue;
             bestScore = score;

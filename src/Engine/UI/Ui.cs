@@ -102,7 +102,7 @@ public sealed class Ui
     /// </summary>
     public Ui Vertical(float spacing = -1f, Padding? padding = null, TextAlignment alignment = TextAlignment.UpperCenter, bool controlWidth = true, bool controlHeight = true)
     {
-        VerticalLayoutGroup group = Container.GetComponent<VerticalLayoutGroup>() ?? Container.AddComponent<VerticalLayoutGroup>();
+        VerticalLayoutGroup group = Layout<VerticalLayoutGroup>();
         Stack(group, spacing, padding, alignment, controlWidth, controlHeight);
         return this;
     }
@@ -110,7 +110,7 @@ public sealed class Ui
     /// <summary>Lines the container's elements up from left to right. By default they fill its height and keep their widths.</summary>
     public Ui Horizontal(float spacing = -1f, Padding? padding = null, TextAlignment alignment = TextAlignment.MiddleLeft, bool controlWidth = true, bool controlHeight = true)
     {
-        HorizontalLayoutGroup group = Container.GetComponent<HorizontalLayoutGroup>() ?? Container.AddComponent<HorizontalLayoutGroup>();
+        HorizontalLayoutGroup group = Layout<HorizontalLayoutGroup>();
         Stack(group, spacing, padding, alignment, controlWidth, controlHeight);
         return this;
     }
@@ -118,7 +118,7 @@ public sealed class Ui
     /// <summary>Puts the container's elements in cells of one size, row by row; <paramref name="columns"/> 0 fits as many as the width holds.</summary>
     public Ui Grid(Vector2 cellSize, Vector2? spacing = null, int columns = 0, TextAlignment alignment = TextAlignment.UpperCenter, Padding? padding = null)
     {
-        GridLayoutGroup group = Container.GetComponent<GridLayoutGroup>() ?? Container.AddComponent<GridLayoutGroup>();
+        GridLayoutGroup group = Layout<GridLayoutGroup>();
         group.CellSize = cellSize;
         group.Spacing = spacing ?? new Vector2(Style.Spacing, Style.Spacing);
         group.Columns = columns;
@@ -420,6 +420,15 @@ public sealed class Ui
         image.CornerRadius = radius;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>The container's layout group of this kind; a container has one layout only.</summary>
+    private T Layout<T>() where T : LayoutGroup, new()
+    {
+        LayoutGroup? existing = Container.GetComponent<LayoutGroup>();
+        if (existing is T same) return same;
+        if (existing != null) throw new InvalidOperationException($"\"{Container.Name}\" is laid out by a {existing.GetType().Name} already.");
+        return Container.AddComponent<T>();
     }
 
     private void Stack(StackLayoutGroup group, float spacing, Padding? padding, TextAlignment alignment, bool controlWidth, bool controlHeight)

@@ -307,6 +307,30 @@ public class WidgetTests
         Assert.Equal(2, dropdown.Value);
     }
 
+    [Fact]
+    public void A_dropdown_starts_closed_and_comes_back_closed_after_being_hidden()
+    {
+        HeadlessHost host = Start(canvas => Ui.Into(canvas)
+            .Panel("Options", Anchor.Center, new Vector2(400f, 300f))
+                .Vertical()
+                .Dropdown("Quality", new[] { "High", "Medium", "Low" })
+                .Button("Done", "Done"));
+        Dropdown dropdown = SceneObject.Find("Quality")!.GetComponent<Dropdown>()!;
+        SceneObject options = SceneObject.Find("Options")!;
+        Assert.False(dropdown.IsExpanded);
+
+        Assert.True(host.ClickButton("Quality"));
+        Assert.True(dropdown.IsExpanded);
+        options.SetActive(false);
+        host.Step();
+        options.SetActive(true);
+        host.Step();
+
+        // Closed, so the list no longer lies over the button below nor eats the press.
+        Assert.False(dropdown.IsExpanded);
+        Assert.True(host.ClickButton("Done"));
+    }
+
     [Theory]
     [InlineData(3, 5, 2)]
     [InlineData(3, -1, 0)]
