@@ -123,7 +123,10 @@ public sealed class GraphicsState
         }
     }
 
-    /// <summary>Step 8 of the frame before drawing: culling, the canvases' input and layout, the immediate-mode layer.</summary>
+    /// <summary>
+    /// Step 8 of the frame before drawing: culling, the canvases (their pointer and focus input, then their
+    /// draw list), the immediate-mode layer.
+    /// </summary>
     internal void PrepareFrame()
     {
         Cull();

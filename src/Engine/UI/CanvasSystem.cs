@@ -701,8 +701,8 @@ public sealed class CanvasSystem
         float radius = (widget.GetComponent<Image>() is Image image ? image.CornerRadius : 8f) + 5f;
         float pulse = 0.85f + 0.15f * MathF.Sin(world.Time.UnscaledClock * 5f);
         painter.Begin(focusLook, scale, Color.White.WithAlpha(widget.Alpha), screenHeight);
-        painter.Outline(painter.Inset(focusLook, -4f), FocusColor.WithAlpha(FocusColor.A * 0.3f * pulse), 5f, radius + 4f);
-        painter.Outline(focusLook, FocusColor.WithAlpha(FocusColor.A * pulse), 3f, radius);
+        painter.Outline(painter.Inset(focusLook, -5f), FocusColor.WithAlpha(FocusColor.A * 0.35f * pulse), 6f, radius + 5f);
+        painter.Outline(focusLook, FocusColor.WithAlpha(FocusColor.A * pulse), 4f, radius);
     }
 
     private enum EntryKind : byte

@@ -54,7 +54,10 @@ public sealed class Ui
 
     // ---- containers -------------------------------------------------------------------------------
 
-    /// <summary>A rounded translucent panel with a <see cref="CanvasGroup"/> (to fade it) and a <see cref="Engine.Panel"/> (focus and back).</summary>
+    /// <summary>
+    /// A rounded translucent panel, with a <see cref="Engine.Panel"/> for the focus and the back key. It gets
+    /// no canvas group unless asked (<see cref="Fade"/>): the level's fade looks for the first one in the scene.
+    /// </summary>
     public Ui Panel(string name, Anchor anchor, Vector2 size, Vector2 offset = default)
     {
         SceneObject obj = Add(name, size);
@@ -62,7 +65,6 @@ public sealed class Ui
         Image image = obj.AddComponent<Image>();
         image.Color = Style.PanelColor;
         image.CornerRadius = Style.PanelRadius;
-        obj.AddComponent<CanvasGroup>();
         obj.AddComponent<Panel>();
         return new Ui(obj, this, Style);
     }
@@ -375,6 +377,14 @@ public sealed class Ui
     public Ui FirstFocus()
     {
         PanelAround(Container).FirstSelected = Target.GetComponent<Selectable>() ?? throw NotAWidget();
+        return this;
+    }
+
+    /// <summary>A canvas group on the element, at an opacity: to fade it, or to switch its widgets off as a whole.</summary>
+    public Ui Fade(float alpha = 1f)
+    {
+        CanvasGroup group = Target.GetComponent<CanvasGroup>() ?? Target.AddComponent<CanvasGroup>();
+        group.Alpha = alpha;
         return this;
     }
 

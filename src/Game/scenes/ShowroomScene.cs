@@ -100,7 +100,7 @@ public static class ShowroomScene
         Ui.Canvas("Canvas")
             .Panel("Panel", Anchor.TopLeft, new Vector2(430f, 584f), new Vector2(28f, -28f))
                 .Vertical(spacing: 12f, padding: 24f)
-                .With<CanvasGroup>(group => group.Alpha = 0.94f)
+                .Fade(0.94f)
                 .Title("Title", "Driftdeep")
                 .Label("Subtitle", "Lit, fogged meshes seen through a two-pass water effect, and every widget of the interface.",
                     style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(48f)

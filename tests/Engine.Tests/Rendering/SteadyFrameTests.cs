@@ -48,7 +48,7 @@ public class SteadyFrameTests
             Ui.Canvas("Canvas")
                 .Panel("Panel", Anchor.BottomLeft, new Vector2(600f, 600f))
                     .Vertical()
-                    .With<CanvasGroup>(group => group.Alpha = 0.8f)
+                    .Fade(0.8f)
                     .Label("Text", "Hello")
                     .Button("Play", "Play")
                     .Slider("Slider", 0f, 1f, 0.5f)

@@ -28,6 +28,7 @@ public class FocusTests
     /// <summary>Six buttons in a 3 × 2 grid, B1 to B3 on top; B6 is disabled.</summary>
     private static void Grid(Ui ui, List<string>? clicks = null) => ui
         .Panel("Grid Panel", Anchor.Center, new Vector2(400f, 200f))
+            .Fade()
             .Grid(new Vector2(100f, 50f), new Vector2(10f, 10f), columns: 3, alignment: TextAlignment.MiddleCenter)
             .Button("B1", "1", () => clicks?.Add("B1"))
             .Button("B2", "2", () => clicks?.Add("B2"))
