@@ -210,7 +210,8 @@ public sealed unsafe class RenderBench : IBenchmark
             {
                 var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
                 RlColor color = Rgba(c.Color);
-                if (c.Kind == UiDrawKind.Text) Rl.DrawTextEx(FontFor(c.FontSize), c.Text ?? "", new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, 0f, color);
+                if (c.Kind == UiDrawKind.Outline) RaylibRenderDevice.DrawOutline(c, color);
+                else if (c.Kind == UiDrawKind.Text) Rl.DrawTextEx(FontFor(c.FontSize), c.Text ?? "", new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, 0f, color);
                 else if (c.Radius > 0.5f) Rl.DrawRectangleRounded(rect, MathF.Min(1f, 2f * c.Radius / MathF.Min(c.Rect.Width, c.Rect.Height)), 8, color);
                 else Rl.DrawRectangleRec(rect, color);
             }

@@ -163,6 +163,11 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
             }
             var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
             RlColor color = ToRl(c.Color);
+            if (c.Kind == UiDrawKind.Outline)
+            {
+                DrawOutline(c, color);
+                continue;
+            }
             if (c.Texture != null)
             {
                 RlTexture texture = GpuTexture.For(c.Texture).Texture;
@@ -178,6 +183,17 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
                 Rl.DrawRectangleRec(rect, color);
             }
         }
+    }
+
+    /// <summary>A rounded edge inside the command's rectangle: the drawing library lays its line outside the one it is given.</summary>
+    internal static void DrawOutline(in UiDrawCommand c, RlColor color)
+    {
+        float w = c.LineWidth;
+        var inner = new Rectangle(c.Rect.X + w, c.Rect.Y + w, MathF.Max(0f, c.Rect.Width - 2f * w), MathF.Max(0f, c.Rect.Height - 2f * w));
+        float radius = MathF.Max(0f, c.Radius - w);
+        float shortest = MathF.Min(inner.Width, inner.Height);
+        float roundness = shortest > 0f ? MathF.Min(1f, 2f * radius / shortest) : 0f;
+        Rl.DrawRectangleRoundedLinesEx(inner, roundness, 8, w, color);
     }
 
     public void EndFrame()

@@ -12,6 +12,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases draw in increasing order; a later one is on top and is hit first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Called by the back key when no panel on the way from the focused widget has back listeners.</summary>
+    public ClickEvent OnBack { get; } = new();
+
     /// <summary>Canvas units to screen pixels for a screen of this size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight)
     {

@@ -1,6 +1,9 @@
 namespace Driftdeep.Engine;
 
-/// <summary>Something drawn on a canvas in its object's rectangle.</summary>
+/// <summary>
+/// Something drawn on a canvas in its object's rectangle. A graphic draws itself through
+/// <see cref="OnDraw"/>, so the game can add graphics of its own.
+/// </summary>
 public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
@@ -10,4 +13,13 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The widget whose colour tint applies to this graphic, if any.</summary>
     internal Selectable? TintedBy { get; set; }
+
+    /// <summary>Draws the graphic in <see cref="CanvasPainter.Rect"/>; called once a frame while it is shown.</summary>
+    protected abstract void OnDraw(CanvasPainter painter);
+
+    internal void RunDraw(CanvasPainter painter)
+    {
+        try { OnDraw(painter); }
+        catch (Exception e) { World.Report(this, "draw", e); }
+    }
 }

@@ -8,4 +8,6 @@ public sealed class Image : Graphic
 
     /// <summary>Drawn stretched over the rectangle and tinted by the colour; null for a plain colour.</summary>
     public Texture2D? Texture { get; set; }
+
+    protected override void OnDraw(CanvasPainter painter) => painter.Fill(painter.Rect, Color, CornerRadius, Texture);
 }

@@ -14,4 +14,6 @@ public sealed class Label : Graphic
 
     /// <summary>Break lines at spaces to fit the width.</summary>
     public bool WordWrap { get; set; } = true;
+
+    protected override void OnDraw(CanvasPainter painter) => painter.Text(painter.Rect, Text, Color, FontSize, Alignment, WordWrap);
 }

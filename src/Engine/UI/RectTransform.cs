@@ -77,6 +77,38 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>
+    /// Holds the element by an anchor preset: at a point of the parent (pivot on the same point of the
+    /// element, <paramref name="size"/> its size) or stretched. Along a stretched axis the size is added to
+    /// the parent's span: 0 fills it, −32 leaves 16 free on each side. <paramref name="offset"/> moves the
+    /// pivot from the anchor (x right, y up).
+    /// </summary>
+    public void SetAnchor(Anchor anchor, Vector2 size, Vector2 offset = default)
+    {
+        (Vector2 min, Vector2 max, Vector2 pivot) = anchor switch
+        {
+            Anchor.TopLeft => (new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f)),
+            Anchor.Top => (new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f)),
+            Anchor.TopRight => (new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f)),
+            Anchor.Left => (new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f)),
+            Anchor.Right => (new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f)),
+            Anchor.BottomLeft => (Vector2.Zero, Vector2.Zero, Vector2.Zero),
+            Anchor.Bottom => (new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f)),
+            Anchor.BottomRight => (new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f)),
+            Anchor.Stretch => (Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f)),
+            Anchor.TopStretch => (new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f)),
+            Anchor.BottomStretch => (Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f)),
+            Anchor.LeftStretch => (Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f)),
+            Anchor.RightStretch => (new Vector2(1f, 0f), Vector2.One, new Vector2(1f, 0.5f)),
+            _ => (new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)),
+        };
+        AnchorMin = min;
+        AnchorMax = max;
+        Pivot = pivot;
+        SizeDelta = size;
+        AnchoredPosition = offset;
+    }
+
+    /// <summary>
     /// The element's rectangle in its parent's unscaled space, given the parent's rectangle.
     /// </summary>
     public Rect LocalRectIn(Rect parent)

@@ -4,7 +4,8 @@ namespace Driftdeep.Engine;
 
 /// <summary>
 /// A value between a minimum and a maximum, always clamped to that range; dragging along the slider sets
-/// it. The fill rectangle's right anchor and the handle's anchors follow the value.
+/// it, and the left and right keys step it while it has the focus. The fill rectangle's right anchor and
+/// the handle's anchors follow the value.
 /// </summary>
 public sealed class Slider : Selectable
 {
@@ -21,6 +22,9 @@ public sealed class Slider : Selectable
     public RectTransform? HandleRect { get; set; }
 
     public bool WholeNumbers { get; set; }
+
+    /// <summary>How far a key press moves the value; 0 for 1 with whole numbers, else a tenth of the range.</summary>
+    public float KeyStep { get; set; }
 
     public float MinValue
     {
@@ -75,12 +79,23 @@ public sealed class Slider : Selectable
         UpdateVisuals();
     }
 
-    internal override void PointerDown(Vector2 screenPoint, Rect screenRect) => PointerDrag(screenPoint, screenRect);
+    protected override void OnPointerDown(PointerEvent pointer) => OnPointerDrag(pointer);
 
-    internal override void PointerDrag(Vector2 screenPoint, Rect screenRect)
+    protected override void OnPointerDrag(PointerEvent pointer)
     {
-        if (screenRect.Width <= 0f) return;
-        NormalizedValue = (screenPoint.X - screenRect.X) / screenRect.Width;
+        if (pointer.WidgetRect.Width <= 0f) return;
+        NormalizedValue = pointer.Normalized.X;
+    }
+
+    /// <summary>The press key does nothing to a slider: a click in its middle would jump the value.</summary>
+    protected override void OnSubmit() { }
+
+    protected override bool OnNavigate(NavigationDirection direction)
+    {
+        if (direction is not (NavigationDirection.Left or NavigationDirection.Right)) return false;
+        float step = KeyStep > 0f ? KeyStep : WholeNumbers ? 1f : (max - min) * 0.1f;
+        Value += direction == NavigationDirection.Right ? step : -step;
+        return true;
     }
 
     private float Clamp(float v)

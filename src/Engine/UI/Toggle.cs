@@ -1,6 +1,6 @@
 namespace Driftdeep.Engine;
 
-/// <summary>An on/off switch; a click flips it. Its checkmark graphic shows while it is on.</summary>
+/// <summary>An on/off switch; a click or the press key flips it. Its checkmark graphic shows while it is on.</summary>
 public sealed class Toggle : Selectable
 {
     private bool isOn;
@@ -35,5 +35,5 @@ public sealed class Toggle : Selectable
         if (checkmark != null) checkmark.Enabled = value;
     }
 
-    internal override void PointerClick() => IsOn = !IsOn;
+    protected override void OnPointerClick(PointerEvent pointer) => IsOn = !IsOn;
 }

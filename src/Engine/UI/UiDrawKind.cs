@@ -7,4 +7,7 @@ public enum UiDrawKind
 
     /// <summary>Text laid out in the rectangle.</summary>
     Text,
+
+    /// <summary>A rectangle's (rounded) edge, <see cref="UiDrawCommand.LineWidth"/> pixels wide, inside it.</summary>
+    Outline,
 }

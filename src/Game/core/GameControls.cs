@@ -67,6 +67,33 @@ public static class GameControls
             DebugLog.Warning($"The stored controls cannot be used ({problem}); the default controls apply.");
         }
         world.Controls = map;
+        ApplyToFocus(world.Graphics.Interface.NavigationKeys, map);
+    }
+
+    /// <summary>The menus' focus keys come from the same table, so a rebinding moves them too.</summary>
+    private static void ApplyToFocus(NavigationKeys focus, InputActionMap map)
+    {
+        focus.Up = KeysOf(map, FocusUp);
+        focus.Down = KeysOf(map, FocusDown);
+        focus.Left = KeysOf(map, FocusLeft);
+        focus.Right = KeysOf(map, FocusRight);
+        focus.Press = KeysOf(map, Press);
+        focus.Back = KeysOf(map, Back);
+        focus.HorizontalAxis = Horizontal;
+        focus.VerticalAxis = Vertical;
+        var axisKeys = new List<Key>();
+        for (int i = 0; i < map.Axes.Count; i++)
+        {
+            axisKeys.AddRange(map.Axes[i].Negative);
+            axisKeys.AddRange(map.Axes[i].Positive);
+        }
+        focus.AxisKeys = axisKeys.ToArray();
+    }
+
+    private static Key[] KeysOf(InputActionMap map, string action)
+    {
+        InputAction? found = map.Find(action);
+        return found == null ? Array.Empty<Key>() : found.Keys.ToArray();
     }
 
     /// <summary>Keeps the current bindings in the preferences store.</summary>

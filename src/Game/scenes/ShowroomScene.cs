@@ -96,128 +96,38 @@ public static class ShowroomScene
 
     private static void BuildInterface()
     {
-        var canvasObject = new SceneObject("Canvas");
-        canvasObject.AddComponent<Canvas>();
+        UiStyle style = UiStyle.Default;
+        Ui.Canvas("Canvas")
+            .Panel("Panel", Anchor.TopLeft, new Vector2(430f, 584f), new Vector2(28f, -28f))
+                .Vertical(spacing: 12f, padding: 24f)
+                .Fade(0.94f)
+                .Title("Title", "Driftdeep")
+                .Label("Subtitle", "Lit, fogged meshes seen through a two-pass water effect, and every widget of the interface.",
+                    style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(48f)
+                .Row("Swim Row")
+                    .Button("Swim Button", "Swim").Width(180f).Get(out Button swim)
+                    .Label("Clicks", "Not pressed yet", style.SmallTextSize).Get(out Label clicks)
+                .End()
+                .Row("Locked Row", 52f)
+                    .Button("Locked Button", "Locked").Width(180f).Disabled()
+                .End()
+                .Row("Air Row", style.SliderHeight)
+                    .Label("Slider Label", "Air").Width(60f)
+                    .Slider("Air Slider", 0f, 20f, 14f)
+                .End()
+                .Toggle("Fog Toggle", "Fog", true, on => Fog.Enabled = on)
+                .Row("Dropdown Row", style.DropdownHeight)
+                    .Dropdown("Quality Dropdown", new[] { "Normal", "Low" }).Grow()
+                    .Dropdown("Depth Dropdown", new[] { "Shallows", "Reef", "Trench" }, value: 1).Grow()
+                .End()
+                .Row("Swatch Row", 72f)
+                    .Image("Swatch", Color.White, new Vector2(120f, 72f), texture: MakeGradient())
+                    .Label("Swatch Label", "Texture made in code", 16f, color: style.QuietTextColor)
+                .End();
 
-        SceneObject panel = Element("Panel", canvasObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(430f, 560f));
-        panel.AddComponent<CanvasGroup>().Alpha = 0.94f;
-        Image panelImage = panel.AddComponent<Image>();
-        panelImage.Color = new Color(0.03f, 0.09f, 0.16f, 0.78f);
-        panelImage.CornerRadius = 18f;
-
-        Text(panel, "Title", "Driftdeep", 46f, new Vector2(24f, -18f), new Vector2(380f, 56f), TextAlignment.MiddleLeft, new Color(0.85f, 0.97f, 1f));
-        Text(panel, "Subtitle", "Lit, fogged meshes seen through a two-pass water effect, and every widget of the interface.", 18f,
-            new Vector2(24f, -78f), new Vector2(380f, 48f), TextAlignment.UpperLeft, new Color(0.7f, 0.85f, 0.92f));
-
-        // Button
-        SceneObject button = Element("Swim Button", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -142f), new Vector2(180f, 54f));
-        Image buttonImage = button.AddComponent<Image>();
-        buttonImage.Color = new Color(0.16f, 0.55f, 0.75f);
-        buttonImage.CornerRadius = 14f;
-        Button swim = button.AddComponent<Button>();
-        Text(button, "Text", "Swim", 26f, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, Color.White);
-        Label clicks = Text(panel, "Clicks", "Not pressed yet", 18f, new Vector2(224f, -156f), new Vector2(180f, 28f), TextAlignment.MiddleLeft, new Color(0.8f, 0.9f, 1f));
         int count = 0;
         swim.OnClick.AddListener(() => clicks.Text = $"Pressed {++count} time{(count == 1 ? "" : "s")}");
-
-        // Disabled button
-        SceneObject locked = Element("Locked Button", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -208f), new Vector2(180f, 44f));
-        Image lockedImage = locked.AddComponent<Image>();
-        lockedImage.Color = new Color(0.16f, 0.55f, 0.75f);
-        lockedImage.CornerRadius = 12f;
-        locked.AddComponent<Button>().Interactable = false;
-        Text(locked, "Text", "Locked", 20f, Vector2.Zero, Vector2.Zero, TextAlignment.MiddleCenter, Color.White);
-
-        // Slider
-        Text(panel, "Slider Label", "Air", 20f, new Vector2(24f, -270f), new Vector2(70f, 30f), TextAlignment.MiddleLeft, Color.White);
-        SceneObject slider = Element("Air Slider", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(96f, -276f), new Vector2(300f, 18f));
-        Image track = slider.AddComponent<Image>();
-        track.Color = new Color(0.1f, 0.2f, 0.3f);
-        track.CornerRadius = 9f;
-        SceneObject fill = Element("Fill", slider, Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
-        Image fillImage = fill.AddComponent<Image>();
-        fillImage.Color = new Color(0.35f, 0.85f, 0.95f);
-        fillImage.CornerRadius = 9f;
-        fillImage.RaycastTarget = false;
-        SceneObject handle = Element("Handle", slider, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
-        Image handleImage = handle.AddComponent<Image>();
-        handleImage.CornerRadius = 15f;
-        Slider air = slider.AddComponent<Slider>();
-        air.TargetGraphic = handleImage;
-        air.FillRect = fill.RectTransform();
-        air.HandleRect = handle.RectTransform();
-        air.MinValue = 0f;
-        air.MaxValue = 20f;
-        air.Value = 14f;
-
-        // Toggle
-        SceneObject toggle = Element("Fog Toggle", panel, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -320f), new Vector2(34f, 34f));
-        Image box = toggle.AddComponent<Image>();
-        box.Color = new Color(0.85f, 0.92f, 1f);
-        box.CornerRadius = 6f;
-        SceneObject check = Element("Checkmark", toggle, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20f, 20f));
-        Image checkImage = check.AddComponent<Image>();
-        checkImage.Color = new Color(0.1f, 0.45f, 0.65f);
-        checkImage.CornerRadius = 4f;
-        Toggle fog = toggle.AddComponent<Toggle>();
-        fog.Checkmark = checkImage;
-        fog.SetIsOnWithoutNotify(true);
-        fog.OnValueChanged.AddListener(on => Fog.Enabled = on);
-        Text(panel, "Toggle Label", "Fog", 20f, new Vector2(70f, -322f), new Vector2(120f, 30f), TextAlignment.MiddleLeft, Color.White);
-
-        // Dropdowns: one closed, one open to show its list.
-        Dropdown quality = MakeDropdown(panel, "Quality Dropdown", new Vector2(24f, -374f), new[] { "Normal", "Low" });
-        quality.Value = 0;
-        Dropdown depth = MakeDropdown(panel, "Depth Dropdown", new Vector2(220f, -374f), new[] { "Shallows", "Reef", "Trench" });
-        depth.SetValueWithoutNotify(1);
-        depth.Show();
-
-        // A texture made in code.
-        SceneObject swatch = Element("Swatch", panel, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(120f, 72f));
-        Image swatchImage = swatch.AddComponent<Image>();
-        swatchImage.Texture = MakeGradient();
-        Text(panel, "Swatch Label", "Texture made in code", 16f, new Vector2(160f, 24f), new Vector2(240f, 72f), TextAlignment.MiddleLeft, new Color(0.7f, 0.85f, 0.92f), Vector2.Zero);
     }
-
-    private static Dropdown MakeDropdown(SceneObject parent, string name, Vector2 position, string[] options)
-    {
-        SceneObject obj = Element(name, parent, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), position, new Vector2(180f, 40f));
-        Image image = obj.AddComponent<Image>();
-        image.Color = new Color(0.12f, 0.25f, 0.38f);
-        image.CornerRadius = 8f;
-        Dropdown dropdown = obj.AddComponent<Dropdown>();
-        Label caption = Text(obj, "Label", "", 20f, new Vector2(12f, 0f), new Vector2(-24f, 0f), TextAlignment.MiddleLeft, Color.White);
-        RectTransform captionRect = caption.RectTransform();
-        captionRect.AnchorMin = Vector2.Zero;
-        captionRect.AnchorMax = Vector2.One;
-        captionRect.Pivot = new Vector2(0f, 0.5f);
-        captionRect.AnchoredPosition = new Vector2(12f, 0f);
-        captionRect.SizeDelta = new Vector2(-24f, 0f);
-        dropdown.CaptionLabel = caption;
-        dropdown.AddOptions(options);
-        return dropdown;
-    }
-
-    private static SceneObject Element(string name, SceneObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
-        Engine.RectTransform.Create(name, parent, anchorMin, anchorMax, pivot, position, size).SceneObject;
-
-    /// <summary>A label placed by its top-left corner (or its <paramref name="corner"/>); a zero box stretches it over the parent.</summary>
-    private static Label Text(SceneObject parent, string name, string text, float size, Vector2 position, Vector2 box, TextAlignment alignment, Color color, Vector2? corner = null)
-    {
-        Vector2 anchor = corner ?? new Vector2(0f, 1f);
-        SceneObject obj = Element(name, parent, anchor, anchor, anchor, position, box);
-        if (position == Vector2.Zero && box == Vector2.Zero) obj.RectTransform().Stretch();
-        Label label = obj.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = alignment;
-        label.Color = color;
-        return label;
-    }
-
-    private static RectTransform RectTransform(this SceneObject obj) => obj.GetComponent<RectTransform>()!;
-
-    private static RectTransform RectTransform(this Label label) => label.SceneObject.RectTransform();
 
     private static Texture2D MakeGradient()
     {

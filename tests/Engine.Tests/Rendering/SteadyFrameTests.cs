@@ -1,6 +1,5 @@
 using System.Numerics;
 using Driftdeep.Engine;
-using Driftdeep.Engine.Tests.UI;
 
 namespace Driftdeep.Engine.Tests.Rendering;
 
@@ -46,38 +45,51 @@ public class SteadyFrameTests
             Camera camera = RenderScenes.Camera();
             camera.SceneObject.AddComponent<Tint>();
             for (int i = 0; i < 40; i++) RenderScenes.Renderer("Box " + i, new Vector3(i % 8 - 4, 0f, 5f + i), transparent: i % 3 == 0);
-            SceneObject canvas = UiBuilder.Canvas();
-            SceneObject panel = UiBuilder.Box("Panel", canvas, 0f, 0f, 600f, 600f);
-            panel.AddComponent<CanvasGroup>().Alpha = 0.8f;
-            UiBuilder.Button("Play", panel, 100f, 100f);
-            UiBuilder.Box("Slider", panel, 100f, 300f, 300f, 20f).AddComponent<Slider>();
-            SceneObject dropdown = UiBuilder.Box("Dropdown", panel, 100f, 400f, 200f, 40f);
-            dropdown.AddComponent<Image>();
-            Dropdown d = dropdown.AddComponent<Dropdown>();
-            d.AddOptions(new[] { "A", "B" });
-            d.Show();
-            UiBuilder.Box("Text", panel, 0f, 500f, 300f, 40f).AddComponent<Label>().Text = "Hello";
+            Ui.Canvas("Canvas")
+                .Panel("Panel", Anchor.BottomLeft, new Vector2(600f, 600f))
+                    .Vertical()
+                    .Fade(0.8f)
+                    .Label("Text", "Hello")
+                    .Button("Play", "Play")
+                    .Slider("Slider", 0f, 1f, 0.5f)
+                    .Toggle("Toggle", "Toggle", true)
+                    .Row("Choices")
+                        .Dropdown("Dropdown", new[] { "A", "B" })
+                        .Button("Other", "Other")
+                    .End()
+                    .Row("Grid", 130f)
+                        .Grid(new Vector2(60f, 60f), columns: 4)
+                        .Button("G1", "1").Button("G2", "2").Button("G3", "3").Button("G4", "4").Button("G5", "5");
             new SceneObject("Overlay").AddComponent<Overlay>();
         });
         host.Start("scene");
-        // A finger held on the screen and the mouse over a widget keep the pointer paths busy.
-        host.Input.MousePosition = new Vector2(150f, 130f);
+        Assert.True(host.World.Graphics.Interface.TryGetScreenRect(SceneObject.Find("Slider")!, out Rect slider));
+        // The mouse over a widget and a finger held on the slider keep the pointer paths busy.
+        host.Input.MousePosition = SceneObject.Find("Play")!.GetComponent<Button>()!.ScreenRect.Center;
         host.Step(60);
 
-        // The first press and drag of the slider come before the measurement.
+        // The first press and drag of the slider, an open list and the focus look come before the measurement.
         for (int i = 0; i < 10; i++)
         {
-            host.Input.Touch(0, new Vector2(200f + i, 310f), i == 0 ? TouchPhase.Began : TouchPhase.Moved);
+            host.Input.Touch(0, new Vector2(slider.X + 10f + i, slider.Center.Y), i == 0 ? TouchPhase.Began : TouchPhase.Moved);
             host.Step();
         }
+        SceneObject.Find("Dropdown")!.GetComponent<Dropdown>()!.Show();
+        host.Input.PressKey(Key.Down);
+        host.Step(2);
+        host.Input.PressKey(Key.Down);
+        host.Step();
+        Assert.Equal("Slider", host.World.Graphics.Interface.Focused?.Name);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
         {
-            host.Input.Touch(0, new Vector2(210f + i, 310f), TouchPhase.Moved);
+            host.Input.Touch(0, new Vector2(slider.X + 20f + i, slider.Center.Y), TouchPhase.Moved);
             host.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        Assert.Contains(host.World.Graphics.Interface.Commands, c => c.Kind == UiDrawKind.Outline);
+        Assert.True(SceneObject.Find("Dropdown")!.GetComponent<Dropdown>()!.IsExpanded);
         Assert.Equal(0, allocated);
     }
 }

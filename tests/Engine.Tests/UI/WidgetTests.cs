@@ -125,6 +125,7 @@ public class WidgetTests
         HeadlessHost host = Start(canvas =>
         {
             Button button = UiBuilder.Button("Play", canvas, 100f, 100f);
+            button.GetComponent<Image>()!.Color = Color.White;
             button.Colors = new ColorBlock(Color.White, new Color(0.5f, 1f, 1f), new Color(0.25f, 1f, 1f), new Color(0f, 1f, 1f, 0.5f));
         });
         Button play = SceneObject.Find("Play")!.GetComponent<Button>()!;
@@ -304,6 +305,30 @@ public class WidgetTests
         host.Tap(new Vector2(1000f, 100f));
         Assert.False(dropdown.IsExpanded);
         Assert.Equal(2, dropdown.Value);
+    }
+
+    [Fact]
+    public void A_dropdown_starts_closed_and_comes_back_closed_after_being_hidden()
+    {
+        HeadlessHost host = Start(canvas => Ui.Into(canvas)
+            .Panel("Options", Anchor.Center, new Vector2(400f, 300f))
+                .Vertical()
+                .Dropdown("Quality", new[] { "High", "Medium", "Low" })
+                .Button("Done", "Done"));
+        Dropdown dropdown = SceneObject.Find("Quality")!.GetComponent<Dropdown>()!;
+        SceneObject options = SceneObject.Find("Options")!;
+        Assert.False(dropdown.IsExpanded);
+
+        Assert.True(host.ClickButton("Quality"));
+        Assert.True(dropdown.IsExpanded);
+        options.SetActive(false);
+        host.Step();
+        options.SetActive(true);
+        host.Step();
+
+        // Closed, so the list no longer lies over the button below nor eats the press.
+        Assert.False(dropdown.IsExpanded);
+        Assert.True(host.ClickButton("Done"));
     }
 
     [Theory]

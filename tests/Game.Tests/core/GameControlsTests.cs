@@ -67,6 +67,17 @@ public class GameControlsTests
         }
     }
 
+    [Fact]
+    public void The_menus_focus_keys_follow_the_table_so_a_rebinding_moves_them_too()
+    {
+        using var game = new GameFixture(seedStore: store => store.SetString(GameControls.PreferencesKey, "Back = Q, PadEast\n"));
+        NavigationKeys focus = game.World.Graphics.Interface.NavigationKeys;
+        Assert.Equal(new[] { Key.Q, Key.PadEast }, focus.Back);
+        Assert.Equal(Input.Controls.Find(GameControls.Press)!.Keys, focus.Press);
+        Assert.Contains(Key.W, focus.AxisKeys);
+        Assert.Equal(GameControls.Vertical, focus.VerticalAxis);
+    }
+
     [Theory]
     [InlineData("Swim = Spcae")]
     [InlineData("Swim = Enter\nFly = Space")]
