@@ -262,9 +262,12 @@ public sealed class AnimationController : Behaviour
     private void Begin(AnimationTransition transition)
     {
         transition.ConsumeTriggers(this);
+        float sourceCycles = next != null ? nextCycles : currentCycles;
+        float startCycles = transition.KeepPhase ? sourceCycles - MathF.Floor(sourceCycles) : 0f;
         if (transition.BlendSeconds <= 0f)
         {
             Play(transition.To);
+            currentCycles = startCycles;
             return;
         }
         if (next != null)
@@ -274,7 +277,7 @@ public sealed class AnimationController : Behaviour
             blendFromSnapshot = true;
         }
         next = transition.To;
-        nextCycles = 0f;
+        nextCycles = startCycles;
         blendElapsed = 0f;
         blendSeconds = transition.BlendSeconds;
     }

@@ -33,6 +33,12 @@ public sealed class AnimationTransition
     /// <summary>Cycles the source state must have played before the transition can be taken; null for none.</summary>
     public float? ExitTime { get; set; }
 
+    /// <summary>
+    /// The new state starts at the phase the old one had (for two cycles that line up, such as a stroke and
+    /// a faster stroke), instead of at the start of its cycle.
+    /// </summary>
+    public bool KeepPhase { get; set; }
+
     public int ConditionCount => conditions.Count;
 
     public AnimationCondition GetCondition(int index) => conditions[index];
@@ -47,6 +53,13 @@ public sealed class AnimationTransition
     public AnimationTransition AfterExitTime(float cycles)
     {
         ExitTime = float.IsFinite(cycles) && cycles > 0f ? cycles : 0f;
+        return this;
+    }
+
+    /// <summary>Starts the new state at the old one's phase; see <see cref="KeepPhase"/>.</summary>
+    public AnimationTransition WithPhaseKept()
+    {
+        KeepPhase = true;
         return this;
     }
 

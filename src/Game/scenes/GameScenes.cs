@@ -8,6 +8,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.RegisterScene(BootScene.Name, BootScene.Build);
+        world.RegisterScene(SwimTestScene.Name, SwimTestScene.Build);
         // Scenes for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
     }

@@ -124,6 +124,22 @@ public class AnimationControllerTests
         Assert.Equal(phase, rig.ArmOffset.X - start, 3);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.3f)]
+    public void A_transition_that_keeps_the_phase_starts_the_new_state_where_the_old_one_was(bool keep, float startPhase)
+    {
+        using var fx = new EngineFixture();
+        var rig = new Rig(fx);
+        AnimationState run = rig.Controller.AddState("Run", (_, _, _) => { }, 0.5f);
+        rig.Idle.AddTransition(run, 0f).WhenTriggered("Jump").KeepPhase = keep;
+        fx.Step(13, 0.2f); // 2.6 s into Idle's 2 s cycle: phase 0.3
+        rig.Controller.SetTrigger("Jump");
+        fx.Step(1, 0f);
+        Assert.Equal("Run", rig.Controller.State!.Name);
+        Assert.Equal(startPhase, rig.Controller.NormalizedTime, 3);
+    }
+
     [Fact]
     public void Paused_game_time_holds_the_pose()
     {
