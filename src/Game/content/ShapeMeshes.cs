@@ -76,6 +76,32 @@ public static class ShapeMeshes
     public static Func<float, float> Tapered(float from, float to, float ends = 0.35f) =>
         t => (from + (to - from) * t) * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), ends);
 
+    /// <summary>
+    /// One mesh from several, each painted its own colour through the vertex colours (a mesh's colours
+    /// multiply its material's), so a part of several colours is drawn and moved as one.
+    /// </summary>
+    public static Mesh Combine(string name, params (Mesh Mesh, Color Color)[] parts)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new List<int>();
+        foreach ((Mesh mesh, Color color) in parts)
+        {
+            int start = vertices.Count;
+            vertices.AddRange(mesh.Vertices);
+            normals.AddRange(mesh.Normals);
+            for (int i = 0; i < mesh.VertexCount; i++) colors.Add(color);
+            foreach (int index in mesh.Triangles) triangles.Add(start + index);
+        }
+        var combined = new Mesh(name) { Vertices = vertices.ToArray() };
+        combined.Triangles = triangles.ToArray();
+        combined.Normals = normals.ToArray();
+        combined.Colors = colors.ToArray();
+        combined.UV = new Vector2[vertices.Count];
+        return combined;
+    }
+
     /// <summary>Adds a triangle whose front faces away from <paramref name="inside"/>.</summary>
     internal static void AddOutward(List<int> triangles, List<Vector3> vertices, int a, int b, int c, Vector3 inside)
     {
