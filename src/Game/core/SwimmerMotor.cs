@@ -120,7 +120,7 @@ public sealed class SwimmerMotor : Behaviour
     /// <summary>The swimmer drowned: the death menu opens and the swimmer stops. Nothing is saved.</summary>
     public void Die()
     {
-        // The death menu of the pause menus opens here once the level has one.
+        // The death menu (the live RestartPause's DeathMenu) opens first, here, once the pause menus exist.
         anim?.SetBool(DieParameter, true);
         TreadOn = false;
         SaveState? profile = Profile();

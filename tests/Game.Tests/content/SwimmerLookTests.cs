@@ -16,9 +16,13 @@ public class SwimmerLookTests
         SceneObject model = fx.Swimmer.Find("Model")!.SceneObject;
         Assert.NotNull(model.GetComponent<Energy>());
 
+        // A body, a head, two arms of three joints and two legs of three, each joint drawing its piece.
+        foreach (string joint in new[] { "Body", "Head", "ShoulderL", "ElbowL", "HandL", "ShoulderR", "ElbowR", "HandR", "HipL", "KneeL", "FinL", "HipR", "KneeR", "FinR" })
+        {
+            Assert.NotNull(Find(model.Transform, joint)?.SceneObject.GetComponent<MeshRenderer>());
+        }
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers);
-        Assert.True(renderers.Count >= 20, $"{renderers.Count} meshes");
         foreach (MeshRenderer r in renderers)
         {
             Mesh mesh = r.Mesh!;
@@ -30,6 +34,17 @@ public class SwimmerLookTests
         // Head first along +z, fins last.
         Assert.True(fx.Swimmer.Find("Model/Body/Head")!.Position.Z > fx.Swimmer.Position.Z + 0.5f);
         Assert.True(fx.Swimmer.Find("Model/Body/HipL/KneeL/FinL")!.Position.Z < fx.Swimmer.Position.Z - 0.5f);
+    }
+
+    private static Transform? Find(Transform root, string name)
+    {
+        if (root.SceneObject.Name == name) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform? found = Find(root.GetChild(i), name);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     [Fact]
