@@ -117,7 +117,7 @@ public sealed class SwimmerMotor : Behaviour
         EnergyLink()?.StopDrain();
     }
 
-    /// <summary>The swimmer drowned: the death menu opens and the swimmer stops. Nothing is saved.</summary>
+    /// <summary>The swimmer drowned: it stops and drifts limp until the scene is loaded again. Nothing is saved.</summary>
     public void Die()
     {
         // The death menu (the live RestartPause's DeathMenu) opens first, here, once the pause menus exist.
