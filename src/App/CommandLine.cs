@@ -15,6 +15,8 @@ internal sealed class CommandLine
           --seconds N         close after N seconds
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
+          --touch-steer       swim test: steer by dragging instead of the joystick axes
+          --swim              swim test: press the swim button by itself on the third frame
         """;
 
     public string? Scene { get; private set; }
@@ -34,6 +36,10 @@ internal sealed class CommandLine
     public bool Sound { get; private set; } = true;
 
     public bool Help { get; private set; }
+
+    public bool TouchSteer { get; private set; }
+
+    public bool Swim { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -64,6 +70,8 @@ internal sealed class CommandLine
                     break;
                 case "--headless": line.Headless = true; break;
                 case "--no-sound": line.Sound = false; break;
+                case "--touch-steer": line.TouchSteer = true; break;
+                case "--swim": line.Swim = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

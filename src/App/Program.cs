@@ -17,6 +17,8 @@ if (line.Help)
 }
 
 string dataFolder = DataFolder.Resolve(line.Data);
+SwimTestScene.VirJoy = !line.TouchSteer;
+SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 
 if (line.Headless)
 {

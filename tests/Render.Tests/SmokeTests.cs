@@ -76,6 +76,32 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void The_swim_test_shows_the_warm_suited_swimmer_in_the_middle_of_the_blue_green_water()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        Screenshot shot = Shoot(host, SwimTestScene.Name, 30, "swimtest.png");
+
+        int warm = 0, total = 0;
+        for (int y = 250; y < 750; y += 2)
+        {
+            for (int x = 440; x < 840; x += 2)
+            {
+                (byte r, byte g, byte b) = shot.At(x, y);
+                if (r > 170 && r > g + 40 && b < 110) warm++;
+                total++;
+            }
+        }
+        Assert.True(warm > total / 25, $"Only {warm} of {total} pixels in the middle are the suit's warm colours.");
+        // The water behind it is cool: the top of the view is blue-green.
+        (byte tr, byte tg, byte tb) = shot.At(640, 40);
+        Assert.True(tb > tr && tg > tr, $"The water at the top is ({tr}, {tg}, {tb}).");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [SkippableFact]
     public void The_world_is_left_handed_on_the_screen()
     {
         Display.Require();

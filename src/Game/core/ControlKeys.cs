@@ -1,0 +1,54 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// The desktop's keys for the swimmer's on-screen buttons: the swim, dash and stop-dash keys press
+/// "Swim Button", "Dash" and "StopDash" under "Canvas", exactly as a tap would, so a hidden button's key
+/// does nothing either.
+/// </summary>
+public sealed class ControlKeys : Behaviour
+{
+    public const string SwimButtonName = "Swim Button";
+    public const string DashName = "Dash";
+    public const string StopDashName = "StopDash";
+
+    private Button? swim;
+    private Button? dash;
+    private Button? stopDash;
+
+    protected override void OnSceneStart()
+    {
+        SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
+        if (canvas == null)
+        {
+            DebugLog.Warning($"ControlKeys on \"{Name}\" found no scene object named \"{Energy.CanvasName}\"; the swim keys do nothing.");
+            return;
+        }
+        swim = FindButton(canvas, SwimButtonName);
+        dash = FindButton(canvas, DashName);
+        stopDash = FindButton(canvas, StopDashName);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.WasPressed(GameControls.Swim)) Press(swim);
+        if (Input.WasPressed(GameControls.Dash)) Press(dash);
+        if (Input.WasPressed(GameControls.StopDash)) Press(stopDash);
+    }
+
+    /// <summary>Presses a button the way a tap does: only when it is shown and can be pressed.</summary>
+    public static bool Press(Button? button)
+    {
+        if (button == null || !button.IsActiveAndEnabled || !button.Interactable) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+
+    private Button? FindButton(SceneObject canvas, string name)
+    {
+        Button? button = canvas.Transform.Find(name)?.SceneObject.GetComponent<Button>();
+        if (button == null) DebugLog.Warning($"ControlKeys on \"{Name}\" found no button \"{name}\" under \"{Energy.CanvasName}\"; its key does nothing.");
+        return button;
+    }
+}

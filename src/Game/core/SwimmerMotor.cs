@@ -1,0 +1,235 @@
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// Moves the player's swimmer: it floats in place, turned to the camera's heading, until the swim button
+/// starts it; then it swims along its own facing at its base speed and the joystick axes (or touch drags)
+/// turn that facing, never more than 70 degrees above or below level. It also tells the main camera which
+/// of its two modes to use: the follow camera while swimming, the slide camera while floating.
+/// </summary>
+public sealed class SwimmerMotor : Behaviour
+{
+    public const float NormalSpeed = 10f;
+    public const float DashSpeed = 15f;
+
+    /// <summary>A new facing more than this many degrees below or above level is refused.</summary>
+    public const float PitchLimit = 70f;
+
+    public const string SwimParameter = "Swim";
+    public const string FastSwimParameter = "isFastSwim";
+    public const string DieParameter = "isDie";
+
+    public CharacterController? controller;
+    public AnimationController? anim;
+    public bool TreadOn;
+    public float baseSpeed = NormalSpeed;
+    public float rotSpeedX = 9f;
+    public float rotSpeedY = 5f;
+    public Vector3 dir;
+    public Vector3 Dir;
+    public Energy? energy;
+    public PlayCAM? CameraScript;
+    public Transform? camTransform;
+    public bool virJoy = true;
+
+    private bool reportedNoCamera;
+    private bool reportedNoController;
+    private bool reportedNoManager;
+    private bool reportedNoProfile;
+    private bool reportedNoEnergy;
+
+    protected override void OnSceneStart()
+    {
+        controller = GetComponent<CharacterController>();
+        anim = GetComponent<AnimationController>();
+        camTransform = Camera.Main?.Transform;
+        if (controller == null) DebugLog.Warning($"SwimmerMotor on \"{Name}\" has no character controller; the swimmer will not move.");
+        if (anim == null) DebugLog.Warning($"SwimmerMotor on \"{Name}\" has no animation controller; the swimmer will not animate.");
+        if (camTransform == null)
+        {
+            reportedNoCamera = true;
+            DebugLog.Warning($"SwimmerMotor on \"{Name}\" found no main camera; the floating swimmer will not turn to the camera's heading.");
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = GameTime.DeltaTime;
+        if (TreadOn && !virJoy)
+        {
+            anim?.SetBool(SwimParameter, true);
+            CameraScript?.TurnSlideCamOff();
+            Vector3 f = Transform.Forward * baseSpeed;
+            Vector3 i = TouchSteering();
+            dir = Transform.Right * (i.X * rotSpeedX * dt) + Transform.Up * (i.Y * rotSpeedY * dt);
+            SwimAlong(f, dir, dt);
+        }
+        else if (TreadOn)
+        {
+            Vector3 f = Transform.Forward * baseSpeed;
+            var j = new Vector3(Axis(GameControls.Horizontal), Axis(GameControls.Vertical), 0f);
+            Dir = Transform.Right * (j.X * rotSpeedX * dt) + Transform.Up * (j.Y * rotSpeedY * dt);
+            anim?.SetBool(SwimParameter, true);
+            CameraScript?.TurnSlideCamOff();
+            SwimAlong(f, Dir, dt);
+        }
+        else
+        {
+            anim?.SetBool(SwimParameter, false);
+            CameraScript?.TurnCamThisScriptOff();
+            FaceCameraHeading();
+        }
+    }
+
+    /// <summary>The swim button: starts a floating swimmer, stops a swimming one.</summary>
+    public void SwimMove()
+    {
+        SaveState? profile = Profile();
+        bool toMove = profile?.ToMove ?? false;
+        if (!toMove) TreadOn = true;
+        if (toMove)
+        {
+            TreadOn = false;
+            profile!.ToMove = false;
+        }
+    }
+
+    /// <summary>The dash button: asks the energy to start a dash (it begins next frame if there is energy).</summary>
+    public void SwimDash()
+    {
+        if (EnergyLink() is Energy e) e.CheckEnergy();
+    }
+
+    /// <summary>Called by the energy on every frame of a dash.</summary>
+    public void Swimfast()
+    {
+        anim?.SetBool(FastSwimParameter, true);
+        baseSpeed = DashSpeed;
+    }
+
+    /// <summary>The stop-dash button, and the energy when it runs out: back to normal speed, and the drain stops.</summary>
+    public void SwimNormal()
+    {
+        baseSpeed = NormalSpeed;
+        anim?.SetBool(FastSwimParameter, false);
+        EnergyLink()?.StopDrain();
+    }
+
+    /// <summary>The swimmer drowned: it stops and drifts limp until the scene is loaded again. Nothing is saved.</summary>
+    public void Die()
+    {
+        // The death menu (the live RestartPause's DeathMenu) opens first, here, once the pause menus exist.
+        anim?.SetBool(DieParameter, true);
+        TreadOn = false;
+        SaveState? profile = Profile();
+        if (profile != null) profile.ToMove = false;
+    }
+
+    /// <summary>Reloads the scene that is playing.</summary>
+    public void RestartLevel() => Scenes.Load(Scenes.ActiveScene.BuildIndex);
+
+    /// <summary>
+    /// One frame of swimming: turn to f + offset unless that would point more than 70 degrees below or
+    /// above level, then move along the result.
+    /// </summary>
+    private void SwimAlong(Vector3 f, Vector3 offset, float dt)
+    {
+        Vector3 m = f;
+        Vector3 turned = f + offset;
+        if (!WouldPassPitchLimit(turned))
+        {
+            m = turned;
+            // A zero or broken direction has no facing: keep the one the swimmer has.
+            if (IsUsableDirection(m)) Transform.Rotation = Rotations.LookRotation(m, Vector3.UnitY);
+        }
+        if (controller != null) controller.Move(m * dt);
+        else if (!reportedNoController)
+        {
+            reportedNoController = true;
+            DebugLog.Warning($"SwimmerMotor on \"{Name}\" cannot swim: it has no character controller.");
+        }
+        SaveState? profile = Profile();
+        if (profile != null) profile.ToMove = true;
+    }
+
+    /// <summary>
+    /// True when the look rotation of <paramref name="d"/> has a pitch strictly between 70 and 90 degrees
+    /// (pointing down) or strictly between 270 and 290 (pointing up), with pitch asin(−y/|d|) in [0, 360).
+    /// </summary>
+    internal static bool WouldPassPitchLimit(Vector3 d)
+    {
+        float length = d.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length)) return false;
+        float pitch = MathF.Asin(Math.Clamp(-d.Y / length, -1f, 1f)) * Rotations.Rad2Deg;
+        if (pitch < 0f) pitch += 360f;
+        return (pitch > PitchLimit && pitch < 90f) || (pitch > 360f - 90f && pitch < 360f - PitchLimit);
+    }
+
+    private void FaceCameraHeading()
+    {
+        if (camTransform == null || camTransform.SceneObject.IsDestroyed)
+        {
+            if (!reportedNoCamera)
+            {
+                reportedNoCamera = true;
+                DebugLog.Warning($"SwimmerMotor on \"{Name}\" has no main camera to take its heading from; the floating swimmer keeps its facing.");
+            }
+            return;
+        }
+        float yaw = camTransform.EulerAngles.Y;
+        Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+    }
+
+    private Vector3 TouchSteering()
+    {
+        Manager? manager = Manager.Instance;
+        if (manager != null && manager.IsAlive) return Finite(manager.GetPlayerInput());
+        if (!reportedNoManager)
+        {
+            reportedNoManager = true;
+            DebugLog.Warning($"SwimmerMotor on \"{Name}\" steers by touch, but there is no game manager; touch drags do not steer.");
+        }
+        return Vector3.Zero;
+    }
+
+    private SaveState? Profile()
+    {
+        SaveManager? save = SaveManager.Instance;
+        if (save != null && save.IsAlive) return save.state;
+        if (!reportedNoProfile)
+        {
+            reportedNoProfile = true;
+            DebugLog.Warning($"SwimmerMotor on \"{Name}\" found no save manager; the swim flag of the profile is not kept.");
+        }
+        return null;
+    }
+
+    private Energy? EnergyLink()
+    {
+        if (energy != null && energy.IsAlive) return energy;
+        if (!reportedNoEnergy)
+        {
+            reportedNoEnergy = true;
+            DebugLog.Warning($"SwimmerMotor on \"{Name}\" has no energy linked; dashes do nothing.");
+        }
+        return null;
+    }
+
+    /// <summary>A joystick axis, kept within −1..1; anything that is not a number counts as centred.</summary>
+    private static float Axis(string name)
+    {
+        float value = Input.GetAxis(name);
+        return float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
+    private static Vector3 Finite(Vector3 v) =>
+        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
+
+    private static bool IsUsableDirection(Vector3 v)
+    {
+        float lengthSquared = v.LengthSquared();
+        return lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// A patch of sea to try the swimmer in: the swimmer and its cameras, sand with gentle relief, a few
+/// boulders to bump into and slide along, three energy orbs, and the swim, dash and stop-dash buttons.
+/// It brings its own save manager and game manager when it is started on its own.
+/// </summary>
+public static class SwimTestScene
+{
+    public const string Name = "swimtest";
+
+    public static readonly Vector3 Start = new(0f, 5f, 0f);
+
+    /// <summary>The orbs: one straight ahead of the start, two off to the sides, none in line with another along +z.</summary>
+    public static readonly Vector3[] PickupPositions = { new(0f, 5f, 20f), new(-14f, 6f, 32f), new(14f, 4f, 42f) };
+
+    /// <summary>False steers the swimmer by touch drags instead of the joystick axes (the command line's --touch-steer).</summary>
+    public static bool VirJoy { get; set; } = true;
+
+    /// <summary>Above 0, the swim button is pressed by itself on this frame (the command line's --swim).</summary>
+    public static int SwimOnFrame { get; set; }
+
+    public static readonly Color Water = new(0.06f, 0.32f, 0.42f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        EnsureServices();
+
+        Fog.Enabled = true;
+        Fog.Density = 0.035f;
+        Fog.Color = Water;
+        Lighting.AmbientColor = new Color(0.3f, 0.38f, 0.46f, 1f);
+        var sun = new SceneObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.05f;
+
+        SwimmerRig rig = SwimmerRig.Build(Start, VirJoy);
+        rig.Camera!.BackgroundColor = Water;
+
+        BuildFloor();
+        BuildRocks();
+        for (int i = 0; i < PickupPositions.Length; i++) BuildPickup("Energy Pickup " + (i + 1), PickupPositions[i]);
+        BuildCanvas(rig.Motor);
+        if (SwimOnFrame > 0) new SceneObject("Scripted Start").AddComponent<ScriptedSwim>().frame = SwimOnFrame;
+    }
+
+    /// <summary>The profile's swim flag and the touch steering live in the persistent services; start them when the boot scene did not.</summary>
+    private static void EnsureServices()
+    {
+        if (SaveManager.Instance is not { IsAlive: true }) new SceneObject("SaveManager").AddComponent<SaveManager>();
+        if (Manager.Instance is not { IsAlive: true }) new SceneObject("Manager").AddComponent<Manager>();
+    }
+
+    private static void BuildFloor()
+    {
+        Mesh mesh = SeaFloor.Build(180f, 72);
+        var floor = new SceneObject("Sea Floor");
+        floor.AddComponent<MeshFilter>().Mesh = mesh;
+        floor.AddComponent<MeshRenderer>().Material = new Material(Shader.Lit, "Sand");
+        floor.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+    }
+
+    private static void BuildRocks()
+    {
+        var stone = new Material(Shader.Lit, "Rock") { Color = new Color(0.46f, 0.44f, 0.42f) };
+        var mossy = new Material(Shader.Lit, "Mossy Rock") { Color = new Color(0.36f, 0.44f, 0.36f) };
+        Rock("Rock 1", new Vector3(-7f, 1.2f, 10f), 3f, 20f, stone, 1);
+        Rock("Rock 2", new Vector3(9f, 1f, 18f), 4f, 75f, mossy, 2);
+        Rock("Rock 3", new Vector3(11.5f, 0.6f, 13f), 1.6f, 140f, stone, 3);
+        Rock("Rock 4", new Vector3(-20f, 1f, 22f), 4f, 200f, stone, 4);
+        Rock("Rock 5", new Vector3(5f, 0.8f, -12f), 3.5f, 310f, mossy, 5);
+        Rock("Rock 6", new Vector3(-4f, 0.4f, 4f), 1.1f, 45f, mossy, 6);
+    }
+
+    private static void Rock(string name, Vector3 position, float size, float yaw, Material material, int seed)
+    {
+        Mesh mesh = RockMesh.Build(seed);
+        var rock = new SceneObject(name);
+        rock.Transform.Position = position + new Vector3(0f, SeaFloor.Height(position.X, position.Z), 0f);
+        rock.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        rock.Transform.LocalScale = Vector3.One * size;
+        rock.AddComponent<MeshFilter>().Mesh = mesh;
+        rock.AddComponent<MeshRenderer>().Material = material;
+        rock.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+    }
+
+    private static void BuildPickup(string name, Vector3 position)
+    {
+        var orb = new SceneObject(name);
+        orb.Transform.Position = position;
+        var glow = new SceneObject("Glow");
+        glow.Transform.SetParent(orb.Transform, worldPositionStays: false);
+        glow.Transform.LocalScale = Vector3.One * 0.9f;
+        glow.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Sphere(0.5f, 20, 14);
+        glow.AddComponent<MeshRenderer>().Material = new Material(Shader.Unlit, "Energy") { Color = new Color(0.55f, 1f, 0.45f) };
+        SphereCollider trigger = orb.AddComponent<SphereCollider>();
+        trigger.Radius = 1f;
+        trigger.IsTrigger = true;
+        orb.AddComponent<EnergyOrb>();
+    }
+
+    /// <summary>
+    /// The three buttons the energy and the keys look for, bottom right; dash and stop-dash take turns in
+    /// one place, as in a level.
+    /// </summary>
+    private static void BuildCanvas(SwimmerMotor motor)
+    {
+        var canvas = new SceneObject(Energy.CanvasName);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<ControlKeys>();
+        var corner = new Vector2(1f, 0f);
+        Button swim = RoundButton(canvas, ControlKeys.SwimButtonName, "Swim", corner, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.82f));
+        Button dash = RoundButton(canvas, ControlKeys.DashName, "Dash", corner, new Vector2(-240f, 40f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.85f));
+        Button stop = RoundButton(canvas, ControlKeys.StopDashName, "Stop", corner, new Vector2(-240f, 40f), 130f, new Color(0.6f, 0.25f, 0.2f, 0.85f));
+        stop.SceneObject.SetActive(false);
+
+        swim.OnClick.AddListener(motor.SwimMove);
+        dash.OnClick.AddListener(() =>
+        {
+            motor.SwimDash();
+            dash.SceneObject.SetActive(false);
+            stop.SceneObject.SetActive(true);
+        });
+        stop.OnClick.AddListener(() =>
+        {
+            motor.SwimNormal();
+            stop.SceneObject.SetActive(false);
+            dash.SceneObject.SetActive(true);
+        });
+    }
+
+    private static Button RoundButton(SceneObject canvas, string name, string text, Vector2 corner, Vector2 position, float size, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, canvas, corner, corner, corner, position, new Vector2(size, size));
+        Image image = rect.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = size * 0.5f;
+        Button button = rect.AddComponent<Button>();
+        // The swim and dash keys press these directly; kept off the menu focus, Space stays the swim key.
+        button.Navigable = false;
+        RectTransform labelRect = RectTransform.Create("Text", rect.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        labelRect.Stretch();
+        Label label = labelRect.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size * 0.24f;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = Color.White;
+        return button;
+    }
+
+    /// <summary>Presses the swim button by itself on one frame, for screenshots of a swimming swimmer.</summary>
+    private sealed class ScriptedSwim : Behaviour
+    {
+        public int frame;
+        private int frames;
+
+        protected override void OnFrame()
+        {
+            if (++frames != frame) return;
+            SceneObject? button = SceneObject.Find(ControlKeys.SwimButtonName);
+            ControlKeys.Press(button?.GetComponent<Button>());
+            Enabled = false;
+        }
+    }
+}
