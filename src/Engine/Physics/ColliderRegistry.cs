@@ -4,15 +4,18 @@ using Jitter2.LinearMath;
 namespace Driftdeep.Engine;
 
 /// <summary>
-/// The colliders that take part in collision and their pieces in the broad phase (the collision library's
-/// dynamic AABB tree). A collider whose object moved is queued, and the queue is worked off before anything
-/// reads the tree, so no piece is ever found where it used to be.
+/// The colliders that take part in collision and their pieces in the broad phase: static pieces in the collision
+/// library's dynamic AABB trees (solids and triggers each in a tree of their own, so a controller's move never walks
+/// the triggers and its trigger check never walks the sea floor), movers in a plain list beside them. A collider
+/// whose object moved is queued, and the queue is worked off before anything is gathered, so no piece is ever
+/// found where it used to be.
 /// </summary>
 internal sealed class ColliderRegistry
 {
     private readonly PhysicsWorld owner;
     private readonly ContactBook contacts;
-    private readonly DynamicTree tree = new(static (_, _) => false);
+    private readonly DynamicTree solidTree = new(static (_, _) => false);
+    private readonly DynamicTree triggerTree = new(static (_, _) => false);
     private readonly List<Collider> all = new();
     private readonly List<Collider> syncQueue = new();
     private readonly List<Collider> movers = new();
@@ -83,10 +86,24 @@ internal sealed class ColliderRegistry
     public void Sync(Collider collider)
     {
         if (collider.RegisteredIn != owner) return;
-        if (!collider.IsMover) sceneryChangedSinceStep = sceneryChangedSinceFrame = true;
         bool built = collider.BuildPieces();
         int live = built ? collider.ProxyCount : 0;
+        if (!collider.IsMover)
+        {
+            sceneryChangedSinceStep = sceneryChangedSinceFrame = true;
+            live = FileInTree(collider, live);
+        }
+        collider.ProxyCount = live;
+        bool had = collider.HasShape;
+        collider.HasShape = live > 0;
+        if (had && !collider.HasShape) contacts.RemoveAllOf(collider);
+    }
+
+    /// <summary>Files the first <paramref name="live"/> pieces of a static collider in the tree of its kind and takes the rest out; returns how many are filed.</summary>
+    private int FileInTree(Collider collider, int live)
+    {
         ColliderProxy[] proxies = collider.Proxies;
+        DynamicTree tree = collider.ActsAsTrigger ? triggerTree : solidTree;
         for (int i = 0; i < proxies.Length; i++)
         {
             ColliderProxy proxy = proxies[i];
@@ -97,25 +114,22 @@ internal sealed class ColliderRegistry
             }
             try
             {
-                if (proxy.InTree) tree.Update(proxy);
+                if (proxy.Tree == tree) tree.Update(proxy);
                 else
                 {
+                    RemoveFromTree(proxy);
                     tree.AddProxy(proxy, false);
-                    proxy.InTree = true;
+                    proxy.Tree = tree;
                 }
             }
             catch (ArgumentException e)
             {
                 collider.WarnOnce(ColliderWarning.Pose, $"is left out of collision: the broad phase refused it ({e.Message}).");
                 for (int j = 0; j < proxies.Length; j++) RemoveFromTree(proxies[j]);
-                live = 0;
-                break;
+                return 0;
             }
         }
-        collider.ProxyCount = live;
-        bool had = collider.HasShape;
-        collider.HasShape = live > 0;
-        if (had && !collider.HasShape) contacts.RemoveAllOf(collider);
+        return live;
     }
 
     public void QueueSync(Collider collider) => syncQueue.Add(collider);
@@ -133,28 +147,85 @@ internal sealed class ColliderRegistry
         syncQueue.Clear();
     }
 
-    /// <summary>Adds every piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
-    public void Gather(in JBoundingBox box, List<ColliderProxy> into)
+    /// <summary>Adds every solid piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
+    public void GatherSolids(in JBoundingBox box, List<ColliderProxy> into)
     {
         var sink = new ProxySink(into);
-        tree.Query(ref sink, box);
+        solidTree.Query(ref sink, box);
+        AddMovers(box, into, triggers: false);
+    }
+
+    /// <summary>Adds every trigger piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
+    public void GatherTriggers(in JBoundingBox box, List<ColliderProxy> into)
+    {
+        var sink = new ProxySink(into);
+        triggerTree.Query(ref sink, box);
+        AddMovers(box, into, triggers: true);
+    }
+
+    public void Gather(in JBoundingBox box, List<ColliderProxy> into, bool includeTriggers)
+    {
+        GatherSolids(box, into);
+        if (includeTriggers) GatherTriggers(box, into);
     }
 
     /// <summary>Adds every piece whose box the ray from <paramref name="from"/> along <paramref name="along"/> meets.</summary>
-    public void GatherRay(in JVector from, in JVector along, List<ColliderProxy> into)
+    public void GatherRay(in JVector from, in JVector along, List<ColliderProxy> into, bool includeTriggers)
     {
         var sink = new ProxySink(into);
-        tree.Query(ref sink, from, along);
+        solidTree.Query(ref sink, from, along);
+        if (includeTriggers) triggerTree.Query(ref sink, from, along);
+        for (int i = 0; i < movers.Count; i++)
+        {
+            Collider mover = movers[i];
+            if (!includeTriggers && mover.ActsAsTrigger) continue;
+            for (int k = 0; k < mover.ProxyCount; k++)
+            {
+                if (RayMeetsBox(from, along, mover.Proxies[k].Shape.Bounds)) into.Add(mover.Proxies[k]);
+            }
+        }
+    }
+
+    /// <summary>Movers are few and move every frame: they stay out of the trees (refiling them would cost more than this walk).</summary>
+    private void AddMovers(in JBoundingBox box, List<ColliderProxy> into, bool triggers)
+    {
+        for (int i = 0; i < movers.Count; i++)
+        {
+            Collider mover = movers[i];
+            if (mover.ActsAsTrigger != triggers) continue;
+            for (int k = 0; k < mover.ProxyCount; k++)
+            {
+                if (!JBoundingBox.Disjoint(mover.Proxies[k].Shape.Bounds, box)) into.Add(mover.Proxies[k]);
+            }
+        }
+    }
+
+    private static bool RayMeetsBox(in JVector from, in JVector along, in JBoundingBox box)
+    {
+        float enter = 0f, leave = float.PositiveInfinity;
+        return Slab(from.X, along.X, box.Min.X, box.Max.X, ref enter, ref leave)
+            && Slab(from.Y, along.Y, box.Min.Y, box.Max.Y, ref enter, ref leave)
+            && Slab(from.Z, along.Z, box.Min.Z, box.Max.Z, ref enter, ref leave);
+    }
+
+    private static bool Slab(float start, float along, float min, float max, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(along) < 1e-12f) return start >= min && start <= max;
+        float t0 = (min - start) / along, t1 = (max - start) / along;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 
     /// <summary>Whether <paramref name="collider"/> takes part in collision in this world now.</summary>
     public bool IsLive(Collider collider) => collider.RegisteredIn == owner && collider.HasShape && !collider.IsDestroyed;
 
-    private void RemoveFromTree(ColliderProxy proxy)
+    private static void RemoveFromTree(ColliderProxy proxy)
     {
-        if (!proxy.InTree) return;
-        tree.RemoveProxy(proxy);
-        proxy.InTree = false;
+        if (proxy.Tree == null) return;
+        proxy.Tree.RemoveProxy(proxy);
+        proxy.Tree = null;
     }
 
     private enum ListSlot { All, Mover }

@@ -1,26 +1,38 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Driftdeep.Engine;
 
 /// <summary>
-/// Moves character controllers with collision: pushes a capsule that starts inside solids out, sweeps it
-/// along the asked move, stops a skin short of what it meets and slides on along it; then checks the
-/// trigger contacts along the path it took.
+/// Moves character controllers with collision: pushes a capsule that starts inside solids (or within its skin of
+/// them) out, sweeps it along the asked move, stops a skin short of what it meets and slides on along it; then
+/// checks the trigger contacts along the path it took.
 /// </summary>
+/// <remarks>
+/// The sweeps measure exact distances from the capsule's core (<see cref="CoreDistance"/>) rather than running the
+/// collision library's iterative sweep: a capsule resting a skin away from a surface is where those lose their
+/// normal, and a lost normal is a fall through the floor. The solver's inner loops are compiled fully optimised from
+/// the first call: contact comes in bursts, and code tiered on a profile of free swimming ran it up to twice as slow.
+/// </remarks>
 internal sealed class ControllerSolver
 {
     private const int MaxSlides = 4;
-    private const int MaxPushRounds = 4;
-    private const float PenetrationSlop = 1e-4f;
+    private const int MaxPushRounds = 6;
     private const float MinMove = 1e-6f;
     private const float FlagSlope = 0.05f;
+
+    /// <summary>Room around a move's sweep, as a share of its length, for the slides that turn off it.</summary>
+    private const float GatherMargin = 0.25f;
 
     private readonly World world;
     private readonly ColliderRegistry registry;
     private readonly TriggerTracker triggers;
     private readonly ContactBook contacts;
+    // The solids near the move under way, gathered once and again only when a slide leaves the box.
     private readonly List<ColliderProxy> solids = new(256);
+    private JBoundingBox gatheredBox;
+    private bool gathered;
 
     public ControllerSolver(World world, ColliderRegistry registry, TriggerTracker triggers, ContactBook contacts)
     {
@@ -54,11 +66,17 @@ internal sealed class ControllerSolver
         }
 
         WorldShape shape = controller.Proxies[0].Shape;
+        var core = new ControllerCore(shape, controller.SkinWidth);
         JVector start = shape.Position;
         var path = new SweepPath(storage, start);
         CollisionFlags flags = CollisionFlags.None;
-        JVector position = PushOut(controller, shape, start, ref path, ref flags);
-        position = Slide(controller, shape, position, delta, ref path, ref flags);
+        // One broad-phase query for the whole move, a little roomier than the straight sweep so that slides stay inside it.
+        gathered = false;
+        JBoundingBox from = core.Bounds(start);
+        EnsureGathered(controller, Grow(JBoundingBox.CreateMerged(from, Offset(from, delta)), core.Skin + core.Tolerance + GatherMargin * delta.Length()));
+        JVector position = PushOut(controller, core, start, ref path, ref flags);
+        position = Slide(controller, core, position, delta, ref path, ref flags);
+        solids.Clear();
 
         JVector moved = position - start;
         if (moved.LengthSquared() > 0f)
@@ -77,36 +95,45 @@ internal sealed class ControllerSolver
         return flags;
     }
 
-    /// <summary>Pushes a capsule that sits inside solids out along the shortest way, to the skin gap.</summary>
-    private JVector PushOut(CharacterController controller, in WorldShape shape, JVector position, ref SweepPath path, ref CollisionFlags flags)
+    /// <summary>
+    /// Pushes the capsule out of every solid it sits in, or sits closer to than the skin gap, until the gap is back:
+    /// each round clears the deepest piece along its own shortest way and measures the rest again. Over a mesh the
+    /// triangle under the capsule is the deepest, so it goes straight out, not off a neighbour's edge, and two
+    /// triangles that both hold it push it once, not twice.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private JVector PushOut(CharacterController controller, in ControllerCore core, JVector position, ref SweepPath path, ref CollisionFlags flags)
     {
-        float skin = controller.SkinWidth;
         for (int round = 0; round < MaxPushRounds; round++)
         {
-            WorldShape at = shape.MovedTo(position);
-            JBoundingBox box = Grow(at.Bounds, skin);
-            GatherSolids(box);
-            bool pushed = false;
+            JBoundingBox box = Grow(core.Bounds(position), core.Skin + core.Tolerance);
+            EnsureGathered(controller, box);
+            float deepest = -core.Tolerance;
+            JVector way = JVector.Zero;
             for (int i = 0; i < solids.Count; i++)
             {
-                ColliderProxy proxy = solids[i];
-                if (!Blocks(controller, proxy.Owner) || JBoundingBox.Disjoint(proxy.Shape.Bounds, box)) continue;
-                at = shape.MovedTo(position);
-                if (!ShapeTests.Penetration(at, proxy.Shape, out JVector push, out float depth) || depth <= PenetrationSlop) continue;
-                position += push * (depth + skin);
-                flags |= Classify(push);
-                pushed = true;
+                ref readonly WorldShape piece = ref solids[i].Shape;
+                if (JBoundingBox.Disjoint(piece.Bounds, box) || core.CannotReach(position, JVector.Zero, piece)) continue;
+                float gap = core.Gap(position, piece, out JVector normal);
+                if (gap >= deepest) continue;
+                deepest = gap;
+                way = normal;
             }
-            if (!pushed) break;
+            if (way == JVector.Zero) break;
+            position += way * -deepest;
+            flags |= Classify(way);
             path.Add(position);
         }
         return position;
     }
 
-    /// <summary>Sweeps the capsule along <paramref name="delta"/>, stopping a skin short of solids and sliding on along them.</summary>
-    private JVector Slide(CharacterController controller, in WorldShape shape, JVector position, JVector delta, ref SweepPath path, ref CollisionFlags flags)
+    /// <summary>
+    /// Sweeps the capsule, grown by the skin gap, along <paramref name="delta"/>: it stops where the first solid
+    /// comes within the skin and slides on along it, in a crease along both.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private JVector Slide(CharacterController controller, in ControllerCore core, JVector position, JVector delta, ref SweepPath path, ref CollisionFlags flags)
     {
-        float skin = controller.SkinWidth;
         JVector remaining = delta;
         Span<JVector> planes = stackalloc JVector[MaxSlides];
         int planeCount = 0;
@@ -114,31 +141,19 @@ internal sealed class ControllerSolver
         {
             float length = remaining.Length();
             if (length < MinMove) break;
-            JVector direction = remaining * (1f / length);
-            WorldShape at = shape.MovedTo(position);
-            JBoundingBox box = Grow(JBoundingBox.CreateMerged(at.Bounds, Offset(at.Bounds, remaining)), skin);
-            GatherSolids(box);
+            JBoundingBox from = core.Bounds(position);
+            JBoundingBox box = Grow(JBoundingBox.CreateMerged(from, Offset(from, remaining)), core.Skin + core.Tolerance);
+            EnsureGathered(controller, box);
 
             float bestTime = float.PositiveInfinity;
             JVector bestNormal = JVector.Zero;
             for (int i = 0; i < solids.Count; i++)
             {
-                ColliderProxy proxy = solids[i];
-                if (!Blocks(controller, proxy.Owner) || JBoundingBox.Disjoint(proxy.Shape.Bounds, box)) continue;
-                SweepOutcome outcome = ShapeTests.Sweep(at, remaining, proxy.Shape, out float time, out JVector normal, out _);
-                if (outcome == SweepOutcome.Miss) continue;
-                if (outcome == SweepOutcome.StartsInside)
-                {
-                    // Already touching (within the narrow phase's tolerance): only motion into the surface is stopped.
-                    ShapeTests.Penetration(at, proxy.Shape, out normal, out _);
-                    time = 0f;
-                }
-                if (JVector.Dot(normal, remaining) >= 0f) continue;
-                if (time < bestTime)
-                {
-                    bestTime = time;
-                    bestNormal = normal;
-                }
+                ref readonly WorldShape piece = ref solids[i].Shape;
+                if (JBoundingBox.Disjoint(piece.Bounds, box) || core.CannotReach(position, remaining, piece)) continue;
+                if (!core.Sweep(position, remaining, length, piece, bestTime, out float time, out JVector normal)) continue;
+                bestTime = time;
+                bestNormal = normal;
             }
 
             if (float.IsPositiveInfinity(bestTime))
@@ -148,15 +163,13 @@ internal sealed class ControllerSolver
                 break;
             }
 
-            float approach = MathF.Max(-JVector.Dot(direction, bestNormal), 1e-3f);
-            float travel = MathF.Max(0f, bestTime * length - skin / approach);
-            if (travel > 0f)
+            if (bestTime > 0f)
             {
-                position += direction * travel;
+                position += remaining * bestTime;
                 path.Add(position);
             }
             flags |= Classify(bestNormal);
-            remaining = direction * (length - travel);
+            remaining *= 1f - bestTime;
             planes[planeCount++] = bestNormal;
             remaining = Clip(remaining, planes[..planeCount]);
             // Never turn back against the asked move (that would jitter in corners).
@@ -194,11 +207,25 @@ internal sealed class ControllerSolver
         return CollisionFlags.Sides;
     }
 
-    private void GatherSolids(in JBoundingBox box)
+    /// <summary>Makes sure <see cref="solids"/> holds every solid that may block the controller within <paramref name="box"/>.</summary>
+    private void EnsureGathered(Collider controller, in JBoundingBox box)
     {
+        if (gathered && Contains(gatheredBox, box)) return;
+        gatheredBox = gathered ? JBoundingBox.CreateMerged(gatheredBox, box) : box;
+        gathered = true;
         solids.Clear();
-        registry.Gather(box, solids);
+        registry.GatherSolids(gatheredBox, solids);
+        int kept = 0;
+        for (int i = 0; i < solids.Count; i++)
+        {
+            if (Blocks(controller, solids[i].Owner)) solids[kept++] = solids[i];
+        }
+        solids.RemoveRange(kept, solids.Count - kept);
     }
+
+    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
 
     /// <summary>Solids that stop a controller: not triggers, not the controller's own object tree.</summary>
     private bool Blocks(Collider controller, Collider other) =>

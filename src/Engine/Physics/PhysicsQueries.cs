@@ -21,7 +21,7 @@ internal sealed class PhysicsQueries
     {
         hit = default;
         if (!TryRay(origin, direction, maxDistance, "Raycast", out JVector from, out JVector along, out float limit)) return false;
-        GatherRay(from, along, limit);
+        GatherRay(from, along, limit, includeTriggers);
         float best = float.PositiveInfinity;
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -39,7 +39,7 @@ internal sealed class PhysicsQueries
     {
         results.Clear();
         if (!TryRay(origin, direction, maxDistance, "RaycastAll", out JVector from, out JVector along, out float limit)) return 0;
-        GatherRay(from, along, limit);
+        GatherRay(from, along, limit, includeTriggers);
         for (int i = 0; i < candidates.Count; i++)
         {
             ColliderProxy proxy = candidates[i];
@@ -62,7 +62,7 @@ internal sealed class PhysicsQueries
         {
             float length = MathF.Min(CastChunk, limit - done);
             WorldShape sphere = WorldShape.Sphere(from + along * done, radius);
-            GatherCast(sphere, along * length);
+            GatherCast(sphere, along * length, includeTriggers);
             for (int i = 0; i < candidates.Count; i++)
             {
                 ColliderProxy proxy = candidates[i];
@@ -84,7 +84,7 @@ internal sealed class PhysicsQueries
         {
             float length = MathF.Min(CastChunk, limit - done);
             WorldShape sphere = WorldShape.Sphere(from + along * done, radius);
-            GatherCast(sphere, along * length);
+            GatherCast(sphere, along * length, includeTriggers);
             for (int i = 0; i < candidates.Count; i++)
             {
                 ColliderProxy proxy = candidates[i];
@@ -109,7 +109,7 @@ internal sealed class PhysicsQueries
         registry.SyncQueued();
         WorldShape sphere = WorldShape.Sphere(centre, MathF.Max(radius, 1e-6f));
         candidates.Clear();
-        registry.Gather(sphere.Bounds, candidates);
+        registry.Gather(sphere.Bounds, candidates, includeTriggers);
         for (int i = 0; i < candidates.Count; i++)
         {
             ColliderProxy proxy = candidates[i];
@@ -155,25 +155,25 @@ internal sealed class PhysicsQueries
         return true;
     }
 
-    private void GatherRay(in JVector from, in JVector along, float limit)
+    private void GatherRay(in JVector from, in JVector along, float limit, bool includeTriggers)
     {
         candidates.Clear();
         if (limit <= CastChunk)
         {
             JVector to = from + along * limit;
-            registry.Gather(new JBoundingBox(JVector.Min(from, to), JVector.Max(from, to)), candidates);
+            registry.Gather(new JBoundingBox(JVector.Min(from, to), JVector.Max(from, to)), candidates, includeTriggers);
         }
         else
         {
-            registry.GatherRay(from, along, candidates);
+            registry.GatherRay(from, along, candidates, includeTriggers);
         }
     }
 
-    private void GatherCast(in WorldShape sphere, in JVector delta)
+    private void GatherCast(in WorldShape sphere, in JVector delta, bool includeTriggers)
     {
         candidates.Clear();
         JBoundingBox end = new(sphere.Bounds.Min + delta, sphere.Bounds.Max + delta);
-        registry.Gather(JBoundingBox.CreateMerged(sphere.Bounds, end), candidates);
+        registry.Gather(JBoundingBox.CreateMerged(sphere.Bounds, end), candidates, includeTriggers);
     }
 
     private static bool CastHit(in WorldShape sphere, in JVector along, float length, ColliderProxy proxy, float done, out RaycastHit hit)

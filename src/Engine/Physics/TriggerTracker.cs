@@ -87,8 +87,10 @@ internal sealed class TriggerTracker
         JBoundingBox box = end.Bounds;
         for (int i = 0; i < path.Length - 1; i++) box = JBoundingBox.CreateMerged(box, end.MovedTo(path[i]).Bounds);
 
+        // A contact needs a trigger on one side: a solid mover looks at triggers only.
         candidates.Clear();
-        registry.Gather(box, candidates);
+        registry.GatherTriggers(box, candidates);
+        if (mover.ActsAsTrigger) registry.GatherSolids(box, candidates);
 
         touches.Clear();
         for (int i = 0; i < candidates.Count; i++)
