@@ -6,13 +6,15 @@ namespace Driftdeep.Bench;
 
 /// <summary>
 /// Collision costs: a character controller move among 2,000 static colliders (rocks, plants, a sea floor
-/// mesh), trigger detection for one mover among 500 trigger volumes, and the allocation of both.
+/// mesh), all moves and those in contact on their own (a swimmer hugging the floor is in contact all the time),
+/// trigger detection for one mover among 500 trigger volumes, and the allocation of both.
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
     private const float Speed = 15f;
     private const int WarmUp = 3_000;
+    private const double WarmUpSeconds = 1.5;
     private const int Samples = 30_000;
 
     public string Name => "physics";
@@ -50,29 +52,59 @@ public sealed class PhysicsBench : IBenchmark
         report.Note($"{host.World.Physics.ColliderCount - 1} static colliders (a {2 * 63 * 63}-triangle sea floor among them), swimmer at {Speed} units/s, {1f / FrameTime:0} frames/s");
 
         var heading = Vector3.Normalize(new Vector3(1f, 0.1f, 0.7f));
-        for (int i = 0; i < WarmUp; i++) heading = SwimStep(swimmer, heading, half, random, out _);
+        heading = WarmUpSwimming(swimmer, heading, half, random);
+        SlideLaps(swimmer, half, null, null);
 
         var samples = new List<double>(Samples);
-        int touching = 0;
+        var inContact = new List<double>(Samples);
         for (int i = 0; i < Samples; i++)
         {
             long start = Stopwatch.GetTimestamp();
             heading = SwimStep(swimmer, heading, half, random, out CollisionFlags flags);
-            samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-            if (flags != CollisionFlags.None) touching++;
+            double time = BenchReport.Microseconds(Stopwatch.GetTimestamp() - start);
+            samples.Add(time);
+            if (flags != CollisionFlags.None) inContact.Add(time);
         }
-        report.Figure("moves that touched a collider", 100.0 * touching / Samples, "%");
+        report.Figure("moves that touched a collider", 100.0 * inContact.Count / Samples, "%");
         report.Figure("Move among 2,000 static colliders, 90th percentile", Percentile(samples, 0.9), "µs");
         report.AtMost("Move among 2,000 static colliders, median", BenchReport.Median(samples), 20, "µs");
+        report.AtMost("Move that touched a collider (swimming about), median", BenchReport.Median(inContact), 20, "µs");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Samples; i++) heading = SwimStep(swimmer, heading, half, random, out _);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         report.AtMost("bytes allocated per Move", bytes / (double)Samples, 0, "B");
 
-        // The costly case: every move presses into the sea floor and slides along it.
+        // The costly case: every move presses into the sea floor (and the rocks on it) and slides along.
         samples.Clear();
-        int grounded = 0;
+        inContact.Clear();
+        SlideLaps(swimmer, half, samples, inContact);
+        report.Figure("moves sliding on the sea floor that touched it", 100.0 * inContact.Count / samples.Count, "%");
+        report.AtMost("Move in contact, sliding on the sea floor among the rocks, median", BenchReport.Median(inContact), 20, "µs");
+        before = GC.GetAllocatedBytesForCurrentThread();
+        int moves = SlideLaps(swimmer, half, null, null);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        report.AtMost("bytes allocated per Move sliding on the sea floor", bytes / (double)moves, 0, "B");
+    }
+
+    /// <summary>
+    /// Swims until the JIT has settled. Its tiers promote hot code in the background after a while, not after a
+    /// number of calls, so a warm-up counted in moves alone measures code that steady play never runs.
+    /// </summary>
+    private static Vector3 WarmUpSwimming(CharacterController swimmer, Vector3 heading, float half, Random random)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(WarmUpSeconds * Stopwatch.Frequency);
+        for (int i = 0; i < WarmUp || Stopwatch.GetTimestamp() < until; i++) heading = SwimStep(swimmer, heading, half, random, out _);
+        return heading;
+    }
+
+    /// <summary>
+    /// Twenty rows across the area just over the sea floor, each move pressing down into it; returns the moves made.
+    /// Times go to <paramref name="all"/>, those of moves that touched something also to <paramref name="inContact"/>.
+    /// </summary>
+    private static int SlideLaps(CharacterController swimmer, float half, List<double>? all, List<double>? inContact)
+    {
+        int moves = 0;
         for (int lap = 0; lap < 20; lap++)
         {
             swimmer.Transform.Position = new Vector3(-half + 5f, -14f, -half + 5f + 5f * lap);
@@ -80,12 +112,13 @@ public sealed class PhysicsBench : IBenchmark
             {
                 long start = Stopwatch.GetTimestamp();
                 CollisionFlags flags = swimmer.Move(new Vector3(1f, -0.3f, 0.05f) * (Speed * FrameTime));
-                samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-                if ((flags & CollisionFlags.Below) != 0) grounded++;
+                double time = BenchReport.Microseconds(Stopwatch.GetTimestamp() - start);
+                all?.Add(time);
+                if (flags != CollisionFlags.None) inContact?.Add(time);
+                moves++;
             }
         }
-        report.Figure("moves sliding on the sea floor that touched it", 100.0 * grounded / samples.Count, "%");
-        report.Figure("Move sliding on the sea floor (among the rocks), median", BenchReport.Median(samples), "µs");
+        return moves;
     }
 
     private static void TriggersAroundOneMover(BenchReport report)
@@ -125,7 +158,8 @@ public sealed class PhysicsBench : IBenchmark
 
         PhysicsWorld physics = host.World.Physics;
         var heading = Vector3.Normalize(new Vector3(1f, 0.05f, 0.4f));
-        for (int i = 0; i < WarmUp; i++) heading = DriftStep(fish, heading, half, random, physics);
+        long until = Stopwatch.GetTimestamp() + (long)(WarmUpSeconds * Stopwatch.Frequency);
+        for (int i = 0; i < WarmUp || Stopwatch.GetTimestamp() < until; i++) heading = DriftStep(fish, heading, half, random, physics);
 
         var samples = new List<double>(Samples);
         int before = counter.Calls;
@@ -149,7 +183,8 @@ public sealed class PhysicsBench : IBenchmark
         CharacterController swimmer = AddSwimmer(Vector3.Zero);
         var swimmerCounter = swimmer.AddComponent<ContactCounter>();
         host.Step();
-        for (int i = 0; i < WarmUp; i++) heading = SwimStep(swimmer, heading, half, random, out _);
+        heading = WarmUpSwimming(swimmer, heading, half, random);
+        int callsBefore = swimmerCounter.Calls;
         samples.Clear();
         for (int i = 0; i < Samples; i++)
         {
@@ -157,7 +192,7 @@ public sealed class PhysicsBench : IBenchmark
             heading = SwimStep(swimmer, heading, half, random, out _);
             samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
         }
-        report.Figure("trigger calls per second of swimming (controller)", swimmerCounter.Calls / ((Samples + WarmUp) * FrameTime), "calls/s");
+        report.Figure("trigger calls per second of swimming (controller)", (swimmerCounter.Calls - callsBefore) / (Samples * FrameTime), "calls/s");
         report.AtMost("trigger detection, controller Move among 500 triggers, median", BenchReport.Median(samples), 20, "µs");
     }
 

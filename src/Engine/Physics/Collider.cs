@@ -141,6 +141,10 @@ public abstract class Collider : Behaviour
         RegisteredIn.QueueSync(this);
     }
 
+    /// <summary>Whether the two colliders are on one object tree (one an ancestor's or the same object's): such never meet.</summary>
+    internal bool IsRelatedTo(Collider other) =>
+        CachedTransform!.IsChildOf(other.CachedTransform!) || other.CachedTransform!.IsChildOf(CachedTransform!);
+
     /// <summary>Writes <paramref name="message"/> once per collider and kind of problem.</summary>
     internal void WarnOnce(ColliderWarning kind, string message)
     {

@@ -12,8 +12,8 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
 
     public WorldShape Shape;
 
-    /// <summary>Whether the proxy is in the broad phase now.</summary>
-    public bool InTree;
+    /// <summary>The broad-phase tree the proxy is in now, or null (always null for a mover's pieces).</summary>
+    public DynamicTree? Tree;
 
     public int NodePtr { get; set; }
 

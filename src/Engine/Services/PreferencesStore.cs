@@ -60,7 +60,8 @@ public sealed class PreferencesStore
         changed = false;
     }
 
-    internal void FlushIfChanged()
+    /// <summary>Writes the store if something changed since the last write (the end of a frame, a host shutting down).</summary>
+    public void FlushIfChanged()
     {
         if (changed) Flush();
     }

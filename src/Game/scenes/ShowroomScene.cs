@@ -147,7 +147,7 @@ public static class ShowroomScene
     }
 
     /// <summary>The water look's one pass: a blur along "offsets" tinted towards "_DepthColor".</summary>
-    internal const string WaterShaderSource = """
+    public const string WaterShaderSource = """
         #version 330
         in vec2 uv;
         uniform sampler2D _MainTex;

@@ -35,11 +35,8 @@ public sealed class TriggerContactTests
     public void Triggers_crossed_within_one_move_are_entered_and_left_in_path_order()
     {
         using var scene = new PhysicsScene();
-        var calls = new List<string>();
-        foreach ((string name, float z) in new[] { ("Third", 6f), ("First", 2f), ("Second", 4f) })
-        {
-            Ring(name, z).AddComponent<TriggerRecorder>();
-        }
+        // Made out of path order, so that only the times along the path can put the calls in order.
+        foreach ((string name, float z) in new[] { ("Third", 6f), ("First", 2f), ("Second", 4f) }) Ring(name, z);
         CharacterController swimmer = Controller("Swimmer", Vector3.Zero, radius: 0.3f, height: 0.6f);
         var recorder = swimmer.AddComponent<TriggerRecorder>();
 
@@ -79,8 +76,6 @@ public sealed class TriggerContactTests
     {
         using var scene = new PhysicsScene();
         BoxCollider trigger = Box("Bubble", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
-        var triggerCalls = Place("Listener", Vector3.Zero).AddComponent<TriggerRecorder>();
-        triggerCalls.Transform.SetParent(trigger.Transform);
         var bubbleCalls = trigger.AddComponent<TriggerRecorder>();
         CharacterController swimmer = Controller("Swimmer", Vector3.Zero, radius: 0.3f, height: 0.6f);
         scene.Step();
@@ -198,7 +193,9 @@ public sealed class TriggerContactTests
 
         scene.Step(3);
         Assert.Empty(ringCalls.Calls);
-        scene.Step(2);
+        // The fourth frame's update carries the fish across the ring (z 4.5 to 6): its calls come in that same frame,
+        // not at the next frame's physics steps.
+        scene.Step();
 
         Assert.Equal(new[] { "+Fish", "-Fish" }, ringCalls.Calls);
     }
@@ -207,10 +204,9 @@ public sealed class TriggerContactTests
     public void A_teleport_leaves_the_old_triggers_and_enters_the_new_ones_but_none_in_between()
     {
         using var scene = new PhysicsScene();
-        var calls = new List<string>();
-        var start = Box("Start", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true).AddComponent<TriggerRecorder>();
+        Box("Start", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
         var between = Box("Between", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f), trigger: true).AddComponent<TriggerRecorder>();
-        var end = Box("End", new Vector3(0f, 0f, 20f), new Vector3(2f, 2f, 2f), trigger: true).AddComponent<TriggerRecorder>();
+        Box("End", new Vector3(0f, 0f, 20f), new Vector3(2f, 2f, 2f), trigger: true);
         CharacterController swimmer = Controller("Swimmer", Vector3.Zero, radius: 0.3f, height: 0.6f);
         var swimmerCalls = swimmer.AddComponent<TriggerRecorder>();
         scene.Step();
