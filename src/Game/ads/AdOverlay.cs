@@ -83,6 +83,7 @@ public sealed class AdOverlay : Behaviour
     public static AdOverlay Open(AdKind kind, Action<ShowResult>? closed, bool fails = false)
     {
         Current?.Close(ShowResult.Skipped);
+        AdSprites.Prepare();
         Ui ui = Ui.Canvas(ObjectName, SortOrder);
         ui.Container.GetComponent<Canvas>()!.Modal = true;
         ui.Image("Ad Shade", new Color(0.01f, 0.04f, 0.08f, 0.82f), Vector2.Zero).Place(Anchor.Stretch, Vector2.Zero);

@@ -30,6 +30,14 @@ public static class AdSprites
 
     public static Texture2D Bubble => bubble ??= PaintBubble(48);
 
+    /// <summary>Paints every picture now, so that none is painted in the middle of an ad.</summary>
+    public static void Prepare()
+    {
+        _ = Backdrop;
+        _ = FishFacingLeft;
+        _ = Bubble;
+    }
+
     private static Texture2D PaintBackdrop(int width, int height, float radius)
     {
         var texture = new Texture2D(width, height, "Ad Backdrop");

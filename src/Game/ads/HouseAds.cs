@@ -17,6 +17,8 @@ public static class HouseAds
         world.Ads.Interstitials = new HouseInterstitialService(world, fill);
         world.Ads.Banners = new HouseBannerService(fill);
         world.Ads.RewardedVideos = new HouseRewardedVideoService(world, fill);
+        // Painted at start-up (some 30 ms, once), so the first ad opens without a hitch.
+        AdSprites.Prepare();
     }
 
     /// <summary>Reads "fill", "nofill" or "fail".</summary>

@@ -270,6 +270,29 @@ public class HouseAdsTests
         Assert.True(fx.Motor.TreadOn);
     }
 
+    [Theory]
+    [InlineData(AdKind.Interstitial)]
+    [InlineData(AdKind.RewardedVideo)]
+    [InlineData(AdKind.SkippableVideo)]
+    public void Frames_with_an_ad_on_the_screen_allocate_nothing_while_it_counts_down_or_after(AdKind kind)
+    {
+        using GameFixture game = Boot();
+        game.RunFor(1.1f);
+        AdOverlay.Open(kind, null);
+        game.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.RunFor(2.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Past the close button and the end of the film.
+        game.RunFor(AdOverlay.VideoLength);
+        Assert.True(AdOverlay.IsShowing);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>Writes down every frame whether an ad counts as on the screen, as the level's key readers ask.</summary>
     private sealed class ShowingProbe : Behaviour
     {
