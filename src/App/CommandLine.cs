@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftdeep.Game;
 
 namespace Driftdeep.App;
 
@@ -17,6 +18,8 @@ internal sealed class CommandLine
           --no-sound          do not open the sound device
           --touch-steer       swim test: steer by dragging instead of the joystick axes
           --swim              swim test: press the swim button by itself on the third frame
+          --ads MODE          how the game's own ads answer: fill (default), nofill or fail
+          --show-ad KIND      ad test: open interstitial, rewarded or video as soon as it can be shown
         """;
 
     public string? Scene { get; private set; }
@@ -40,6 +43,10 @@ internal sealed class CommandLine
     public bool TouchSteer { get; private set; }
 
     public bool Swim { get; private set; }
+
+    public AdFill Ads { get; private set; } = AdFill.Fill;
+
+    public AdKind? ShowAd { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -72,6 +79,20 @@ internal sealed class CommandLine
                 case "--no-sound": line.Sound = false; break;
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
+                case "--ads":
+                    if (!HouseAds.TryParseFill(Next(), out AdFill fill)) return Fail(out error, "--ads needs fill, nofill or fail");
+                    line.Ads = fill;
+                    break;
+                case "--show-ad":
+                    line.ShowAd = Next() switch
+                    {
+                        "interstitial" => AdKind.Interstitial,
+                        "rewarded" => AdKind.RewardedVideo,
+                        "video" => AdKind.SkippableVideo,
+                        _ => null,
+                    };
+                    if (line.ShowAd == null) return Fail(out error, "--show-ad needs interstitial, rewarded or video");
+                    break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

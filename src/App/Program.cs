@@ -19,11 +19,13 @@ if (line.Help)
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
+AdTestScene.AutoOpen = line.ShowAd;
 
 if (line.Headless)
 {
     var headless = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
     GameScenes.Register(headless.World);
+    HouseAds.Install(headless.World, line.Ads);
     string? headlessScene = SceneName(headless.World, line.Scene);
     if (headlessScene == null) return 2;
     headless.Start(headlessScene);
@@ -41,6 +43,7 @@ if (host == null)
 using (host)
 {
     GameScenes.Register(host.World);
+    HouseAds.Install(host.World, line.Ads);
     string? scene = SceneName(host.World, line.Scene);
     if (scene == null) return 2;
     host.Load(scene);

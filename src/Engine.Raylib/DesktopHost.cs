@@ -129,6 +129,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         var device = new RaylibRenderDevice(font.Result);
         var screen = new RaylibScreen();
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
+        if (options.DataFolder != null) world.Settings = SettingsFile.InFolder(options.DataFolder);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
         world.InputSource = new RaylibInput();
         world.Drawer = new FrameRenderer(device);

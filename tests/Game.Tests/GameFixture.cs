@@ -39,5 +39,34 @@ public sealed class GameFixture : IDisposable
 
     public int LogCount(string message) => Log.Count(message);
 
+    /// <summary>Runs frames of the host's frame time for this many real seconds.</summary>
+    public void RunFor(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>A key down in the next frame and up in the one after; both frames run.</summary>
+    public void PressKey(Key key)
+    {
+        Host.Input.PressKey(key);
+        Step(2);
+    }
+
+    /// <summary>The profile as the store holds it now.</summary>
+    public SaveState StoredProfile => Helper.Deserialize<SaveState>(Store.GetString(SaveManager.SaveKey)) ?? throw new InvalidOperationException("no stored profile");
+
+    /// <summary>Ad services that record every call, in place of the game's own; install before the boot scene starts.</summary>
+    public RecordingAdService UseRecordingAds()
+    {
+        var ads = new RecordingAdService();
+        World.Ads.Interstitials = ads;
+        World.Ads.Banners = ads;
+        World.Ads.RewardedVideos = ads;
+        return ads;
+    }
+
+    /// <summary>An empty scene under a name the game loads, where the scene itself is not registered on this build.</summary>
+    public void StandInScene(string name)
+    {
+        if (World.BuildIndexOf(name) < 0) World.RegisterScene(name, _ => { });
+    }
+
     public void Dispose() => Log.Dispose();
 }

@@ -102,6 +102,43 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void The_shops_advert_covers_the_scene_with_its_sea_picture_its_warm_fish_and_a_dimmed_game_around_it()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        host.Load(AdTestScene.Name);
+        host.RunFrame();
+        AdOverlay.Open(AdKind.Interstitial, null);
+        for (int i = 0; i < 10; i++) host.RunFrame();
+        string path = Path.Combine(Folder, "advert.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        Screenshot shot = Screenshot.Load(path);
+
+        // The fish swims about the picture, warm orange against the water.
+        int warm = 0;
+        for (int y = 110; y < 510; y += 2)
+        {
+            for (int x = 168; x < 1112; x += 2)
+            {
+                (byte r, byte g, byte b) = shot.At(x, y);
+                if (r > 170 && r > g + 40 && b < 110) warm++;
+            }
+        }
+        Assert.True(warm > 600, $"Only {warm} pixels of the fish are warm.");
+        (byte wr, byte wg, byte wb) = shot.At(300, 140);
+        Assert.True(wb > wr + 40 && wg > wr + 30, $"The water of the picture is ({wr}, {wg}, {wb}).");
+        (byte sr, byte sg, byte sb) = shot.At(640, 490);
+        Assert.True(sr > sb + 40 && sg > sb, $"The sand of the picture is ({sr}, {sg}, {sb}).");
+        // Around the panel the game is dimmed far below its own water colour.
+        (byte dr, byte dg, byte db) = shot.At(1240, 780);
+        Assert.True(dr < 40 && dg < 50 && db < 60, $"The game beside the advert is ({dr}, {dg}, {db}).");
+        Assert.True(shot.DistinctColours(168, 110, 1112, 510) >= 60, "The picture has too few colours.");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [SkippableFact]
     public void The_world_is_left_handed_on_the_screen()
     {
         Display.Require();

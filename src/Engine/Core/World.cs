@@ -76,6 +76,12 @@ public sealed partial class World
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The ad services the game calls; none has an ad to give until the game or a host installs real ones.</summary>
+    public AdServices Ads { get; } = new();
+
+    /// <summary>The data folder's settings file; a host with a data folder sets it, else the settings live in memory.</summary>
+    public SettingsFile Settings { get; set; } = new(null);
+
     /// <summary>Cameras, renderers, light and fog, canvases and the immediate-mode layer.</summary>
     public GraphicsState Graphics { get; }
 

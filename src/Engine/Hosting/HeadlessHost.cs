@@ -27,6 +27,7 @@ public sealed class HeadlessHost
         Screen = new HeadlessScreen(Options.ScreenWidth, Options.ScreenHeight);
         Audio = audio ?? new SilentAudioBackend();
         World = new World(preferences, Audio, Screen);
+        if (Options.DataFolder != null) World.Settings = SettingsFile.InFolder(Options.DataFolder);
         Input = new ScriptedInput();
         World.InputSource = Input;
     }

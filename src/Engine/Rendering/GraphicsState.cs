@@ -128,7 +128,7 @@ public sealed class GraphicsState
     {
         Cull();
         Interface.BuildDrawList();
-        Gui.BeginPass(world.Input, world.Screen.Device.Width, world.Screen.Device.Height);
+        Gui.BeginPass(world.Input, world.Screen.Device.Width, world.Screen.Device.Height, Interface.ModalShown);
         world.DrawInterface(Gui);
     }
 

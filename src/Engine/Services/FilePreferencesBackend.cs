@@ -58,27 +58,20 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
 
     public bool Write(PreferencesSnapshot snapshot)
     {
-        string temporary = Path + ".tmp";
         try
         {
-            string? folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Write(Path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
-                {
-                    writer.WriteStartObject();
-                    writer.WriteStartObject("ints");
-                    foreach (KeyValuePair<string, int> entry in snapshot.Ints) writer.WriteNumber(entry.Key, entry.Value);
-                    writer.WriteEndObject();
-                    writer.WriteStartObject("strings");
-                    foreach (KeyValuePair<string, string> entry in snapshot.Strings) writer.WriteString(entry.Key, entry.Value);
-                    writer.WriteEndObject();
-                    writer.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, Path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+                writer.WriteStartObject();
+                writer.WriteStartObject("ints");
+                foreach (KeyValuePair<string, int> entry in snapshot.Ints) writer.WriteNumber(entry.Key, entry.Value);
+                writer.WriteEndObject();
+                writer.WriteStartObject("strings");
+                foreach (KeyValuePair<string, string> entry in snapshot.Strings) writer.WriteString(entry.Key, entry.Value);
+                writer.WriteEndObject();
+                writer.WriteEndObject();
+            });
             writeFailureReported = false;
             return true;
         }
@@ -89,25 +82,14 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                 DebugLog.Error($"The preferences store {Path} cannot be written ({e.Message}); the game goes on, but progress is kept only until it closes.");
                 writeFailureReported = true;
             }
-            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do */ }
             return false;
         }
     }
 
     private void MoveAside(string reason)
     {
-        string stamp = $"{Path}.unreadable-{clock.GetUtcNow().UtcDateTime:yyyyMMddTHHmmss}";
-        // A copy already moved aside in the same second keeps its name: this one takes the next free number.
-        string aside = stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
-        try
-        {
-            File.Move(Path, aside, overwrite: false);
-            DebugLog.Error($"The preferences store {Path} is unreadable ({reason}); it was moved to {aside} and the game starts with an empty store.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DebugLog.Error($"The preferences store {Path} is unreadable ({reason}) and could not be moved aside ({e.Message}); the game starts with an empty store.");
-        }
+        string? aside = MovedAside.Move(Path, clock, out string? problem);
+        if (aside != null) DebugLog.Error($"The preferences store {Path} is unreadable ({reason}); it was moved to {aside} and the game starts with an empty store.");
+        else DebugLog.Error($"The preferences store {Path} is unreadable ({reason}) and could not be moved aside ({problem}); the game starts with an empty store.");
     }
 }

@@ -30,6 +30,7 @@ public sealed class CanvasSystem
     private int pass;
     private Selectable? focused;
     private Selectable? hovered;
+    private int modalIndex = -1;
     private Rect focusLook;
     private bool focusLookFresh;
     private NavigationDirection? heldDirection;
@@ -49,6 +50,9 @@ public sealed class CanvasSystem
     public float Scale { get; private set; } = 1f;
 
     public int CanvasCount => canvases.Count;
+
+    /// <summary>Whether a modal canvas held everything under it out of reach in the last layout.</summary>
+    public bool ModalShown => modalIndex >= 0;
 
     /// <summary>The keys and stick that move the focus, press and go back.</summary>
     public NavigationKeys NavigationKeys { get; set; } = new();
@@ -147,26 +151,34 @@ public sealed class CanvasSystem
         for (int i = 0; i < canvases.Count; i++) sortedCanvases.Add(canvases[i]);
         StableSort.ByKey(sortedCanvases, static canvas => canvas.SortOrder);
 
+        modalIndex = -1;
+        for (int c = sortedCanvases.Count - 1; c >= 0 && modalIndex < 0; c--)
+        {
+            if (sortedCanvases[c].Modal && sortedCanvases[c].IsActiveAndEnabled) modalIndex = c;
+        }
+
         var root = new Rect(0f, 0f, screenWidth / Scale, screenHeight / Scale);
         for (int c = 0; c < sortedCanvases.Count; c++)
         {
             Canvas canvas = sortedCanvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
+            // Under a modal canvas everything is still drawn, but neither pointer, focus nor back key reaches it.
+            bool reachable = c >= modalIndex;
             int first = selectables.Count;
-            Walk(canvas.SceneObject, root, Vector2.Zero, Vector2.One, 1f, true, true, canvas, null, isCanvas: true);
+            Walk(canvas.SceneObject, root, Vector2.Zero, Vector2.One, 1f, true, true, reachable, canvas, null, isCanvas: true);
             // The focus look lies over the canvas's own elements, and open overlays over everything of it.
             entries.Add(new Entry(EntryKind.FocusLayer, null, null, canvas, default, 1f, Scale, false));
             for (int i = first; i < selectables.Count; i++)
             {
                 Selectable s = selectables[i];
                 if (!s.RunTryGetOverlayRect(screenWidth, screenHeight, out Rect overlay)) continue;
-                overlays.Add(s);
-                entries.Add(new Entry(EntryKind.Overlay, null, s, canvas, overlay, s.Alpha, s.ScreenScale, s.Alpha > 0f));
+                if (reachable) overlays.Add(s);
+                entries.Add(new Entry(EntryKind.Overlay, null, s, canvas, overlay, s.Alpha, s.ScreenScale, reachable && s.Alpha > 0f));
             }
         }
     }
 
-    private void Walk(SceneObject obj, Rect parentRect, Vector2 offset, Vector2 factor, float alpha, bool interactable, bool blocks, Canvas canvas, Panel? panel, bool isCanvas)
+    private void Walk(SceneObject obj, Rect parentRect, Vector2 offset, Vector2 factor, float alpha, bool interactable, bool blocks, bool reachable, Canvas canvas, Panel? panel, bool isCanvas)
     {
         if (!obj.ActiveInHierarchy) return;
         Rect local = parentRect;
@@ -201,7 +213,8 @@ public sealed class CanvasSystem
 
         Rect screen = ToScreen(ToCanvas(local, offset, factor), Scale);
         float scale = factor.Y * Scale;
-        bool shown = alpha > 0.01f && blocks && OnScreen(screen);
+        bool shown = reachable && alpha > 0.01f && blocks && OnScreen(screen);
+        bool raycast = reachable && blocks && alpha > 0f;
         if (ownPanel != null)
         {
             panel = ownPanel;
@@ -215,7 +228,7 @@ public sealed class CanvasSystem
             Component component = obj.GetComponentAt(i);
             if (component is Graphic graphic && graphic.IsActiveAndEnabled)
             {
-                entries.Add(new Entry(EntryKind.Graphic, graphic, null, canvas, screen, alpha, scale, graphic.RaycastTarget && blocks && alpha > 0f));
+                entries.Add(new Entry(EntryKind.Graphic, graphic, null, canvas, screen, alpha, scale, graphic.RaycastTarget && raycast));
             }
             else if (component is Selectable selectable && selectable.IsActiveAndEnabled)
             {
@@ -230,7 +243,7 @@ public sealed class CanvasSystem
                 selectable.FocusReady = selectable.Shown && selectable.Navigable && selectable.IsPressable;
                 if (selectable.TargetGraphic == null) selectable.TargetGraphic = obj.GetComponent<Graphic>();
                 selectables.Add(selectable);
-                entries.Add(new Entry(EntryKind.Widget, null, selectable, canvas, screen, alpha, scale, selectable.RaycastTarget && blocks && alpha > 0f));
+                entries.Add(new Entry(EntryKind.Widget, null, selectable, canvas, screen, alpha, scale, selectable.RaycastTarget && raycast));
             }
         }
 
@@ -238,7 +251,7 @@ public sealed class CanvasSystem
         layout?.RunArrange(local);
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            Walk(obj.Transform.GetChild(i).SceneObject, local, offset, factor, alpha, interactable, blocks, canvas, panel, isCanvas: false);
+            Walk(obj.Transform.GetChild(i).SceneObject, local, offset, factor, alpha, interactable, blocks, reachable, canvas, panel, isCanvas: false);
         }
     }
 
@@ -611,7 +624,7 @@ public sealed class CanvasSystem
             panels[p].OnBack.Invoke();
             return;
         }
-        for (int c = sortedCanvases.Count - 1; c >= 0; c--)
+        for (int c = sortedCanvases.Count - 1; c >= 0 && c >= modalIndex; c--)
         {
             Canvas canvas = sortedCanvases[c];
             if (!canvas.IsActiveAndEnabled || canvas.OnBack.ListenerCount == 0) continue;

@@ -42,12 +42,21 @@ public sealed class ImmediateGui
         return releasedThisFrame && over && rect.Contains(pressedAt);
     }
 
-    /// <summary>Starts this frame's pass: the mouse in top-left pixels and its press and release.</summary>
-    internal void BeginPass(InputState state, int screenWidth, int height)
+    /// <summary>
+    /// Starts this frame's pass: the mouse in top-left pixels and its press and release. Under a modal
+    /// canvas (<paramref name="pointerBlocked"/>) the layer is drawn but no button sees the mouse.
+    /// </summary>
+    internal void BeginPass(InputState state, int screenWidth, int height, bool pointerBlocked = false)
     {
         commands.Clear();
-        input = state;
+        input = pointerBlocked ? null : state;
         screenHeight = height;
+        if (pointerBlocked)
+        {
+            mouse = pressedAt = new Vector2(float.NaN, float.NaN);
+            pressedThisFrame = releasedThisFrame = false;
+            return;
+        }
         Vector2 bottomLeft = state.MousePosition;
         mouse = new Vector2(bottomLeft.X, screenHeight - bottomLeft.Y);
         // Where the button went down counts until the frame after it comes up.

@@ -32,6 +32,8 @@ public sealed class ControlKeys : Behaviour
 
     protected override void OnFrame()
     {
+        // While an ad is on the screen the keys belong to it.
+        if (AdOverlay.IsShowing) return;
         if (Input.WasPressed(GameControls.Swim)) Press(swim);
         if (Input.WasPressed(GameControls.Dash)) Press(dash);
         if (Input.WasPressed(GameControls.StopDash)) Press(stopDash);

@@ -5,7 +5,7 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// The first scene the game loads: the persistent services, the audio manager first so the game manager
-/// finds it when it is created.
+/// finds it when it is created, and the two ad managers.
 /// </summary>
 public static class BootScene
 {
@@ -20,8 +20,22 @@ public static class BootScene
 
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("Manager").AddComponent<Manager>();
+        AddAdManagers(scene.World);
 
         BuildTitle();
+    }
+
+    /// <summary>The two ad managers, given their identifiers from the settings file; they take over their instances when the scene starts.</summary>
+    public static void AddAdManagers(World world)
+    {
+        AdSettings settings = AdSettings.Read(world.Settings);
+        AdManager adManager = new SceneObject("AdManager").AddComponent<AdManager>();
+        adManager.BannerID = settings.BannerID;
+        adManager.InterstatialID = settings.InterstatialID;
+        adManager.TestDeviceID = settings.TestDeviceID;
+        PlayAd playAd = new SceneObject("PlayAd").AddComponent<PlayAd>();
+        playAd.gameID = settings.GameID;
+        playAd.testMode = settings.TestMode;
     }
 
     /// <summary>A deep-water backdrop with the game's name while the services start.</summary>

@@ -2,16 +2,19 @@ using Driftdeep.Engine;
 
 namespace Driftdeep.Game;
 
-/// <summary>Registers the game with a world: its controls, then its scenes in build order (the boot scene is index 0).</summary>
+/// <summary>Registers the game with a world: its controls and its own ad services, then its scenes in build order (the boot scene is index 0).</summary>
 public static class GameScenes
 {
     public static void Register(World world)
     {
         GameControls.Install(world);
+        // The game's own ads until a platform gives real ones (the command line chooses how they answer).
+        HouseAds.Install(world, AdFill.Fill);
         world.RegisterScene(BootScene.Name, BootScene.Build);
         world.RegisterScene(SwimTestScene.Name, SwimTestScene.Build);
         // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
+        world.RegisterScene(AdTestScene.Name, AdTestScene.Build);
     }
 }

@@ -265,4 +265,71 @@ public class FocusTests
         host.Step(60);
         Assert.Equal("Item 4", FocusedName(host));
     }
+
+    /// <summary>Clicks a button of the immediate-mode layer whenever the mouse goes down and up on its rectangle.</summary>
+    private sealed class GuiButton : Behaviour
+    {
+        public static readonly Rect Area = new(20f, 20f, 120f, 40f);
+        public int Clicks;
+
+        protected override void OnInterfaceDrawn(ImmediateGui gui)
+        {
+            if (gui.Button(Area, "Debug")) Clicks++;
+        }
+    }
+
+    [Fact]
+    public void A_modal_canvas_keeps_pointer_focus_and_back_key_from_everything_under_it_until_it_goes()
+    {
+        var journal = new List<string>();
+        GuiButton? gui = null;
+        Canvas? modal = null;
+        HeadlessHost host = Start(ui =>
+        {
+            Grid(ui, journal);
+            ui.Container.GetComponent<Canvas>()!.OnBack.AddListener(() => journal.Add("lower back"));
+            gui = new SceneObject("Debug Overlay").AddComponent<GuiButton>();
+            Ui top = Ui.Canvas("Modal Canvas", sortOrder: 100);
+            top.Container.GetComponent<Canvas>()!.Modal = true;
+            top.Panel("Dialog", Anchor.TopRight, new Vector2(300f, 120f), new Vector2(-20f, -20f))
+                .Vertical()
+                .Button("Close", "Close", () => journal.Add("Close")).Hidden();
+            modal = top.Container.GetComponent<Canvas>();
+        });
+        // The focus was on B1 of the canvas below before the modal canvas came up.
+        modal!.Enabled = false;
+        Press(host, Key.Down);
+        Assert.Equal("B1", FocusedName(host));
+        modal.Enabled = true;
+        host.Step();
+        Assert.Null(Interface(host).Focused);
+
+        // Nothing under it takes a finger, the press key, the back key or a click of the immediate-mode layer.
+        Assert.False(host.ClickButton("B2"));
+        Press(host, Key.Enter);
+        Press(host, Key.Enter);
+        Press(host, Key.Escape);
+        host.Input.MousePosition = new Vector2(80f, host.Screen.Height - 40f);
+        host.Input.HoldMouseButton(MouseButton.Left, true);
+        host.Step();
+        host.Input.HoldMouseButton(MouseButton.Left, false);
+        host.Step();
+        Assert.Empty(journal);
+        Assert.Equal(0, gui!.Clicks);
+        Assert.Null(Interface(host).Focused);
+
+        // The modal canvas's own widget, once shown, takes the focus and the press key.
+        host.World.FindObject("Dialog")!.Transform.Find("Close")!.SceneObject.SetActive(true);
+        Press(host, Key.Enter);
+        Assert.Equal("Close", FocusedName(host));
+        Press(host, Key.Enter);
+        Assert.Equal(new[] { "Close" }, journal);
+
+        // Gone, and everything under it answers again.
+        modal.Enabled = false;
+        host.Step();
+        Assert.True(host.ClickButton("B2"));
+        Press(host, Key.Escape);
+        Assert.Equal(new[] { "Close", "B2", "lower back" }, journal);
+    }
 }

@@ -1,0 +1,112 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Driftdeep.Engine;
+
+/// <summary>
+/// Settings that a person may edit and that are not part of the player's progress, kept in one JSON file
+/// in the data folder as sections of named text values (<c>{ "ads": { "BannerID": "..." } }</c>). Each
+/// part of the game asks for its section with its table of defaults; what the file lacks is filled in
+/// from the table and written back, so the first start leaves the defaults in the file for a person to
+/// find. A file that cannot be read is moved aside with one log line and the defaults apply. Without a
+/// data folder the settings live in memory only.
+/// </summary>
+public sealed class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private readonly TimeProvider clock;
+    private Dictionary<string, Dictionary<string, string>>? sections;
+    private bool writesStopped;
+
+    /// <param name="path">The file; null keeps the settings in memory.</param>
+    /// <param name="clock">Names the moved-aside copy of an unreadable file; the system clock unless given.</param>
+    public SettingsFile(string? path, TimeProvider? clock = null)
+    {
+        Path = path;
+        this.clock = clock ?? TimeProvider.System;
+    }
+
+    public static SettingsFile InFolder(string dataFolder) => new(System.IO.Path.Combine(dataFolder, FileName));
+
+    public string? Path { get; }
+
+    /// <summary>
+    /// The values of a section: the file's, and the defaults for the keys it lacks (those are written to
+    /// the file at once). Keys the defaults do not name are kept as they are.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Section(string name, IReadOnlyList<KeyValuePair<string, string>> defaults)
+    {
+        sections ??= Read();
+        if (!sections.TryGetValue(name, out Dictionary<string, string>? values))
+        {
+            values = new Dictionary<string, string>(StringComparer.Ordinal);
+            sections[name] = values;
+        }
+        bool added = false;
+        for (int i = 0; i < defaults.Count; i++) added |= values.TryAdd(defaults[i].Key, defaults[i].Value);
+        if (added) Write();
+        return values;
+    }
+
+    private Dictionary<string, Dictionary<string, string>> Read()
+    {
+        var read = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        if (Path == null || !File.Exists(Path)) return read;
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(Path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            foreach (JsonProperty section in document.RootElement.EnumerateObject())
+            {
+                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{section.Name}\" is not a section of named values");
+                var values = new Dictionary<string, string>(StringComparer.Ordinal);
+                foreach (JsonProperty entry in section.Value.EnumerateObject())
+                {
+                    values[entry.Name] = entry.Value.ValueKind switch
+                    {
+                        JsonValueKind.String => entry.Value.GetString()!,
+                        JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => entry.Value.GetRawText(),
+                        _ => throw new JsonException($"\"{section.Name}\".\"{entry.Name}\" is neither text, a number nor true or false"),
+                    };
+                }
+                read[section.Name] = values;
+            }
+            return read;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            string? aside = MovedAside.Move(Path, clock, out string? problem);
+            if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}); it was moved to {aside} and the default settings apply.");
+            else DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}) and could not be moved aside ({problem}); the default settings apply.");
+            // Not written over while it is still there: the person fixing it keeps their text.
+            if (aside == null) writesStopped = true;
+            return new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        }
+    }
+
+    private void Write()
+    {
+        if (Path == null || sections == null || writesStopped) return;
+        try
+        {
+            AtomicFile.Write(Path, stream =>
+            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+                writer.WriteStartObject();
+                foreach (KeyValuePair<string, Dictionary<string, string>> section in sections)
+                {
+                    writer.WriteStartObject(section.Key);
+                    foreach (KeyValuePair<string, string> entry in section.Value) writer.WriteString(entry.Key, entry.Value);
+                    writer.WriteEndObject();
+                }
+                writer.WriteEndObject();
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Error($"The settings file {Path} cannot be written ({e.Message}); the game goes on with the settings it has.");
+            writesStopped = true;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// Drives the rewarded-video ad service for the whole run: tells the reward scene every frame whether a
+/// rewarded video is ready, shows it when the player asks, doubles the gold when it was watched to the
+/// end and then leaves the reward scene for the level select, whatever the outcome. Between levels it
+/// shows the skippable video when the reward scene asks for one and the service has one ready.
+/// </summary>
+public sealed class PlayAd : Behaviour
+{
+    public const string RewardedPlacement = "rewardedVideo";
+    public const string SkippablePlacement = "video";
+    public const string MenuSceneName = "Menu";
+
+    /// <summary>The level select's page of the main menu.</summary>
+    public const int LevelSelectFocus = 1;
+
+    public static PlayAd? Instance { get; set; }
+
+    /// <summary>Whether placement "rewardedVideo" was ready in this frame's check.</summary>
+    public static bool RewardedReady { get; private set; }
+
+    /// <summary>
+    /// Hears this frame's readiness of the rewarded video: where the reward scene keeps its ad button's
+    /// flag (<c>v => RewardScene.adButtonBool = v</c>).
+    /// </summary>
+    public static Action<bool>? AdButtonReadySink { get; set; }
+
+    /// <summary>The game's identifier with the rewarded-video service (from the settings file).</summary>
+    internal string gameID = "";
+
+    /// <summary>Test ads only (from the settings file; on unless the file says otherwise).</summary>
+    internal bool testMode = true;
+
+    private ShowOptions? options;
+
+    protected override void OnSceneStart()
+    {
+        SceneObject.World.Ads.RewardedVideos.Initialize(gameID, testMode);
+        Instance = this;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void OnFrame()
+    {
+        bool ready = SceneObject.World.Ads.RewardedVideos.IsReady(RewardedPlacement);
+        RewardedReady = ready;
+        AdButtonReadySink?.Invoke(ready);
+    }
+
+    /// <summary>Shows the rewarded video; the reward scene offers it only while it is ready, so nothing is checked here.</summary>
+    public void ShowAd()
+    {
+        options ??= new ShowOptions { ResultCallback = HandleAdResult };
+        SceneObject.World.Ads.RewardedVideos.Show(RewardedPlacement, options);
+    }
+
+    /// <summary>The skippable video between levels, when the service has its default placement ready; no reward.</summary>
+    public void PlaySkippVideo()
+    {
+        IRewardedVideoService videos = SceneObject.World.Ads.RewardedVideos;
+        if (videos.IsReady()) videos.Show(SkippablePlacement);
+    }
+
+    /// <summary>
+    /// Twice the gold, for a video watched to its end. Near the int32 limit the balance stops at
+    /// <see cref="int.MaxValue"/> (and a negative one at <see cref="int.MinValue"/>) instead of wrapping round.
+    /// </summary>
+    public static int Doubled(int gold) => (int)Math.Clamp(2L * gold, int.MinValue, int.MaxValue);
+
+    private void HandleAdResult(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished:
+                if (SaveManager.Instance is SaveManager save)
+                {
+                    save.state.gold = Doubled(save.state.gold);
+                    save.Save();
+                }
+                else
+                {
+                    DebugLog.Warning("PlayAd found no save manager: the watched video's gold is not doubled.");
+                }
+                Exit();
+                break;
+            case ShowResult.Skipped:
+                Exit();
+                break;
+            case ShowResult.Failed:
+                DebugLog.Warning("Player failed to launch the ad");
+                Exit();
+                break;
+        }
+    }
+
+    /// <summary>Leaves the reward scene as its continue button does: the level counts, the menu opens on the level select.</summary>
+    private void Exit()
+    {
+        Manager? manager = Manager.Instance;
+        if (manager == null) DebugLog.Warning("PlayAd found no game manager: the level is not counted and the menu opens on its first page.");
+        if (manager != null) SaveManager.Instance?.CompleteLevel(manager.currentLevel);
+        if (manager != null) manager.menuFocus = LevelSelectFocus;
+        Scenes.Load(MenuSceneName);
+    }
+}
