@@ -16,7 +16,8 @@ internal sealed class CommandLine
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
           --touch-steer       swim test: steer by dragging instead of the joystick axes
-          --swim              swim test: press the swim button by itself on the third frame
+          --swim              swim and whale tests: press the swim button by itself on the third frame
+          --view DEG          whale test: also watch the whale from DEG degrees round it (90: its right side)
         """;
 
     public string? Scene { get; private set; }
@@ -40,6 +41,8 @@ internal sealed class CommandLine
     public bool TouchSteer { get; private set; }
 
     public bool Swim { get; private set; }
+
+    public float? View { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -72,6 +75,10 @@ internal sealed class CommandLine
                 case "--no-sound": line.Sound = false; break;
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
+                case "--view":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float view) || !float.IsFinite(view)) return Fail(out error, "--view needs an angle in degrees");
+                    line.View = view;
+                    break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

@@ -19,6 +19,8 @@ if (line.Help)
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
+WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;
+WhaleTestScene.ViewAngle = line.View;
 
 if (line.Headless)
 {
