@@ -14,5 +14,6 @@ public static class GameScenes
         world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
         world.RegisterScene(WhaleTestScene.Name, WhaleTestScene.Build);
+        world.RegisterScene(PracticeScene.Name, PracticeScene.Build);
     }
 }
