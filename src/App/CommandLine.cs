@@ -20,6 +20,8 @@ internal sealed class CommandLine
           --swim              swim test: press the swim button by itself on the third frame
           --ads MODE          how the game's own ads answer: fill (default), nofill or fail
           --show-ad KIND      ad test: open interstitial, rewarded or video as soon as it can be shown
+          --swim              swim and whale tests: press the swim button by itself on the third frame
+          --view DEG          whale test: also watch the whale from DEG degrees round it (90: its right side)
         """;
 
     public string? Scene { get; private set; }
@@ -47,6 +49,8 @@ internal sealed class CommandLine
     public AdFill Ads { get; private set; } = AdFill.Fill;
 
     public AdKind? ShowAd { get; private set; }
+
+    public float? View { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -92,6 +96,10 @@ internal sealed class CommandLine
                         _ => null,
                     };
                     if (line.ShowAd == null) return Fail(out error, "--show-ad needs interstitial, rewarded or video");
+                    break;
+                case "--view":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float view) || !float.IsFinite(view)) return Fail(out error, "--view needs an angle in degrees");
+                    line.View = view;
                     break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");

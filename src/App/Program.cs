@@ -20,6 +20,8 @@ string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 AdTestScene.AutoOpen = line.ShowAd;
+WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;
+WhaleTestScene.ViewAngle = line.View;
 
 if (line.Headless)
 {

@@ -291,6 +291,68 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void The_whale_seen_from_its_side_is_a_blue_grey_back_over_a_pale_belly_against_the_teal_water()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        WhaleTestScene.ViewAngle = 100f;
+        Screenshot shot;
+        try
+        {
+            shot = Shoot(host, WhaleTestScene.Name, 40, "whaletest.png");
+        }
+        finally
+        {
+            WhaleTestScene.ViewAngle = null;
+        }
+
+        int back = 0, belly = 0, total = 0;
+        for (int y = 300; y < 540; y += 2)
+        {
+            for (int x = 380; x < 940; x += 2)
+            {
+                (byte r, byte g, byte b) = shot.At(x, y);
+                // The water is teal (green well above red); the whale's back is a bluer grey.
+                if (b > g + 8 && g - r < 35 && r > 25) back++;
+                // Its belly is a paler grey, more than half as bright again; the sand below is yellower.
+                if (r > 95 && b > g && g - r < 40) belly++;
+                total++;
+            }
+        }
+        Assert.True(back > total / 30, $"Only {back} of {total} pixels round the middle are the whale's blue-grey back.");
+        Assert.True(belly > total / 80, $"Only {belly} of {total} pixels round the middle are its pale belly.");
+        (byte tr, byte tg, byte tb) = shot.At(640, 40);
+        Assert.True(tg > tr + 30 && tb > tr + 30, $"The water at the top is ({tr}, {tg}, {tb}).");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [SkippableFact]
+    public void The_practice_corridor_shows_the_swimmer_and_the_next_ring_glowing_warm()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        Screenshot shot = Shoot(host, PracticeScene.Name, 30, "practice.png");
+
+        int warm = 0, total = 0;
+        for (int y = 100; y < 700; y += 2)
+        {
+            for (int x = 240; x < 1040; x += 2)
+            {
+                (byte r, byte g, byte b) = shot.At(x, y);
+                if (r > 170 && r > b + 80) warm++;
+                total++;
+            }
+        }
+        Assert.True(warm > total / 100, $"Only {warm} of {total} pixels show the warm ring or the suit.");
+        Assert.True(shot.DistinctColours() >= 200, "The corridor's frame has too few colours.");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [SkippableFact]
     public void The_boot_scene_runs_in_the_window_and_starts_the_theme()
     {
         Display.Require();

@@ -16,5 +16,7 @@ public static class GameScenes
         world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
         world.RegisterScene(AdTestScene.Name, AdTestScene.Build);
+        world.RegisterScene(WhaleTestScene.Name, WhaleTestScene.Build);
+        world.RegisterScene(PracticeScene.Name, PracticeScene.Build);
     }
 }

@@ -250,8 +250,9 @@ public class AnimationControllerTests
             fx.Step(1, 0.05f);
         }
         for (int i = 0; i < 200; i++) Cycle(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 2000; i++) Cycle(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Measure(() =>
+        {
+            for (int i = 0; i < 2000; i++) Cycle(i);
+        }));
     }
 }
