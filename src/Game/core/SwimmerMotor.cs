@@ -14,9 +14,6 @@ public sealed class SwimmerMotor : Behaviour
     public const float NormalSpeed = 10f;
     public const float DashSpeed = 15f;
 
-    /// <summary>A new facing more than this many degrees below or above level is refused.</summary>
-    public const float PitchLimit = 70f;
-
     public const string SwimParameter = "Swim";
     public const string FastSwimParameter = "isFastSwim";
     public const string DieParameter = "isDie";
@@ -136,14 +133,7 @@ public sealed class SwimmerMotor : Behaviour
     /// </summary>
     private void SwimAlong(Vector3 f, Vector3 offset, float dt)
     {
-        Vector3 m = f;
-        Vector3 turned = f + offset;
-        if (!WouldPassPitchLimit(turned))
-        {
-            m = turned;
-            // A zero or broken direction has no facing: keep the one the swimmer has.
-            if (IsUsableDirection(m)) Transform.Rotation = Rotations.LookRotation(m, Vector3.UnitY);
-        }
+        Vector3 m = SwimSteering.Turn(Transform, f, offset);
         if (controller != null) controller.Move(m * dt);
         else if (!reportedNoController)
         {
@@ -152,19 +142,6 @@ public sealed class SwimmerMotor : Behaviour
         }
         SaveState? profile = Profile();
         if (profile != null) profile.ToMove = true;
-    }
-
-    /// <summary>
-    /// True when the look rotation of <paramref name="d"/> has a pitch strictly between 70 and 90 degrees
-    /// (pointing down) or strictly between 270 and 290 (pointing up), with pitch asin(−y/|d|) in [0, 360).
-    /// </summary>
-    internal static bool WouldPassPitchLimit(Vector3 d)
-    {
-        float length = d.Length();
-        if (!(length > 1e-12f) || !float.IsFinite(length)) return false;
-        float pitch = MathF.Asin(Math.Clamp(-d.Y / length, -1f, 1f)) * Rotations.Rad2Deg;
-        if (pitch < 0f) pitch += 360f;
-        return (pitch > PitchLimit && pitch < 90f) || (pitch > 360f - 90f && pitch < 360f - PitchLimit);
     }
 
     private void FaceCameraHeading()
@@ -178,8 +155,7 @@ public sealed class SwimmerMotor : Behaviour
             }
             return;
         }
-        float yaw = camTransform.EulerAngles.Y;
-        Transform.Rotation = Rotations.Euler(0f, yaw, 0f);
+        SwimSteering.FaceHeading(Transform, camTransform);
     }
 
     private Vector3 TouchSteering()
@@ -226,10 +202,4 @@ public sealed class SwimmerMotor : Behaviour
 
     private static Vector3 Finite(Vector3 v) =>
         float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
-
-    private static bool IsUsableDirection(Vector3 v)
-    {
-        float lengthSquared = v.LengthSquared();
-        return lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
-    }
 }

@@ -64,7 +64,7 @@ public class SwimmerMotorTests
     {
         float r = degreesUp * Rotations.Deg2Rad;
         var facing = MathF.Abs(degreesUp) == 90f ? new Vector3(0f, MathF.Sign(degreesUp), 0f) : new Vector3(0f, MathF.Sin(r), MathF.Cos(r)) * 10f;
-        Assert.Equal(refused, SwimmerMotor.WouldPassPitchLimit(facing));
+        Assert.Equal(refused, SwimSteering.WouldPassPitchLimit(facing));
     }
 
     [Fact]
