@@ -104,7 +104,7 @@ public sealed class chase : Behaviour
     /// <summary>Unsigned angle in degrees between two directions, 0 when either has no length.</summary>
     internal static float AngleBetween(Vector3 a, Vector3 b)
     {
-        // In double: an angle built to be exactly 120 degrees must not come out a hair under it.
+        // Worked in double and rounded once: a target 120 degrees off to float precision is at 120, not a hair under.
         double la = Math.Sqrt((double)a.X * a.X + (double)a.Y * a.Y + (double)a.Z * a.Z);
         double lb = Math.Sqrt((double)b.X * b.X + (double)b.Y * b.Y + (double)b.Z * b.Z);
         if (la < 1e-15 || lb < 1e-15) return 0f;

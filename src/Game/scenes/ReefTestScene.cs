@@ -81,7 +81,7 @@ public static class ReefTestScene
     /// play made when the scene starts, more only if a spawner runs dry. Each copy rises and switches itself
     /// off above height 20, which returns it to the pool.
     /// </summary>
-    public static ObjectPooler BuildPool(LevelPalette palette, int smallCopies = 30, int largeCopies = 30)
+    public static ObjectPooler BuildPool(LevelPalette palette, int smallCopies = 75, int largeCopies = 45)
     {
         (SceneObject small, SceneObject large) = BubbleModel.Templates(palette.Bubble);
         foreach (SceneObject template in new[] { small, large })
