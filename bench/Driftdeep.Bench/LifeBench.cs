@@ -33,28 +33,21 @@ public sealed class LifeBench : IBenchmark
         host.Start("Life");
 
         // Thirty seconds of play first: the bubbles of the first cycles have risen to the top and come back,
-        // every prop has registered, and the activator has been round its list once.
+        // every prop has registered, and the activator has been round its list once. Then the measuring loop
+        // itself runs until the runtime's second-tier compiler has settled, so its work is not counted.
         host.Step(30 * 60, FrameTime);
+        var samples = new List<double>(FramesPerRound);
         var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) host.Step(500, FrameTime);
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) Round(host, samples);
         int copiesBefore = pool.pooledObjects.Count;
         Thread.Sleep(200);
 
         var medians = new List<double>(Rounds);
-        var samples = new List<double>(FramesPerRound);
         long bytes = 0;
         long inUse = 0, propsOn = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            samples.Clear();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                host.World.Frame(FrameTime);
-                samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-            }
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Round(host, samples);
             medians.Add(BenchReport.Median(samples));
             inUse += Count(pool.pooledObjects);
             propsOn += CountItems(activator.activatorItems);
@@ -66,6 +59,20 @@ public sealed class LifeBench : IBenchmark
         report.Figure("copies made during the measured frames", pool.pooledObjects.Count - copiesBefore, "");
         report.AtMost("median headless frame of the living level", BenchReport.Median(medians), 200, "µs");
         report.AtMost("managed bytes allocated per frame in steady play", bytes / (double)(Rounds * FramesPerRound), 0, "B");
+    }
+
+    /// <summary>Runs one round of frames, timing each into <paramref name="samples"/>; gives the bytes the frames allocated.</summary>
+    private static long Round(HeadlessHost host, List<double> samples)
+    {
+        samples.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.World.Frame(FrameTime);
+            samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static (ObjectPooler, ItemActivator) Build()
