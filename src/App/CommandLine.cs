@@ -17,11 +17,11 @@ internal sealed class CommandLine
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
           --touch-steer       swim test: steer by dragging instead of the joystick axes
-          --swim              swim test: press the swim button by itself on the third frame
           --ads MODE          how the game's own ads answer: fill (default), nofill or fail
           --show-ad KIND      ad test: open interstitial, rewarded or video as soon as it can be shown
           --swim              swim and whale tests: press the swim button by itself on the third frame
           --view DEG          whale test: also watch the whale from DEG degrees round it (90: its right side)
+          --reef-attack       reef test: start 2 units in front of the shark, which attacks
         """;
 
     public string? Scene { get; private set; }
@@ -51,6 +51,7 @@ internal sealed class CommandLine
     public AdKind? ShowAd { get; private set; }
 
     public float? View { get; private set; }
+    public bool ReefAttack { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -101,6 +102,7 @@ internal sealed class CommandLine
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float view) || !float.IsFinite(view)) return Fail(out error, "--view needs an angle in degrees");
                     line.View = view;
                     break;
+                case "--reef-attack": line.ReefAttack = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

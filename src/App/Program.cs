@@ -22,6 +22,7 @@ SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 AdTestScene.AutoOpen = line.ShowAd;
 WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 WhaleTestScene.ViewAngle = line.View;
+ReefTestScene.AttackView = line.ReefAttack;
 
 if (line.Headless)
 {

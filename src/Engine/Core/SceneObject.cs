@@ -147,6 +147,20 @@ public sealed class SceneObject
         else target.IsDestroyed = true;
     }
 
+    /// <summary>
+    /// A copy of <paramref name="original"/> and its children (names, tags, active flags, local poses) with
+    /// copies of their copyable components (<see cref="ICopyableComponent"/>), as a root object of
+    /// <paramref name="scene"/> (by default the original's scene) at the original's world position and
+    /// rotation. The copy is active when the original is.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original, Scene? scene = null) => ObjectCopier.Copy(original, scene, keepActive: true);
+
+    /// <summary>
+    /// As <see cref="Instantiate"/>, but the copy's root starts switched off: none of its components comes
+    /// alive until the copy is switched on (what an object pool keeps in store).
+    /// </summary>
+    public static SceneObject InstantiateInactive(SceneObject original, Scene? scene = null) => ObjectCopier.Copy(original, scene, keepActive: false);
+
     /// <summary>Keeps the object (a root, or the root of its hierarchy) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(SceneObject target)
     {
@@ -166,6 +180,9 @@ public sealed class SceneObject
     public override string ToString() => Name;
 
     internal List<Component> Components => components;
+
+    /// <summary>A copy of this object has reported the components it could not carry; later copies stay quiet.</summary>
+    internal bool CopyWarned { get; set; }
 
     internal void OnParentChanged()
     {

@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 namespace Driftdeep.Engine;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : Collider, ICopyableComponent
 {
     private Vector3 size = Vector3.One;
 
@@ -18,6 +18,8 @@ public sealed class BoxCollider : Collider
             ShapeChanged();
         }
     }
+
+    public Component Copy() => CopySettingsTo(new BoxCollider { size = size });
 
     internal override bool BuildPieces()
     {

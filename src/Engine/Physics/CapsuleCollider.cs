@@ -8,7 +8,7 @@ namespace Driftdeep.Engine;
 /// spheres, <see cref="Height"/> from end to end, along the object's own axis <see cref="Direction"/>.
 /// A height below twice the radius makes a sphere.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider, ICopyableComponent
 {
     private float radius = 0.5f;
     private float height = 2f;
@@ -44,6 +44,8 @@ public sealed class CapsuleCollider : Collider
             ShapeChanged();
         }
     }
+
+    public Component Copy() => CopySettingsTo(new CapsuleCollider { radius = radius, height = height, direction = direction });
 
     internal override bool BuildPieces()
     {

@@ -65,6 +65,15 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Gives <paramref name="copy"/> this collider's centre, trigger and kinematic flags.</summary>
+    private protected T CopySettingsTo<T>(T copy) where T : Collider
+    {
+        copy.isTrigger = isTrigger;
+        copy.kinematic = kinematic;
+        copy.center = center;
+        return copy;
+    }
+
     /// <summary>Whether the collider takes part in collision now (active, enabled and of a usable size).</summary>
     public bool IsInCollision => RegisteredIn != null && HasShape;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Driftdeep.Engine;
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>; the largest scale axis scales it.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : Collider, ICopyableComponent
 {
     private float radius = 0.5f;
 
@@ -17,6 +17,8 @@ public sealed class SphereCollider : Collider
             ShapeChanged();
         }
     }
+
+    public Component Copy() => CopySettingsTo(new SphereCollider { radius = radius });
 
     internal override bool BuildPieces()
     {

@@ -1,7 +1,7 @@
 namespace Driftdeep.Engine;
 
 /// <summary>Holds the mesh that the renderer on the same scene object draws.</summary>
-public sealed class MeshFilter : Component
+public sealed class MeshFilter : Component, ICopyableComponent
 {
     public Mesh? Mesh { get; set; }
 
@@ -11,4 +11,7 @@ public sealed class MeshFilter : Component
         get => Mesh;
         set => Mesh = value;
     }
+
+    /// <summary>A filter of the same (shared) mesh.</summary>
+    public Component Copy() => new MeshFilter { Mesh = Mesh };
 }

@@ -4,7 +4,7 @@ namespace Driftdeep.Engine;
 /// Draws the mesh of the <see cref="MeshFilter"/> on the same scene object with a material. Its
 /// <see cref="IsVisible"/> flag says whether some camera saw it in the last frame (also computed headless).
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ICopyableComponent
 {
     private MeshFilter? filter;
     private Bounds worldBounds;
@@ -56,6 +56,9 @@ public sealed class MeshRenderer : Component
             return worldBounds;
         }
     }
+
+    /// <summary>A renderer of the same (shared) material, enabled as this one is.</summary>
+    public Component Copy() => new MeshRenderer { Material = Material, Enabled = Enabled };
 
     /// <summary>Drawable this frame: enabled, on an active object, with a mesh and a material.</summary>
     internal bool CanDraw => Enabled && !IsDestroyed && Material != null && Mesh is { VertexCount: > 0 };

@@ -12,6 +12,7 @@ public static class GameScenes
         HouseAds.Install(world, AdFill.Fill);
         world.RegisterScene(BootScene.Name, BootScene.Build);
         world.RegisterScene(SwimTestScene.Name, SwimTestScene.Build);
+        world.RegisterScene(ReefTestScene.Name, ReefTestScene.Build);
         // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);

@@ -48,7 +48,7 @@ public static class SwimTestScene
     }
 
     /// <summary>The profile's swim flag and the touch steering live in the persistent services; start them when the boot scene did not.</summary>
-    private static void EnsureServices()
+    internal static void EnsureServices()
     {
         if (SaveManager.Instance is not { IsAlive: true }) new SceneObject("SaveManager").AddComponent<SaveManager>();
         if (Manager.Instance is not { IsAlive: true }) new SceneObject("Manager").AddComponent<Manager>();
@@ -106,7 +106,7 @@ public static class SwimTestScene
     /// The three buttons the energy and the keys look for, bottom right; dash and stop-dash take turns in
     /// one place, as in a level.
     /// </summary>
-    private static void BuildCanvas(SwimmerMotor motor)
+    internal static void BuildCanvas(SwimmerMotor motor)
     {
         var canvas = new SceneObject(Energy.CanvasName);
         canvas.AddComponent<Canvas>();

@@ -1,0 +1,61 @@
+using Driftdeep.Engine;
+using Driftdeep.Engine.Raylib;
+using Driftdeep.Game;
+
+namespace Driftdeep.Render.Tests;
+
+/// <summary>The reef test in the real window: the hunting shark must read as a hazard beside the swimmer.</summary>
+public class ReefSmokeTests
+{
+    [SkippableFact]
+    public void In_the_attack_view_the_sharks_red_orange_fins_show_beside_the_swimmer_in_cool_water()
+    {
+        Display.Require();
+        DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1 }, out string? problem);
+        Assert.True(opened != null, $"The window did not open: {problem}");
+        using DesktopHost host = opened!;
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        ReefTestScene.AttackView = true;
+        try
+        {
+            // The scene is built at the start of the next frame: keep the view asked for until it has been.
+            host.Load(ReefTestScene.Name);
+            host.RunFrame();
+        }
+        finally
+        {
+            ReefTestScene.AttackView = false;
+        }
+        for (int i = 2; i < 40; i++) host.RunFrame();
+        Screenshot with = Shoot(host, "reef-attack.png");
+        // The same view a frame later without the shark: what changed in its place is the shark.
+        SceneObject.Find(ReefTestScene.CreatureName)!.SetActive(false);
+        host.RunFrame();
+        Screenshot without = Shoot(host, "reef-attack-without-shark.png");
+
+        int changed = 0, warm = 0, samples = 0;
+        for (int y = 280; y < 480; y += 2)
+        {
+            for (int x = 480; x < 800; x += 2)
+            {
+                (byte r, byte g, byte b) = with.At(x, y);
+                (byte r0, byte g0, byte b0) = without.At(x, y);
+                samples++;
+                if (Math.Abs(r - r0) + Math.Abs(g - g0) + Math.Abs(b - b0) < 40) continue;
+                changed++;
+                if (r > 180 && g < 130 && b < 90) warm++;
+            }
+        }
+        Assert.True(changed > samples / 8, $"The shark covers only {changed} of {samples} sampled pixels of the middle of the view.");
+        Assert.True(warm > changed / 20, $"Only {warm} of the shark's {changed} sampled pixels are its red-orange.");
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    private static Screenshot Shoot(DesktopHost host, string file)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "driftdeep-render-tests", file);
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        return Screenshot.Load(path);
+    }
+}
