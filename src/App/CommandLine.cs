@@ -17,6 +17,7 @@ internal sealed class CommandLine
           --no-sound          do not open the sound device
           --touch-steer       swim test: steer by dragging instead of the joystick axes
           --swim              swim test: press the swim button by itself on the third frame
+          --menu-panel N      menu: open on menu index N (1 level select, 2 shop, 3 information, 4 and 6 level panels 2 and 3)
         """;
 
     public string? Scene { get; private set; }
@@ -40,6 +41,8 @@ internal sealed class CommandLine
     public bool TouchSteer { get; private set; }
 
     public bool Swim { get; private set; }
+
+    public int? MenuPanel { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -72,6 +75,10 @@ internal sealed class CommandLine
                 case "--no-sound": line.Sound = false; break;
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
+                case "--menu-panel":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int panel)) return Fail(out error, "--menu-panel needs a menu index");
+                    line.MenuPanel = panel;
+                    break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

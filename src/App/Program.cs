@@ -19,6 +19,7 @@ if (line.Help)
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
+MenuScene.OpenAt = line.MenuPanel;
 
 if (line.Headless)
 {
