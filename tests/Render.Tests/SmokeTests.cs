@@ -260,26 +260,26 @@ public class SmokeTests
         using DesktopHost host = Open(sound: true);
         GameScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
-        Screenshot shot = Shoot(host, BootScene.Name, 30, "boot.png");
+        host.Load(BootScene.Name);
+        // Past the first second of the game clock the cover has cleared off the logo.
+        for (int i = 0; i < 5000 && host.World.Time.Clock < 1.3f; i++) host.RunFrame();
+        string path = Path.Combine(Folder, "boot.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        var shot = Screenshot.Load(path);
 
         AudioManager manager = host.World.FindFirst<AudioManager>()!;
         Assert.True(manager.sounds[0].source!.IsPlaying, "The theme is not playing.");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        // The boot scene draws its backdrop through its own camera and the title over it.
-        Camera? camera = host.World.Graphics.MainCamera;
-        Assert.True(camera != null, "The boot scene has no main camera.");
+        Assert.Equal(0f, host.World.FindFirst<Preloader>()!.fadeGroup!.Alpha);
         Assert.Equal((1280, 800), (shot.Width, shot.Height));
-        (byte r, byte g, byte b) = ToBytes(camera!.BackgroundColor);
-        foreach ((int x, int y) in new[] { (2, 2), (1277, 2), (2, 797), (1277, 797) })
-        {
-            Assert.True(shot.ShareNear(r, g, b, x, y, x + 1, y + 1, tolerance: 3) == 1, $"The corner ({x}, {y}) is {shot.At(x, y)}, not the camera's background ({r}, {g}, {b}).");
-        }
+        // The backdrop is lighter towards the surface above than in the deep below.
+        static int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+        Assert.True(Sum(shot.At(2, 2)) > Sum(shot.At(2, 797)) + 30, $"The top corner {shot.At(2, 2)} is not lighter than the bottom one {shot.At(2, 797)}.");
+        Assert.True(Sum(shot.At(1277, 2)) > Sum(shot.At(1277, 797)) + 30, $"The top corner {shot.At(1277, 2)} is not lighter than the bottom one {shot.At(1277, 797)}.");
+        // The mark and the title in the middle.
         Assert.True(host.World.Graphics.Interface.CanvasCount > 0, "The boot scene has no canvas.");
-        Assert.True(shot.DistinctColours() >= 20, $"The boot scene's frame has only {shot.DistinctColours()} colours: no title is drawn.");
+        Assert.True(shot.DistinctColours(440, 100, 840, 700) >= 200, $"The middle of the logo has only {shot.DistinctColours(440, 100, 840, 700)} colours: no mark or title is drawn.");
     }
-
-    private static (byte R, byte G, byte B) ToBytes(Color c) =>
-        ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
 
     [SkippableFact]
     public void Resolution_requests_size_the_window_and_full_screen_waits_for_the_players_leave()

@@ -96,7 +96,9 @@ public sealed class SwimTrail : Behaviour
         {
             float distance = Vector3.Distance(now, last);
             float speed = distance / dt;
-            if (speed >= minimumSpeed && speed < teleportSpeed)
+            // A frame without a physics step moves nothing: what is owed waits for the next stretch.
+            if (speed >= teleportSpeed) owed = 0f;
+            else if (speed >= minimumSpeed)
             {
                 owed += distance * bubblesPerUnit;
                 int count = 0;
@@ -108,7 +110,6 @@ public sealed class SwimTrail : Behaviour
                     count++;
                 }
             }
-            else owed = 0f;
         }
         last = now;
         hasLast = true;

@@ -125,6 +125,8 @@ public static class MenuScene
         rig.Motor.Enabled = false;
         rig.Energy.Enabled = false;
         rig.Animation.SetBool(SwimmerMotor.SwimParameter, true);
+        // Slower than in a level, so more bubbles to the unit to show the trail as well.
+        rig.Trail.bubblesPerUnit = 3f;
         rig.Player.AddComponent<MenuPlayer>();
         MenuSwimmerLoop loop = rig.Player.AddComponent<MenuSwimmerLoop>();
         loop.startZ = LaneStartZ;
