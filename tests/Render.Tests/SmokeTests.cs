@@ -282,6 +282,47 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void The_menu_draws_its_panels_over_the_lit_sea_and_the_how_to_play_animation_moves()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        host.Load(MenuScene.Name);
+        // The fade clears in about three seconds of the game clock.
+        for (int i = 0; i < 5000 && (host.World.ActiveScene.Name != MenuScene.Name || host.World.Time.TimeSinceSceneLoad < 3.2f); i++) host.RunFrame();
+        string path = Path.Combine(Folder, "menu.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        var main = Screenshot.Load(path);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        // The sea to the right of the main panel: water above, sand, reefs and the swimmer.
+        Assert.True(main.DistinctColours(560, 120, 1270, 790) >= 300, $"The sea beside the panel has only {main.DistinctColours(560, 120, 1270, 790)} colours.");
+        // The panel is darker than the sand beside it, and its buttons are the kit's blue.
+        static int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+        Assert.True(Sum(main.At(80, 760 - 60)) < Sum(main.At(900, 760)), "The main panel is not darker than the sea floor beside it.");
+        Assert.True(main.ShareNear(41, 140, 191, 120, 350, 480, 400, tolerance: 30) > 0.5, "The play button is not drawn where it should be.");
+
+        MenuScript menu = host.World.FindFirst<MenuScript>()!;
+        menu.OnPlayClicked();
+        menu.ShowTutorial();
+        for (int i = 0; i < 60; i++) host.RunFrame();
+        string first = Path.Combine(Folder, "menu-how-to-play-1.png");
+        Assert.True(host.SaveScreenshot(first));
+        float until = host.World.Time.UnscaledClock + HowToPlayAnimation.SecondsPerStep;
+        while (host.World.Time.UnscaledClock < until) host.RunFrame();
+        string second = Path.Combine(Folder, "menu-how-to-play-2.png");
+        Assert.True(host.SaveScreenshot(second));
+        Screenshot a = Screenshot.Load(first), b = Screenshot.Load(second);
+        Assert.True(a.DistinctColours(250, 150, 1030, 600) >= 40, "The how-to-play animation draws next to nothing.");
+        int differing = 0;
+        for (int y = 150; y < 600; y += 4)
+        {
+            for (int x = 250; x < 1030; x += 4) if (a.At(x, y) != b.At(x, y)) differing++;
+        }
+        Assert.True(differing > 500, $"The how-to-play animation did not move on: {differing} sampled pixels changed.");
+    }
+
+    [SkippableFact]
     public void Resolution_requests_size_the_window_and_full_screen_waits_for_the_players_leave()
     {
         Display.Require();

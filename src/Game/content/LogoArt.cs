@@ -70,7 +70,7 @@ public static class LogoArt
         {
             float y0 = 0.5f - i * 0.17f;
             float wave = y0 + 0.06f * MathF.Sin(p.X * 5.5f + i * 1.3f);
-            float band = Coverage(0.035f - MathF.Abs(p.Y - wave), pixel);
+            float band = Coverage(0.035f - MathF.Abs(p.Y - wave), pixel) * Coverage(0.89f - r, pixel);
             c = Color.Lerp(c, Foam.WithAlpha(1f), band * (1f - i * 0.25f));
         }
 

@@ -17,7 +17,7 @@ public sealed class HowToPlayAnimation : Graphic
         "Swim through the glowing rings in order",
     };
 
-    private static readonly Color Screen = new(0.04f, 0.2f, 0.3f, 0.9f);
+    private static readonly Color Screen = new(0.04f, 0.2f, 0.3f, 1f);
     private static readonly Color Edge = new(0.6f, 0.85f, 0.95f, 0.9f);
     private static readonly Color Finger = new(0.98f, 0.86f, 0.74f, 1f);
     private static readonly Color Hint = new(1f, 1f, 1f, 0.45f);

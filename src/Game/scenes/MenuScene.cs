@@ -6,7 +6,7 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// Scene "Menu": a lit stretch of sea with the menu camera, its level and shop waypoints and a swimmer
-/// swimming towards the viewer; in front of it the menu container with its panels, each where the menu's
+/// swimming across the view; in front of it the menu container with its panels, each where the menu's
 /// navigation brings it into view (the main panel in the middle, the three level-select panels at
 /// x = −1280, −2560 and −3840, the shop at x = 1280, the information panel at y = −800), the gold at the
 /// top right and the cover the menu fades in from.
@@ -42,16 +42,20 @@ public static class MenuScene
 
     public const int LevelCount = 36;
 
-    /// <summary>Where the swimmer's lane starts (far off in the fog) and where it is put back from (beside the camera).</summary>
-    public const float LaneStartZ = -30f;
-    public const float LaneEndZ = 10.5f;
+    /// <summary>
+    /// The swimmer's lane, seen side-on from the camera's start: it comes out from behind the main panel at
+    /// about z = 0.5, crosses the open right of the screen above the reefs and leaves it past z = 11,
+    /// where it is put back behind the panel.
+    /// </summary>
+    public const float LaneStartZ = -1.5f;
+    public const float LaneEndZ = 11.5f;
 
-    public static readonly Vector3 SwimmerStart = new(-3f, 2.2f, -14f);
+    public static readonly Vector3 SwimmerStart = new(-3.5f, 3.2f, 2f);
 
-    /// <summary>The camera's pose for the main panel; the waypoints turn it to a reef and to the swimmer's lane.</summary>
-    public static readonly Vector3 CameraStart = new(0f, 3.4f, 12f);
+    /// <summary>The camera's pose for the main panel; the waypoints turn it to a reef and look down on the lane.</summary>
+    public static readonly Vector3 CameraStart = new(6f, 3.6f, 2.5f);
 
-    public static readonly Vector3 CameraLookAt = new(-1.5f, 2.2f, 0f);
+    public static readonly Vector3 CameraLookAt = new(-3.5f, 2.8f, 2f);
 
     /// <summary>Opens the menu on this menu index when set (the command line's --menu-panel).</summary>
     public static int? OpenAt { get; set; }
@@ -103,8 +107,9 @@ public static class MenuScene
         camera.FarClipPlane = 220f;
         MenuCamera mover = cameraObject.AddComponent<MenuCamera>();
         // The level select looks across at the reef on the right; the shop down the swimmer's lane.
-        mover.levelWaypoint = Waypoint("Level Waypoint", new Vector3(-2f, 5f, 9f), new Vector3(7f, 1.5f, -6f));
-        mover.shopWaypoint = Waypoint("Shop Waypoint", new Vector3(-7.5f, 4.2f, 6f), new Vector3(-3f, 2.6f, -4f));
+        mover.levelWaypoint = Waypoint("Level Waypoint", new Vector3(7f, 5f, -2f), new Vector3(-10f, 1f, 12f));
+        // High beside the lane, looking down on it so it crosses the top of the screen above the shop panel.
+        mover.shopWaypoint = Waypoint("Shop Waypoint", new Vector3(5.5f, 4.6f, 6f), new Vector3(-3.5f, -0.4f, 6f));
         return mover;
     }
 
@@ -116,7 +121,7 @@ public static class MenuScene
         return point.Transform;
     }
 
-    /// <summary>The diver swimming down its lane towards the camera, in the shop's colours; put back far off once past the camera.</summary>
+    /// <summary>The diver swimming along its lane across the view, in the shop's colours; put back behind the panel once past the edge.</summary>
     private static void BuildSwimmer()
     {
         SwimmerRig rig = SwimmerRig.BuildSwimmer(SwimmerStart);
@@ -219,6 +224,8 @@ public static class MenuScene
             rect.SizeDelta = new Vector2(200f, 130f);
             rect.SceneObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
             button.GetComponent<Image>()!.Color = Color.White;
+            // Locked buttons stay solid, so the number on them still reads.
+            button.Colors = ColorBlock.Default with { Disabled = new Color(1f, 1f, 1f, 0.92f) };
             RectTransform lockRect = RectTransform.Create("Lock", rect.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(46f, 52f));
             lockRect.AddComponent<LevelLock>().button = button;
             if (!exists)
@@ -258,11 +265,11 @@ public static class MenuScene
     /// <summary>How to play, over the first level-select panel while the level panels are hidden.</summary>
     private static void BuildTutorial(Ui container, MenuScript menu)
     {
-        Ui panel = container.Panel(TutorialPanelName, Anchor.Center, new Vector2(980f, 690f), new Vector2(-1280f, -30f))
+        Ui panel = container.Panel(TutorialPanelName, Anchor.Center, new Vector2(980f, 660f), new Vector2(-1280f, -50f))
             .OnBack(menu.ExitVideo)
-            .Vertical(spacing: 10f, padding: new Padding(36f, 36f, 20f, 28f));
+            .Vertical(spacing: 10f, padding: new Padding(36f, 36f, 18f, 26f));
         panel.Title("Title", "How to play", TextAlignment.MiddleCenter)
-            .Add<HowToPlayAnimation>("Animation", new Vector2(900f, 470f)).Get(out HowToPlayAnimation animation)
+            .Add<HowToPlayAnimation>("Animation", new Vector2(900f, 450f)).Get(out HowToPlayAnimation animation)
             .Button(TutorialDoneButton, "Got it", menu.ExitVideo).FirstFocus();
         panel.Container.SetActive(false);
         menu.videoplayer = animation;

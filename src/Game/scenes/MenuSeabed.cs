@@ -28,11 +28,12 @@ public static class MenuSeabed
         Mesh floorMesh = SeaFloor.Build(200f, 64);
         Place("Sea Floor", floorMesh, palette.Sand, new Vector3(0f, 0f, -20f), 0f);
 
-        // A reef on the left of the swimmer's lane, one on the right, and a far one the level view looks at.
-        Reef(palette, new Vector3(7f, 0f, -4f), 11);
-        Reef(palette, new Vector3(-9f, 0f, -14f), 23);
-        Reef(palette, new Vector3(16f, 0f, -22f), 37);
-        Reef(palette, new Vector3(-18f, 0f, 2f), 41);
+        // Reefs beyond the swimmer's lane (x = −3.5), one nearer on the left, and the far one the level view looks at.
+        Reef(palette, new Vector3(-11f, 0f, 6f), 11);
+        Reef(palette, new Vector3(-16f, 0f, 14f), 23);
+        Reef(palette, new Vector3(-8f, 0f, -6f), 37);
+        Reef(palette, new Vector3(4f, 0f, -9f), 41);
+        Reef(palette, new Vector3(-7f, 0f, 22f), 53);
     }
 
     /// <summary>A cluster: two or three rocks, a clump of kelp behind them and corals in front.</summary>

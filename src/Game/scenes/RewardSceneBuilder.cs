@@ -5,7 +5,7 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>
-/// Scene "Reward": the diver resting in the sea behind a panel that shows the gold the level earned, big,
+/// Scene "Reward": the diver stroking in place in the sea beside a panel that shows the gold the level earned, big,
 /// the player's gold after it, the offer of a rewarded video (shown only when one is ready) and the
 /// continue button back to the level select.
 /// </summary>
@@ -30,10 +30,12 @@ public static class RewardSceneBuilder
         camera.BackgroundColor = MenuSeabed.Water;
         camera.FarClipPlane = 220f;
 
-        SwimmerRig rig = SwimmerRig.BuildSwimmer(new Vector3(-1.2f, 2.4f, 0f));
+        // The diver on the left of the view, stroking gently in place, turned a little towards the viewer.
+        SwimmerRig rig = SwimmerRig.BuildSwimmer(new Vector3(2.6f, 2.8f, 0.5f));
         rig.Motor.Enabled = false;
         rig.Energy.Enabled = false;
-        rig.Player.Transform.Rotation = Rotations.Euler(0f, 120f, 0f);
+        rig.Animation.SetBool(SwimmerMotor.SwimParameter, true);
+        rig.Player.Transform.Rotation = Rotations.Euler(-8f, 230f, 0f);
 
         var reward = new SceneObject("Reward").AddComponent<RewardScene>();
         UiStyle style = UiStyle.Default;
