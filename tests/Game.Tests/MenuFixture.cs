@@ -153,28 +153,36 @@ public sealed class MenuFixture : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// Scene "Game" until the level's own is in the game: it records the level asked for, and can hold a
-    /// level pause of its own for the focus tests.
-    /// </summary>
+    /// <summary>Scene "Game" until the level's own is in the game: an empty scene; <see cref="Loaded"/> records that it came.</summary>
     public static class StandInGame
     {
         public const string Name = "Game";
 
-        public static bool WithPause { get; set; }
-
-        public static void Build(Scene scene)
-        {
-            var level = new SceneObject("Stand-in Level");
-            level.AddComponent<LevelRecord>().level = Manager.Instance?.currentLevel ?? -1;
-            if (WithPause) level.AddComponent<RecordingPause>();
-        }
+        public static void Build(Scene scene) => new SceneObject("Stand-in Level");
     }
 
-    public sealed class LevelRecord : Behaviour
+    /// <summary>
+    /// A scene the focus pause takes for a level (added to its list of level scenes), with or without a
+    /// pause of its own; started as the only scene.
+    /// </summary>
+    public void StartPlayScene(bool withPause)
     {
-        public int level;
+        const string name = "focus test level";
+        if (World.BuildIndexOf(name) < 0)
+        {
+            World.RegisterScene(name, _ =>
+            {
+                var level = new SceneObject("Level");
+                if (PlaySceneWithPause) level.AddComponent<RecordingPause>();
+            });
+        }
+        FocusPause focus = Scenes.FindFirst<FocusPause>()!;
+        if (Array.IndexOf(focus.levelScenes, name) < 0) focus.levelScenes = focus.levelScenes.Append(name).ToArray();
+        PlaySceneWithPause = withPause;
+        Host.Start(name);
     }
+
+    private bool PlaySceneWithPause { get; set; }
 
     /// <summary>A level pause that only counts how it is asked.</summary>
     public sealed class RecordingPause : Behaviour, ILevelPause

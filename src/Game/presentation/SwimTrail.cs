@@ -14,10 +14,10 @@ public sealed class SwimTrail : Behaviour
     public const int PoolSize = 40;
 
     /// <summary>Bubbles let go per unit swum.</summary>
-    public float bubblesPerUnit = 1.1f;
+    public float bubblesPerUnit = 0.7f;
 
     /// <summary>Seconds a bubble lasts.</summary>
-    public float lifetime = 1.5f;
+    public float lifetime = 1.3f;
 
     /// <summary>Slower than this (units a second) is floating, not swimming: no bubbles.</summary>
     public float minimumSpeed = 1.5f;
@@ -62,7 +62,8 @@ public sealed class SwimTrail : Behaviour
 
     protected override void OnSceneStart()
     {
-        material = new Material(LevelPalette.Glow, "Swim Trail") { Transparent = true };
+        // Opaque: a trail of many small bubbles costs the frame no sorting.
+        material = new Material(LevelPalette.Glow, "Swim Trail");
         material.SetFloat("_Rim", 1.4f);
         material.SetFloat("_FogReach", 0.5f);
         ApplyColour();
@@ -169,7 +170,7 @@ public sealed class SwimTrail : Behaviour
         if (chosen == appliedTrail || material == null) return;
         appliedTrail = chosen;
         Color colour = ShopPalette.Trail(chosen);
-        material.Color = colour.WithAlpha(0.6f);
+        material.Color = colour;
         material.SetColor("_Emission", new Color(colour.R * 0.55f, colour.G * 0.55f, colour.B * 0.55f, 0.7f));
     }
 

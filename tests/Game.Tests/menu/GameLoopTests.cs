@@ -14,7 +14,8 @@ public class GameLoopTests
     [Fact]
     public void From_the_logo_to_a_chosen_level_and_from_its_reward_back_to_the_next_level()
     {
-        using var fx = new MenuFixture(new SaveState { gold = 12 });
+        // The real level files: levels 0 and 1 are there.
+        using var fx = new MenuFixture(new SaveState { gold = 12 }, allLevels: false);
         // Start: the logo, then the main panel.
         Assert.Equal(BootScene.Name, fx.ActiveScene);
         Assert.InRange(fx.FramesUntilLoaded(MenuScene.Name), 355, 362);
@@ -48,7 +49,7 @@ public class GameLoopTests
         Assert.False(fx.LevelButton(2).Interactable);
         fx.Click(MenuScene.LevelButtonName(1));
         Assert.InRange(fx.FramesUntilLoaded(MenuScript.GameSceneName), 170, 182);
-        Assert.Equal(1, Scenes.FindFirst<MenuFixture.LevelRecord>()!.level);
+        Assert.Equal(1, fx.Manager.currentLevel);
         Assert.Empty(fx.Errors);
     }
 }

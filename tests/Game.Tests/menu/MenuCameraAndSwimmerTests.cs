@@ -102,7 +102,7 @@ public class MenuCameraAndSwimmerTests
         SwimTrail trail = swimmer.GetComponent<SwimTrail>()!;
         fx.Step(1f);
         Assert.InRange(trail.LiveCount, 2, SwimTrail.PoolSize);
-        Assert.Equal(ShopPalette.Trail(6).WithAlpha(0.6f), trail.CurrentColor);
+        Assert.Equal(ShopPalette.Trail(6), trail.CurrentColor);
         Assert.Equal(ShopPalette.Suit(2), swimmer.GetComponent<SwimmerLook>()!.suit!.Color);
     }
 }

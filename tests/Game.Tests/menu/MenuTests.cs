@@ -129,7 +129,7 @@ public class MenuTests
         int frames = fx.FramesUntilLoaded(MenuScript.GameSceneName) + 4;
         Assert.InRange(frames, 179, 182);
         Assert.Equal(6, fx.Manager.currentLevel);
-        Assert.Equal(6, Scenes.FindFirst<MenuFixture.LevelRecord>()!.level);
+        Assert.Equal(MenuScript.GameSceneName, fx.Loaded[^1]);
         Assert.Equal(1, fx.LogCount("Selecting level :4"));
         Assert.Equal(1, fx.LogCount("Selecting level :6"));
         Assert.Equal(2, fx.Audio.CountOf("Bubble"));

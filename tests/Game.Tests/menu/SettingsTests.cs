@@ -101,7 +101,7 @@ public class SettingsTests
         fx.Host.SetFocus(true);
         fx.Frames(1);
 
-        fx.Host.Start(MenuScript.GameSceneName);
+        fx.StartPlayScene(withPause: false);
         fx.Host.SetFocus(false);
         fx.Frames(1);
         Assert.Equal(0f, GameTime.TimeScale);
@@ -118,33 +118,25 @@ public class SettingsTests
     public void A_level_with_a_pause_of_its_own_is_paused_through_it_and_the_setting_off_leaves_it_running()
     {
         using var fx = new MenuFixture();
-        MenuFixture.StandInGame.WithPause = true;
-        try
-        {
-            fx.Host.Start(MenuScript.GameSceneName);
-            var pause = Scenes.FindFirst<MenuFixture.RecordingPause>()!;
-            fx.Host.SetFocus(false);
-            fx.Frames(1);
-            Assert.Equal(1, pause.Pauses);
-            Assert.Equal(1f, GameTime.TimeScale);
-            fx.Host.SetFocus(true);
-            fx.Frames(1);
-            fx.Host.SetFocus(false);
-            fx.Frames(1);
-            Assert.Equal(1, pause.Pauses);      // paused already: asked nothing more
+        fx.StartPlayScene(withPause: true);
+        var pause = Scenes.FindFirst<MenuFixture.RecordingPause>()!;
+        fx.Host.SetFocus(false);
+        fx.Frames(1);
+        Assert.Equal(1, pause.Pauses);
+        Assert.Equal(1f, GameTime.TimeScale);
+        fx.Host.SetFocus(true);
+        fx.Frames(1);
+        fx.Host.SetFocus(false);
+        fx.Frames(1);
+        Assert.Equal(1, pause.Pauses);      // paused already: asked nothing more
 
-            GameSettings.PauseOnFocusLoss = false;
-            fx.Host.Start(MenuScript.GameSceneName);
-            fx.Host.SetFocus(true);
-            fx.Frames(1);
-            fx.Host.SetFocus(false);
-            fx.Frames(1);
-            Assert.Equal(0, Scenes.FindFirst<MenuFixture.RecordingPause>()!.Pauses);
-            Assert.Equal(1f, GameTime.TimeScale);
-        }
-        finally
-        {
-            MenuFixture.StandInGame.WithPause = false;
-        }
+        GameSettings.PauseOnFocusLoss = false;
+        fx.StartPlayScene(withPause: true);
+        fx.Host.SetFocus(true);
+        fx.Frames(1);
+        fx.Host.SetFocus(false);
+        fx.Frames(1);
+        Assert.Equal(0, Scenes.FindFirst<MenuFixture.RecordingPause>()!.Pauses);
+        Assert.Equal(1f, GameTime.TimeScale);
     }
 }

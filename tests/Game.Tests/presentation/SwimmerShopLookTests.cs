@@ -23,9 +23,9 @@ public class SwimmerShopLookTests
         swim.PressSwim();
         swim.Step(1f);
         Assert.Equal(ShopPalette.Suit(3), look.suit.Color);
-        Assert.Equal(ShopPalette.Trail(9).WithAlpha(0.6f), trail.CurrentColor);
-        // About 1.1 bubbles a unit at 10 units a second, each lasting 1.5 seconds.
-        Assert.InRange(trail.LiveCount, 9, 13);
+        Assert.Equal(ShopPalette.Trail(9), trail.CurrentColor);
+        // About 0.7 bubbles a unit at 10 units a second, each lasting 1.3 seconds: nine in the water.
+        Assert.InRange(trail.LiveCount, 7, 11);
 
         // Behind the swimmer, never ahead of it.
         var bubbles = new List<MeshRenderer>();
