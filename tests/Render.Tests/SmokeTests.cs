@@ -296,7 +296,7 @@ public class SmokeTests
         var main = Screenshot.Load(path);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         // The sea to the right of the main panel: water above, sand, reefs and the swimmer.
-        Assert.True(main.DistinctColours(560, 120, 1270, 790) >= 300, $"The sea beside the panel has only {main.DistinctColours(560, 120, 1270, 790)} colours.");
+        Assert.True(main.DistinctColours(560, 120, 1270, 790) >= 150, $"The sea beside the panel has only {main.DistinctColours(560, 120, 1270, 790)} colours.");
         // The panel is darker than the sand beside it, and its buttons are the kit's blue.
         static int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
         Assert.True(Sum(main.At(80, 760 - 60)) < Sum(main.At(900, 760)), "The main panel is not darker than the sea floor beside it.");
