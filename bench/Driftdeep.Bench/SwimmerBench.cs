@@ -8,9 +8,9 @@ namespace Driftdeep.Bench;
 /// <summary>
 /// What the swimmer adds to a headless frame of the swim test: its motor (steering, the pitch test and a
 /// collision move), the dash energy, the keys, the animation controller posing fourteen joints, and the
-/// follow and slide cameras (the swimmer swims and floats by turns, so both run). Rounds with all of it
-/// on, none of it, and parts of it alternate; each share is a difference of medians. The bytes are
-/// counted over the rounds with all of it on.
+/// follow and slide cameras (the swimmer swims and floats by turns, so both run); and, on its own, the
+/// trail of bubbles and the shop's suit colour. Rounds with all of it on, none of it, and parts of it
+/// alternate; each share is a difference of medians. The bytes are counted over the rounds with all of it on.
 /// </summary>
 public sealed class SwimmerBench : IBenchmark
 {
@@ -30,7 +30,9 @@ public sealed class SwimmerBench : IBenchmark
         Animation = 2,
         EnergyAndKeys = 4,
         Cameras = 8,
-        All = Motor | Animation | EnergyAndKeys | Cameras,
+        Trail = 16,
+        Body = Motor | Animation | EnergyAndKeys | Cameras,
+        All = Body | Trail,
     }
 
     public string Name => "swimmer";
@@ -58,7 +60,7 @@ public sealed class SwimmerBench : IBenchmark
 
         // A frame takes microseconds, so warm up by the clock: the runtime's second-tier compiler waits for
         // methods to stay hot for a while before it replaces them.
-        Parts[] kinds = { Parts.All, Parts.None, Parts.Motor | Parts.Cameras, Parts.Animation, Parts.EnergyAndKeys };
+        Parts[] kinds = { Parts.All, Parts.None, Parts.Motor | Parts.Cameras, Parts.Animation, Parts.EnergyAndKeys, Parts.Body };
         var warm = Stopwatch.StartNew();
         while (warm.Elapsed.TotalSeconds < WarmUpSeconds)
         {
@@ -100,7 +102,10 @@ public sealed class SwimmerBench : IBenchmark
         report.Figure("  share of the motor and the cameras", BenchReport.Median(medians[2]) - none, "µs");
         report.Figure("  share of the animation controller", BenchReport.Median(medians[3]) - none, "µs");
         report.Figure("  share of the energy and the keys", BenchReport.Median(medians[4]) - none, "µs");
-        report.AtMost("the swimmer's share of a frame (motor, energy, animation, cameras)", BenchReport.Median(medians[0]) - none, 5, "µs");
+        double body = BenchReport.Median(medians[5]);
+        report.AtMost("the swimmer's share of a frame (motor, energy, animation, cameras)", body - none, 5, "µs");
+        // The trail only works while the swimmer moves, so its share is what it adds to the rest.
+        report.AtMost("  share of the trail of bubbles and the suit colour", BenchReport.Median(medians[0]) - body, 2.5, "µs");
         report.AtMost("managed bytes allocated per frame with the swimmer", bytesAll / (double)(Rounds * FramesPerRound), 0, "B");
     }
 
@@ -116,7 +121,12 @@ public sealed class SwimmerBench : IBenchmark
             Follow = Camera.Main!.GetComponent<PlayCAM>()!;
             Slide = Camera.Main!.GetComponent<SlideCam>()!;
             Keys = SceneObject.Find(Energy.CanvasName)!.GetComponent<ControlKeys>()!;
+            Trail = Player.GetComponent<SwimTrail>()!;
+            Look = Player.GetComponent<SwimmerLook>()!;
         }
+
+        public SwimTrail Trail { get; }
+        public SwimmerLook Look { get; }
 
         public SceneObject Player { get; }
         public SwimmerMotor Motor { get; }
@@ -132,6 +142,8 @@ public sealed class SwimmerBench : IBenchmark
             Animation.Enabled = (parts & Parts.Animation) != 0;
             Energy.Enabled = (parts & Parts.EnergyAndKeys) != 0;
             Keys.Enabled = (parts & Parts.EnergyAndKeys) != 0;
+            Trail.Enabled = (parts & Parts.Trail) != 0;
+            Look.Enabled = (parts & Parts.Trail) != 0;
             bool cameras = (parts & Parts.Cameras) != 0;
             // With the motor on it picks the camera itself on its next frame; without it, follow.
             Follow.Enabled = cameras && (Motor.TreadOn || !Motor.Enabled);

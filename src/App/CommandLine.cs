@@ -22,6 +22,7 @@ internal sealed class CommandLine
           --swim              swim and whale tests: press the swim button by itself on the third frame
           --view DEG          whale test: also watch the whale from DEG degrees round it (90: its right side)
           --reef-attack       reef test: start 2 units in front of the shark, which attacks
+          --menu-panel N      menu: open on menu index N (1 level select, 2 shop, 3 information, 4 and 6 level panels 2 and 3)
         """;
 
     public string? Scene { get; private set; }
@@ -52,6 +53,7 @@ internal sealed class CommandLine
 
     public float? View { get; private set; }
     public bool ReefAttack { get; private set; }
+    public int? MenuPanel { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -103,6 +105,10 @@ internal sealed class CommandLine
                     line.View = view;
                     break;
                 case "--reef-attack": line.ReefAttack = true; break;
+                case "--menu-panel":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int panel)) return Fail(out error, "--menu-panel needs a menu index");
+                    line.MenuPanel = panel;
+                    break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

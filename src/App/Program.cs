@@ -23,6 +23,7 @@ AdTestScene.AutoOpen = line.ShowAd;
 WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 WhaleTestScene.ViewAngle = line.View;
 ReefTestScene.AttackView = line.ReefAttack;
+MenuScene.OpenAt = line.MenuPanel;
 
 if (line.Headless)
 {

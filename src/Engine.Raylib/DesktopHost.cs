@@ -154,13 +154,14 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
     /// <summary>Loads a scene as the only scene; it comes alive in the next frame.</summary>
     public void Load(string sceneName) => World.RequestLoad(sceneName, LoadMode.Single);
 
-    /// <summary>True until the player closes the window.</summary>
-    public bool IsOpen => !disposed && !Rl.WindowShouldClose();
+    /// <summary>True until the player closes the window or the game asks to quit.</summary>
+    public bool IsOpen => !disposed && !World.Application.QuitRequested && !Rl.WindowShouldClose();
 
     /// <summary>Runs and draws one frame with the real time of the last one.</summary>
     public void RunFrame()
     {
         float dt = FramesDrawn == 0 ? 1f / 60f : Rl.GetFrameTime();
+        World.Application.ReportFocus(Rl.IsWindowFocused());
         World.Frame(dt);
         FramesDrawn++;
         if (FramesDrawn == 1 && openedAt != null) StartToFirstSceneFrameMilliseconds = openedAt.Elapsed.TotalMilliseconds;

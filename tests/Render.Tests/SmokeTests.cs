@@ -359,26 +359,67 @@ public class SmokeTests
         using DesktopHost host = Open(sound: true);
         GameScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
-        Screenshot shot = Shoot(host, BootScene.Name, 30, "boot.png");
+        host.Load(BootScene.Name);
+        // Past the first second of the game clock the cover has cleared off the logo.
+        for (int i = 0; i < 5000 && host.World.Time.Clock < 1.3f; i++) host.RunFrame();
+        string path = Path.Combine(Folder, "boot.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        var shot = Screenshot.Load(path);
 
         AudioManager manager = host.World.FindFirst<AudioManager>()!;
         Assert.True(manager.sounds[0].source!.IsPlaying, "The theme is not playing.");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
-        // The boot scene draws its backdrop through its own camera and the title over it.
-        Camera? camera = host.World.Graphics.MainCamera;
-        Assert.True(camera != null, "The boot scene has no main camera.");
+        Assert.Equal(0f, host.World.FindFirst<Preloader>()!.fadeGroup!.Alpha);
         Assert.Equal((1280, 800), (shot.Width, shot.Height));
-        (byte r, byte g, byte b) = ToBytes(camera!.BackgroundColor);
-        foreach ((int x, int y) in new[] { (2, 2), (1277, 2), (2, 797), (1277, 797) })
-        {
-            Assert.True(shot.ShareNear(r, g, b, x, y, x + 1, y + 1, tolerance: 3) == 1, $"The corner ({x}, {y}) is {shot.At(x, y)}, not the camera's background ({r}, {g}, {b}).");
-        }
+        // The backdrop is lighter towards the surface above than in the deep below.
+        static int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+        Assert.True(Sum(shot.At(2, 2)) > Sum(shot.At(2, 797)) + 30, $"The top corner {shot.At(2, 2)} is not lighter than the bottom one {shot.At(2, 797)}.");
+        Assert.True(Sum(shot.At(1277, 2)) > Sum(shot.At(1277, 797)) + 30, $"The top corner {shot.At(1277, 2)} is not lighter than the bottom one {shot.At(1277, 797)}.");
+        // The mark and the title in the middle.
         Assert.True(host.World.Graphics.Interface.CanvasCount > 0, "The boot scene has no canvas.");
-        Assert.True(shot.DistinctColours() >= 20, $"The boot scene's frame has only {shot.DistinctColours()} colours: no title is drawn.");
+        Assert.True(shot.DistinctColours(440, 100, 840, 700) >= 200, $"The middle of the logo has only {shot.DistinctColours(440, 100, 840, 700)} colours: no mark or title is drawn.");
     }
 
-    private static (byte R, byte G, byte B) ToBytes(Color c) =>
-        ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+    [SkippableFact]
+    public void The_menu_draws_its_panels_over_the_lit_sea_and_the_how_to_play_animation_moves()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        host.Load(MenuScene.Name);
+        // The fade clears in about three seconds of the game clock.
+        for (int i = 0; i < 5000 && (host.World.ActiveScene.Name != MenuScene.Name || host.World.Time.TimeSinceSceneLoad < 3.2f); i++) host.RunFrame();
+        string path = Path.Combine(Folder, "menu.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        var main = Screenshot.Load(path);
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        // The sea to the right of the main panel: water above, sand, reefs and the swimmer.
+        Assert.True(main.DistinctColours(560, 120, 1270, 790) >= 150, $"The sea beside the panel has only {main.DistinctColours(560, 120, 1270, 790)} colours.");
+        // The panel is darker than the sand beside it, and its buttons are the kit's blue.
+        static int Sum((byte R, byte G, byte B) c) => c.R + c.G + c.B;
+        Assert.True(Sum(main.At(80, 760 - 60)) < Sum(main.At(900, 760)), "The main panel is not darker than the sea floor beside it.");
+        Assert.True(main.ShareNear(41, 140, 191, 120, 350, 480, 400, tolerance: 30) > 0.5, "The play button is not drawn where it should be.");
+
+        MenuScript menu = host.World.FindFirst<MenuScript>()!;
+        menu.OnPlayClicked();
+        menu.ShowTutorial();
+        for (int i = 0; i < 60; i++) host.RunFrame();
+        string first = Path.Combine(Folder, "menu-how-to-play-1.png");
+        Assert.True(host.SaveScreenshot(first));
+        float until = host.World.Time.UnscaledClock + HowToPlayAnimation.SecondsPerStep;
+        while (host.World.Time.UnscaledClock < until) host.RunFrame();
+        string second = Path.Combine(Folder, "menu-how-to-play-2.png");
+        Assert.True(host.SaveScreenshot(second));
+        Screenshot a = Screenshot.Load(first), b = Screenshot.Load(second);
+        Assert.True(a.DistinctColours(250, 150, 1030, 600) >= 40, "The how-to-play animation draws next to nothing.");
+        int differing = 0;
+        for (int y = 150; y < 600; y += 4)
+        {
+            for (int x = 250; x < 1030; x += 4) if (a.At(x, y) != b.At(x, y)) differing++;
+        }
+        Assert.True(differing > 500, $"The how-to-play animation did not move on: {differing} sampled pixels changed.");
+    }
 
     [SkippableFact]
     public void Resolution_requests_size_the_window_and_full_screen_waits_for_the_players_leave()

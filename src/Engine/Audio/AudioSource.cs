@@ -33,8 +33,8 @@ public sealed class AudioSource : Component
         set { pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 3f) : pitch; Backend?.Refresh(this); }
     }
 
-    /// <summary>Volume after the output group's volume.</summary>
-    public float EffectiveVolume => volume * (OutputGroup?.Volume ?? 1f);
+    /// <summary>Volume after the output group's volume and the volumes of the groups it feeds.</summary>
+    public float EffectiveVolume => volume * (OutputGroup?.EffectiveVolume ?? 1f);
 
     public bool IsPlaying => Backend?.IsPlaying(this) ?? false;
 

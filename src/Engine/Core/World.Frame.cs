@@ -14,6 +14,7 @@ public sealed partial class World
 
         ApplySceneRequests();                          // 1. loads asked for last frame; Loaded is raised
         ReadInput();                                   // 2. this frame's snapshot and the bound axes
+        Application.DeliverFocus();                    // 2a. a change of the window's focus reaches its listeners
         Graphics.Interface.DeliverPointerEvents();     // 2b. the canvases' widgets get this frame's pointer
         RunStarts();                                   // 3. scene start of what came alive since
         RunPhysicsSteps();                             // 4. fixed steps and their call point

@@ -63,6 +63,9 @@ public sealed partial class World
 
     public TimeState Time { get; } = new();
 
+    /// <summary>Quitting, and the focus of the host's window.</summary>
+    public ApplicationState Application { get; } = new();
+
     public InputState Input { get; } = new();
 
     /// <summary>The named actions and axes of the game's controls; the axes are evaluated as input is read.</summary>

@@ -79,6 +79,9 @@ public sealed class HeadlessHost
         return ClickAt(rect.Center, widget);
     }
 
+    /// <summary>Gives the pretended window the focus or takes it away; the game hears of it in the next frame.</summary>
+    public void SetFocus(bool focused) => World.Application.ReportFocus(focused);
+
     /// <summary>Taps a screen point (pixels, origin bottom left): finger 0 down for one frame, up in the next.</summary>
     public void Tap(Vector2 screenPoint) => ClickAt(screenPoint, null);
 

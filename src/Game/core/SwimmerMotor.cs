@@ -66,7 +66,7 @@ public sealed class SwimmerMotor : Behaviour
         else if (TreadOn)
         {
             Vector3 f = Transform.Forward * baseSpeed;
-            var j = new Vector3(Axis(GameControls.Horizontal), Axis(GameControls.Vertical), 0f);
+            var j = new Vector3(Axis(GameControls.Horizontal), Axis(GameControls.Vertical) * VerticalSense(), 0f);
             Dir = Transform.Right * (j.X * rotSpeedX * dt) + Transform.Up * (j.Y * rotSpeedY * dt);
             anim?.SetBool(SwimParameter, true);
             CameraScript?.TurnSlideCamOff();
@@ -192,6 +192,9 @@ public sealed class SwimmerMotor : Behaviour
         }
         return null;
     }
+
+    /// <summary>−1 when the player turned on inverted vertical steering (up steers down), else 1; read every frame.</summary>
+    private static float VerticalSense() => GameSettings.InvertVertical ? -1f : 1f;
 
     /// <summary>A joystick axis, kept within −1..1; anything that is not a number counts as centred.</summary>
     private static float Axis(string name)

@@ -28,7 +28,8 @@ public sealed class AudioManager : Behaviour
             AudioSource source = AddComponent<AudioSource>();
             source.Clip = sound.clip;
             source.Loop = sound.loop;
-            source.OutputGroup = mixerGroup;
+            // An entry may name a group of its own (music, effects) that feeds the manager's group.
+            source.OutputGroup = sound.mixerGroup ?? mixerGroup;
             sound.source = source;
         }
     }

@@ -13,7 +13,7 @@ public sealed class Sound
     public float pitchVariance = 0.1f;
     public bool loop;
 
-    /// <summary>Kept with the entry but not used: every source plays through the manager's group.</summary>
+    /// <summary>The entry's own output group (music or effects, each feeding the manager's group); null plays through the manager's group.</summary>
     public AudioMixerGroup? mixerGroup;
 
     /// <summary>Made by the audio manager when it is created.</summary>

@@ -97,7 +97,7 @@ public sealed class SaveManager : Behaviour
     private bool Buy(ref int owned, int index, int cost)
     {
         if (state.gold < cost) return false;
-        state.gold -= cost;
+        state.gold = GoldMath.Subtract(state.gold, cost);
         owned |= Bit(index);
         Save();
         return true;

@@ -4,25 +4,47 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>
-/// The first scene the game loads: the persistent services, the audio manager first so the game manager
-/// finds it when it is created, and the two ad managers.
+/// The first scene the game loads: the persistent services (the audio manager first, so the game manager
+/// finds it when it is created, and the two ad managers), and the logo, made in code, behind the cover the
+/// preloader fades away and back before it loads the menu.
 /// </summary>
 public static class BootScene
 {
     public const string Name = "Preloader";
 
+    public const string FadeName = "Fade";
+
     public static void Build(Scene scene)
+    {
+        // The cover is the scene's first canvas group: the preloader finds its fade by type.
+        BuildFade();
+        BuildServices();
+        BuildLogo();
+        new SceneObject("Preloader").AddComponent<Preloader>();
+    }
+
+    /// <summary>
+    /// The services that live for the whole run: sound (music and effects in groups of their own under the
+    /// game's group, at the player's volumes), the profile, the game manager and the focus pause.
+    /// </summary>
+    public static void BuildServices()
     {
         var audio = new SceneObject("AudioManager");
         AudioManager audioManager = audio.AddComponent<AudioManager>();
-        audioManager.mixerGroup = new AudioMixerGroup("Game");
+        var game = new AudioMixerGroup("Game");
+        var music = new AudioMixerGroup("Music", game);
+        var effects = new AudioMixerGroup("Effects", game);
+        audioManager.mixerGroup = game;
         audioManager.sounds = SoundLibrary.CreateEntries();
+        foreach (Sound sound in audioManager.sounds) sound.mixerGroup = sound.loop ? music : effects;
+        SoundSettings settings = audio.AddComponent<SoundSettings>();
+        settings.music = music;
+        settings.effects = effects;
 
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("Manager").AddComponent<Manager>();
-        AddAdManagers(scene.World);
-
-        BuildTitle();
+        new SceneObject("FocusPause").AddComponent<FocusPause>();
+        AddAdManagers(World.Current);
     }
 
     /// <summary>The two ad managers, given their identifiers from the settings file; they take over their instances when the scene starts.</summary>
@@ -38,16 +60,43 @@ public static class BootScene
         playAd.testMode = settings.TestMode;
     }
 
-    /// <summary>A deep-water backdrop with the game's name while the services start.</summary>
-    private static void BuildTitle()
+    /// <summary>For a scene started on its own (a tool, a screenshot): the services the boot scene would have made.</summary>
+    public static void EnsureServices()
+    {
+        if (Scenes.FindFirst<AudioManager>() == null && SaveManager.Instance is not { IsAlive: true } && Manager.Instance is not { IsAlive: true })
+        {
+            BuildServices();
+            return;
+        }
+        if (SaveManager.Instance is not { IsAlive: true }) new SceneObject("SaveManager").AddComponent<SaveManager>();
+        if (Manager.Instance is not { IsAlive: true }) new SceneObject("Manager").AddComponent<Manager>();
+    }
+
+    /// <summary>A full-screen cover over everything, with a canvas group the preloader fades; it takes no clicks.</summary>
+    public static CanvasGroup BuildFade(Color? color = null)
+    {
+        Ui.Canvas("Fade Canvas", sortOrder: 100)
+            .Image(FadeName, color ?? new Color(0.01f, 0.04f, 0.07f, 1f), Vector2.Zero)
+            .Place(Anchor.Stretch, Vector2.Zero)
+            .With<Image>(image => image.RaycastTarget = false)
+            .Fade(1f)
+            .Get(out CanvasGroup group);
+        return group;
+    }
+
+    /// <summary>The title over a deep-water gradient: the wave-and-diver mark above "Driftdeep".</summary>
+    private static void BuildLogo()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.03f, 0.16f, 0.26f, 1f);
 
         Ui.Canvas("Canvas")
-            .Group("Title Block", Anchor.Center, new Vector2(1000f, 200f))
-                .Vertical(spacing: 6f, alignment: TextAlignment.MiddleCenter)
-                .Label("Title", "Driftdeep", 96f, TextAlignment.MiddleCenter, new Color(0.8f, 0.95f, 1f))
-                .Label("Subtitle", "into the deep", 28f, TextAlignment.MiddleCenter, new Color(0.5f, 0.75f, 0.85f));
+            .Image("Backdrop", Color.White, Vector2.Zero, texture: LogoArt.Backdrop())
+            .Place(Anchor.Stretch, Vector2.Zero)
+            .Group("Logo", Anchor.Center, new Vector2(900f, 560f), new Vector2(0f, 20f))
+                .Vertical(spacing: 8f, alignment: TextAlignment.MiddleCenter, controlWidth: false)
+                .Image("Mark", Color.White, new Vector2(300f, 300f), texture: LogoArt.Mark())
+                .Label("Title", "Driftdeep", 110f, TextAlignment.MiddleCenter, new Color(0.88f, 0.97f, 1f)).Width(900f)
+                .Label("Subtitle", "a swim through the rings of the deep", 28f, TextAlignment.MiddleCenter, new Color(0.55f, 0.8f, 0.9f)).Width(900f);
     }
 }

@@ -2,7 +2,11 @@ using Driftdeep.Engine;
 
 namespace Driftdeep.Game;
 
-/// <summary>Registers the game with a world: its controls and its own ad services, then its scenes in build order (the boot scene is index 0).</summary>
+/// <summary>
+/// Registers the game with a world: its controls and its own ad services, then its scenes in build order:
+/// the boot scene (index 0), "Menu", "Game", "Game 2", "Reward", the level scenes, then the scenes for
+/// looking and for tools.
+/// </summary>
 public static class GameScenes
 {
     public static void Register(World world)
@@ -11,6 +15,9 @@ public static class GameScenes
         // The game's own ads until a platform gives real ones (the command line chooses how they answer).
         HouseAds.Install(world, AdFill.Fill);
         world.RegisterScene(BootScene.Name, BootScene.Build);
+        world.RegisterScene(MenuScene.Name, MenuScene.Build);
+        world.RegisterScene(MiniGameStandInScene.Name, MiniGameStandInScene.Build);
+        world.RegisterScene(RewardSceneBuilder.Name, RewardSceneBuilder.Build);
         world.RegisterScene(SwimTestScene.Name, SwimTestScene.Build);
         world.RegisterScene(ReefTestScene.Name, ReefTestScene.Build);
         // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.

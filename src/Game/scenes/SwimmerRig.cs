@@ -6,8 +6,10 @@ namespace Driftdeep.Game;
 /// <summary>
 /// Builds the player's swimmer and the main camera that trails it, wired together, for any scene that
 /// plays: "Player" (tag "Swimmer": character controller, motor, animation controller) with its child
-/// "Model" (energy; the meshes below it), and "Main Camera" with the follow and slide cameras. The scene
-/// adds its own light, sea and the "Canvas" whose buttons the energy and the controls find by name.
+/// "Model" (energy; the meshes below it), and "Main Camera" with the follow and slide cameras. The swimmer
+/// wears the shop's suit colour in use (unless a scene asks for a colour of its own) and trails bubbles
+/// of the trail colour in use while it swims. The scene adds its own light, sea and the "Canvas" whose
+/// buttons the energy and the controls find by name.
 /// </summary>
 public sealed class SwimmerRig
 {
@@ -29,6 +31,8 @@ public sealed class SwimmerRig
         Motor = player.GetComponent<SwimmerMotor>()!;
         Animation = player.GetComponent<AnimationController>()!;
         Energy = model.GetComponent<Energy>()!;
+        Look = player.GetComponent<SwimmerLook>();
+        Trail = player.GetComponent<SwimTrail>()!;
     }
 
     public SceneObject Player { get; }
@@ -40,6 +44,11 @@ public sealed class SwimmerRig
 
     /// <summary>The suit's material: the colour the shop tints.</summary>
     public Material Suit { get; }
+
+    /// <summary>Puts the profile's suit colour on <see cref="Suit"/>; null when the scene chose a colour itself.</summary>
+    public SwimmerLook? Look { get; }
+
+    public SwimTrail Trail { get; }
 
     public Camera? Camera { get; private set; }
     public PlayCAM? FollowCamera { get; private set; }
@@ -77,6 +86,8 @@ public sealed class SwimmerRig
         Energy energy = model.AddComponent<Energy>();
         energy.SwimMot = motor;
         motor.energy = energy;
+        if (suit == null) player.AddComponent<SwimmerLook>().suit = suitMaterial;
+        player.AddComponent<SwimTrail>();
         return new SwimmerRig(player, model, suitMaterial);
     }
 

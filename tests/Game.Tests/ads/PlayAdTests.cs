@@ -119,17 +119,20 @@ public class PlayAdTests
         {
             FinishedLevelTwo(game, 130);
             ads.VideoReportsAtOnce = false;
-            string before = game.World.ActiveScene.Name;
 
             Videos.ShowAd();
             game.RunFor(30f);
 
-            Assert.Equal(before, game.World.ActiveScene.Name);
+            // Nothing left the reward scene: the level is not counted and the menu focus is untouched.
+            Assert.Equal(2, game.Save.state.completedLevel);
+            Assert.Equal(0, Manager.Instance!.menuFocus);
             Assert.Equal(130, game.Save.state.gold);
             ads.FinishVideo(ShowResult.Finished);
             game.Step();
             Assert.Equal(PlayAd.MenuSceneName, game.World.ActiveScene.Name);
             Assert.Equal(260, game.StoredProfile.gold);
+            Assert.Equal(3, game.Save.state.completedLevel);
+            Assert.Equal(1, Manager.Instance!.menuFocus);
         }
     }
 

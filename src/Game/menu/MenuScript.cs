@@ -1,0 +1,508 @@
+using System.Globalization;
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// The main menu of scene "Menu": one container of panels that glides to the panel asked for (a tenth of
+/// the way each frame) while the menu camera glides to match, the level select built from the profile,
+/// the zoom into a chosen level that ends in scene "Game", and the colour and trail shop.
+/// </summary>
+public sealed class MenuScript : Behaviour
+{
+    public const string GameSceneName = "Game";
+    public const string MiniGameSceneName = "Game 2";
+
+    /// <summary>The enlarged look of the selected shop button.</summary>
+    public static readonly Vector3 SelectedScale = new(1.125f, 1.125f, 1.125f);
+
+    public static readonly Color LockedColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Color NextColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color DoneColor = new(0f, 1f, 0f, 1f);
+    public static readonly Color OwnedColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color NotOwnedColor = new(0.7f, 0.7f, 0.7f, 1f);
+
+    /// <summary>Level buttons on each level-select panel.</summary>
+    public const int LevelsPerPanel = 12;
+
+    public SceneObject? tutorialPanel;
+    public HowToPlayAnimation? videoplayer;
+    public SceneObject[] levelpaneltodeactivate = Array.Empty<SceneObject>();
+    public CanvasGroup? fadeGroup;
+    public float fadeInSpeed = 0.33f;
+    public Transform? levelPanel;
+    public RectTransform? menuContainer;
+    public Transform? ColorPanel;
+    public Transform? TrailPanel;
+    public Button? tiltControlButton;
+    public Color tiltControlEnable = new(0.45f, 0.95f, 0.55f, 1f);
+    public Color tiltControlDisable = new(0.55f, 0.6f, 0.65f, 1f);
+    public Label? colorBuySetText;
+    public Label? trailBuyText;
+    public Label? goldText;
+    public MenuCamera? menuCam;
+    public int[] colorCost = { 5000, 3000, 5000, 3000 };
+    public int[] trailCost = { 0, 20, 40, 60, 60, 80, 80, 100, 100, 120 };
+    public int selectedColorIndex;
+    public int selectedTrailIndex;
+    public int activeColorIndex;
+    public int activeTrailIndex;
+    public Vector3 desiredMenuPosition;
+    public AnimationCurve? enteringLevelZoomCurve;
+    public bool isEnteringLevel;
+    public float zoomDuration = 3f;
+    public float zoomTransition;
+
+    /// <summary>
+    /// Where the keyboard and pad focus goes when a panel glides into view, by menu index (for a level-select
+    /// panel its first open level comes first). Only while the player uses the focus at all.
+    /// </summary>
+    public Selectable?[] arrivalFocus = new Selectable?[8];
+
+    /// <summary>The page picked by the last navigation, for the back key.</summary>
+    private int menuIndexInView;
+    private Selectable? focusOnArrival;
+
+    /// <summary>The menu index last navigated to.</summary>
+    public int MenuIndexInView => menuIndexInView;
+
+    protected override void OnSceneStart()
+    {
+        menuCam = Scenes.FindFirst<MenuCamera>();
+        SaveManager? save = SaveManager.Instance;
+        if (Input.AccelerometerPresent && save != null)
+        {
+            if (tiltControlButton?.TargetGraphic is Graphic face) face.Color = save.state.usingAccelerometer ? tiltControlEnable : tiltControlDisable;
+            save.state.usingAccelerometer = !save.state.usingAccelerometer;
+            save.Save();
+        }
+        tiltControlButton?.SceneObject.SetActive(false);
+        SetCameraTo(Manager.Instance?.menuFocus ?? 0);
+        UpdateGoldText();
+        fadeGroup = Scenes.FindFirst<CanvasGroup>();
+        if (fadeGroup != null) fadeGroup.Alpha = 1f;
+        InitShop();
+        InitLevel();
+        int activeColor = save?.state.activeColor ?? 0;
+        int activeTrail = save?.state.activeTrail ?? 0;
+        OnColorSelect(activeColor);
+        SetColor(activeColor);
+        OnTrailSelect(activeTrail);
+        SetTrail(activeTrail);
+        ScaleButton(ColorPanel, RowIndex(ColorPanel, colorCost, activeColor), SelectedScale);
+        ScaleButton(TrailPanel, RowIndex(TrailPanel, trailCost, activeTrail), SelectedScale);
+    }
+
+    protected override void OnFrame()
+    {
+        if (fadeGroup != null) fadeGroup.Alpha = 1f - GameTime.TimeSinceSceneLoad * fadeInSpeed;
+        if (menuContainer == null) return;
+        menuContainer.AnchoredPosition3D = Blend(menuContainer.AnchoredPosition3D, desiredMenuPosition, 0.1f);
+        if (isEnteringLevel)
+        {
+            Zoom();
+            return;
+        }
+        FocusArrivingPanel();
+    }
+
+    // ---- navigation -------------------------------------------------------------------------------
+
+    public void OnPlayClicked()
+    {
+        NavigateTo(1);
+        Click();
+    }
+
+    public void OnShopClicked()
+    {
+        NavigateTo(2);
+        DebugLog.Info("Shop button");
+        Click();
+    }
+
+    public void OnBackClick()
+    {
+        NavigateTo(0);
+        Click();
+    }
+
+    public void HomeClicked()
+    {
+        DebugLog.Info("Home Button");
+        NavigateTo(0);
+        Click();
+    }
+
+    public void InfoClicked()
+    {
+        DebugLog.Info("Info Button Clicked");
+        NavigateTo(3);
+        Click();
+    }
+
+    public void LevelPanel2()
+    {
+        NavigateTo(4);
+        Click();
+    }
+
+    public void LevelPanel3()
+    {
+        NavigateTo(6);
+        Click();
+    }
+
+    public void BackLvlPanel1()
+    {
+        NavigateTo(5);
+        Click();
+    }
+
+    public void BackLvlPanel2()
+    {
+        NavigateTo(7);
+        Click();
+    }
+
+    public void MiniGame()
+    {
+        Scenes.Load(MiniGameSceneName);
+        Click();
+    }
+
+    /// <summary>The desktop's quit button: the window closes after this frame.</summary>
+    public void QuitClicked()
+    {
+        Click();
+        Application.Quit();
+    }
+
+    public void ExitVideo()
+    {
+        for (int i = 0; i < levelpaneltodeactivate.Length; i++) levelpaneltodeactivate[i]?.SetActive(true);
+        tutorialPanel?.SetActive(false);
+    }
+
+    /// <summary>The "How to play" button of the level select: the animation instead of the level panels.</summary>
+    public void ShowTutorial()
+    {
+        for (int i = 0; i < levelpaneltodeactivate.Length; i++) levelpaneltodeactivate[i]?.SetActive(false);
+        tutorialPanel?.SetActive(true);
+        Click();
+    }
+
+    /// <summary>
+    /// The back key where no panel of its own takes it (a level button has its panel's back): one step
+    /// back from the panel in view, the same step as that panel's back button.
+    /// </summary>
+    public void OnBackKey()
+    {
+        if (tutorialPanel != null && tutorialPanel.ActiveSelf)
+        {
+            ExitVideo();
+            return;
+        }
+        switch (menuIndexInView)
+        {
+            case 1 or 5 or 2: OnBackClick(); break;
+            case 3: HomeClicked(); break;
+            case 4 or 7: BackLvlPanel1(); break;
+            case 6: BackLvlPanel2(); break;
+        }
+    }
+
+    public void OnTiltControl()
+    {
+        SaveManager? save = SaveManager.Instance;
+        if (save == null) return;
+        save.state.usingAccelerometer = !save.state.usingAccelerometer;
+        save.Save();
+        if (tiltControlButton?.TargetGraphic is Graphic face) face.Color = save.state.usingAccelerometer ? tiltControlEnable : tiltControlDisable;
+    }
+
+    /// <summary>Doubles the gold (stopping at int.MaxValue rather than wrapping) and saves; the label waits for the next refresh.</summary>
+    public void DOUBLES()
+    {
+        SaveManager? save = SaveManager.Instance;
+        if (save == null) return;
+        save.state.gold = GoldMath.Twice(save.state.gold);
+        save.Save();
+    }
+
+    private void NavigateTo(int menuIndex)
+    {
+        menuIndexInView = menuIndex;
+        switch (menuIndex)
+        {
+            case 1:
+                desiredMenuPosition = new Vector3(1280f, 0f, 0f);
+                menuCam?.MoveToLevel();
+                break;
+            case 2:
+                desiredMenuPosition = new Vector3(-1280f, 0f, 0f);
+                menuCam?.MoveToShop();
+                break;
+            case 3: desiredMenuPosition = new Vector3(0f, 800f, 0f); break;
+            case 4: desiredMenuPosition = new Vector3(2560f, 0f, 0f); break;
+            case 5: desiredMenuPosition = new Vector3(1280f, 0f, 0f); break;
+            case 6: desiredMenuPosition = new Vector3(3840f, 0f, 0f); break;
+            case 7: desiredMenuPosition = new Vector3(2560f, 0f, 0f); break;
+            default:
+                menuIndexInView = 0;
+                desiredMenuPosition = Vector3.Zero;
+                if (menuCam != null)
+                {
+                    menuCam.desiredPosition = menuCam.startPosition;
+                    menuCam.desiredRotation = menuCam.startRotation;
+                }
+                break;
+        }
+        PlanArrivalFocus(menuIndexInView);
+    }
+
+    private void SetCameraTo(int menuIndex)
+    {
+        NavigateTo(menuIndex);
+        if (menuContainer != null) menuContainer.AnchoredPosition3D = desiredMenuPosition;
+    }
+
+    private void UpdateGoldText()
+    {
+        if (goldText == null) return;
+        goldText.Text = (SaveManager.Instance?.state.gold ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- level select ------------------------------------------------------------------------------
+
+    private void InitLevel()
+    {
+        if (levelPanel == null)
+        {
+            DebugLog.Info("You did not assign a level panel in the spector");
+            return;
+        }
+        // A stored value below 0 would lock every level; the first one stays open instead.
+        int completed = Math.Max(0, SaveManager.Instance?.state.completedLevel ?? 0);
+        for (int i = 0; i < levelPanel.ChildCount; i++)
+        {
+            SceneObject child = levelPanel.GetChild(i).SceneObject;
+            Button? button = child.GetComponent<Button>();
+            Image? image = child.GetComponent<Image>();
+            int index = i;
+            button?.OnClick.AddListener(() => OnLevelSelect(index));
+            if (i > completed)
+            {
+                if (button != null) button.Interactable = false;
+                if (image != null) image.Color = LockedColor;
+            }
+            else if (image != null) image.Color = i == completed ? NextColor : DoneColor;
+            // A level that has no file yet stays locked, whatever the profile says.
+            if (!File.Exists(LevelFiles.PathOf(i)))
+            {
+                if (button != null) button.Interactable = false;
+                if (image != null) image.Color = LockedColor;
+            }
+        }
+    }
+
+    private void OnLevelSelect(int currentIndex)
+    {
+        if (Manager.Instance != null) Manager.Instance.currentLevel = currentIndex;
+        isEnteringLevel = true;
+        DebugLog.Info("Selecting level :" + currentIndex.ToString(CultureInfo.InvariantCulture));
+        Play("Bubble");
+    }
+
+    private void Zoom()
+    {
+        zoomTransition += 1f / zoomDuration * GameTime.DeltaTime;
+        float c = enteringLevelZoomCurve?.Evaluate(zoomTransition) ?? zoomTransition;
+        menuContainer!.LocalScale = Blend(Vector3.One, new Vector3(5f, 5f, 5f), c);
+        Vector3 b = Vector3.Zero;
+        int level = Manager.Instance?.currentLevel ?? 0;
+        if (levelPanel != null && level >= 0 && level < levelPanel.ChildCount)
+        {
+            RectTransform? button = levelPanel.GetChild(level).SceneObject.GetComponent<RectTransform>();
+            if (button != null) b = button.AnchoredPosition3D;
+        }
+        Vector3 target = 5f * desiredMenuPosition - 5f * b;
+        menuContainer.AnchoredPosition3D = Blend(desiredMenuPosition, target, c);
+        if (fadeGroup != null) fadeGroup.Alpha = zoomTransition;
+        if (zoomTransition >= 1f) Scenes.Load(GameSceneName);
+    }
+
+    // ---- shop ---------------------------------------------------------------------------------------
+
+    private void InitShop()
+    {
+        if (ColorPanel == null || TrailPanel == null) DebugLog.Info("You did not assign a color in the spector");
+        SaveManager? save = SaveManager.Instance;
+        if (ColorPanel != null)
+        {
+            for (int i = 0; i < ColorPanel.ChildCount; i++)
+            {
+                SceneObject child = ColorPanel.GetChild(i).SceneObject;
+                int index = i;
+                child.GetComponent<Button>()?.OnClick.AddListener(() => OnColorSelect(index));
+                if (child.GetComponent<Image>() is Image image) image.Color = save != null && save.IsColorOwned(i) ? OwnedColor : NotOwnedColor;
+            }
+        }
+        if (TrailPanel != null)
+        {
+            for (int i = 0; i < TrailPanel.ChildCount; i++)
+            {
+                SceneObject child = TrailPanel.GetChild(i).SceneObject;
+                int index = i;
+                child.GetComponent<Button>()?.OnClick.AddListener(() => OnTrailSelect(index));
+                if (child.GetComponent<Image>() is Image image) image.Color = save != null && save.isTrailOwned(i) ? OwnedColor : NotOwnedColor;
+            }
+        }
+    }
+
+    private void OnColorSelect(int currentIndex)
+    {
+        // An index beyond the row (a damaged profile) selects the nearest button; the profile keeps its value.
+        currentIndex = RowIndex(ColorPanel, colorCost, currentIndex);
+        if (currentIndex == selectedColorIndex) return;
+        ScaleButton(ColorPanel, currentIndex, SelectedScale);
+        ScaleButton(ColorPanel, selectedColorIndex, Vector3.One);
+        selectedColorIndex = currentIndex;
+        bool owned = SaveManager.Instance?.IsColorOwned(currentIndex) ?? false;
+        SetLabel(colorBuySetText, owned ? (currentIndex == activeColorIndex ? "Current" : "Select") : "Buy: " + colorCost[currentIndex].ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void OnTrailSelect(int currentIndex)
+    {
+        currentIndex = RowIndex(TrailPanel, trailCost, currentIndex);
+        if (currentIndex == selectedTrailIndex) return;
+        ScaleButton(TrailPanel, currentIndex, SelectedScale);
+        ScaleButton(TrailPanel, selectedTrailIndex, Vector3.One);
+        selectedTrailIndex = currentIndex;
+        bool owned = SaveManager.Instance?.isTrailOwned(currentIndex) ?? false;
+        SetLabel(trailBuyText, owned ? (currentIndex == activeTrailIndex ? "Current" : "Select") : "Buy: " + trailCost[currentIndex].ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void SetColor(int index)
+    {
+        activeColorIndex = index;
+        SaveManager? save = SaveManager.Instance;
+        if (save != null) save.state.activeColor = index;
+        SetLabel(colorBuySetText, "Current");
+        save?.Save();
+    }
+
+    private void SetTrail(int index)
+    {
+        activeTrailIndex = index;
+        SaveManager? save = SaveManager.Instance;
+        if (save != null) save.state.activeTrail = index;
+        SetLabel(trailBuyText, "Current");
+        save?.Save();
+    }
+
+    public void OnColorBuySet()
+    {
+        DebugLog.Info("BuyColor");
+        int i = selectedColorIndex;
+        SaveManager? save = SaveManager.Instance;
+        if (save == null) return;
+        if (save.IsColorOwned(i))
+        {
+            SetColor(i);
+            return;
+        }
+        if (save.BuyColor(i, colorCost[i]))
+        {
+            SetColor(selectedColorIndex);
+            TintButton(ColorPanel, i, OwnedColor);
+            UpdateGoldText();
+        }
+        else DebugLog.Info("Not enough gold");
+    }
+
+    public void OnTrailBuySet()
+    {
+        DebugLog.Info("trailColor");
+        int i = selectedTrailIndex;
+        SaveManager? save = SaveManager.Instance;
+        if (save == null) return;
+        if (save.isTrailOwned(i))
+        {
+            SetTrail(i);
+            return;
+        }
+        if (save.BuyTrail(i, trailCost[i]))
+        {
+            SetTrail(selectedTrailIndex);
+            TintButton(TrailPanel, i, OwnedColor);
+            UpdateGoldText();
+        }
+        else DebugLog.Info("Not enough gold");
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------------
+
+    /// <summary>An index held within the row's buttons and prices.</summary>
+    private static int RowIndex(Transform? row, int[] costs, int index)
+    {
+        int count = row != null ? Math.Min(row.ChildCount, costs.Length) : costs.Length;
+        return count <= 0 ? 0 : Math.Clamp(index, 0, count - 1);
+    }
+
+    private static void ScaleButton(Transform? row, int index, Vector3 scale)
+    {
+        if (row == null || index < 0 || index >= row.ChildCount) return;
+        row.GetChild(index).LocalScale = scale;
+    }
+
+    private static void TintButton(Transform? row, int index, Color color)
+    {
+        if (row == null || index < 0 || index >= row.ChildCount) return;
+        if (row.GetChild(index).SceneObject.GetComponent<Image>() is Image image) image.Color = color;
+    }
+
+    private static void SetLabel(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    /// <summary>a + (b − a) × t, with t held within 0..1.</summary>
+    private static Vector3 Blend(Vector3 a, Vector3 b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    private static void Click() => Play("Click");
+
+    private static void Play(string sound) => Scenes.FindFirst<AudioManager>()?.Play(sound);
+
+    // ---- keyboard and pad focus -----------------------------------------------------------------------
+
+    /// <summary>A player on the keys or pad gets the focus on the panel that comes into view.</summary>
+    private void PlanArrivalFocus(int menuIndex)
+    {
+        focusOnArrival = null;
+        if (SceneObject.World.Graphics.Interface.Focused == null) return;
+        int page = menuIndex switch { 1 or 5 => 0, 4 or 7 => 1, 6 => 2, _ => -1 };
+        if (page >= 0 && levelPanel != null)
+        {
+            int end = Math.Min(levelPanel.ChildCount, (page + 1) * LevelsPerPanel);
+            for (int i = page * LevelsPerPanel; i < end; i++)
+            {
+                Button? level = levelPanel.GetChild(i).SceneObject.GetComponent<Button>();
+                if (level == null || !level.Interactable) continue;
+                focusOnArrival = level;
+                return;
+            }
+        }
+        if (menuIndex >= 0 && menuIndex < arrivalFocus.Length) focusOnArrival = arrivalFocus[menuIndex];
+    }
+
+    private void FocusArrivingPanel()
+    {
+        if (focusOnArrival == null || menuContainer == null) return;
+        // Close enough that the panel is on the screen, so the focus stays where it is put.
+        if (Vector3.DistanceSquared(menuContainer.AnchoredPosition3D, desiredMenuPosition) > 200f * 200f) return;
+        SceneObject.World.Graphics.Interface.SetFocus(focusOnArrival);
+        focusOnArrival = null;
+    }
+}
