@@ -17,6 +17,9 @@ internal sealed class CommandLine
           --no-sound          do not open the sound device
           --touch-steer       swim test: steer by dragging instead of the joystick axes
           --swim              swim test: press the swim button by itself on the third frame
+          --level N           start level N at once (through the boot scene's services, skipping the menu)
+          --autopilot         in a level, the swimmer plays by itself
+          --debug             in a level, the time controls overlay (pause, slow motion, fast motion)
         """;
 
     public string? Scene { get; private set; }
@@ -40,6 +43,12 @@ internal sealed class CommandLine
     public bool TouchSteer { get; private set; }
 
     public bool Swim { get; private set; }
+
+    public int? Level { get; private set; }
+
+    public bool Autopilot { get; private set; }
+
+    public bool Debug { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -72,10 +81,17 @@ internal sealed class CommandLine
                 case "--no-sound": line.Sound = false; break;
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return Fail(out error, "--level needs a level number (0, 1, 2 ...)");
+                    line.Level = level;
+                    break;
+                case "--autopilot": line.Autopilot = true; break;
+                case "--debug": line.Debug = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }
         }
+        if (line.Level != null && line.Scene != null) return Fail(out error, "--level starts in the boot scene; leave out --scene");
         return line;
     }
 

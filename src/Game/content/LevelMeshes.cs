@@ -113,6 +113,19 @@ public static class LevelMeshes
     /// <summary>The thin band that circles an orb teleporter, radius 1.</summary>
     public static Mesh OrbBand() => Named(PrimitiveMeshes.Torus(1f, 0.05f, 64, 10), "Orb Band");
 
+    /// <summary>
+    /// The objective arrow, 1.6 long along +z: a round shaft and a broad cone for its head, smooth-shaded so
+    /// it reads as one bright shape from any side.
+    /// </summary>
+    public static Mesh Arrow() => ShapeMeshes.Lathe("Arrow", new Vector3(0f, 0f, -0.8f), new Vector3(0f, 0f, 0.8f), ArrowOutline, segments: 20, rings: 40);
+
+    private static float ArrowOutline(float t)
+    {
+        const float neck = 0.55f;
+        if (t < neck) return 0.12f * MathF.Min(1f, t * 12f + 0.3f);
+        return 0.34f * (1f - t) / (1f - neck);
+    }
+
     // ---- shapes ---------------------------------------------------------------------------------
 
     /// <summary>A flat outline in the x–y plane pushed out to <paramref name="depth"/> along z, flat-shaded.</summary>

@@ -11,17 +11,48 @@ public static class BootScene
 {
     public const string Name = "Preloader";
 
+    /// <summary>Above −1, the boot scene goes straight into this level once the services are up (the command line's --level).</summary>
+    public static int StartLevel { get; set; } = -1;
+
     public static void Build(Scene scene)
+    {
+        AddAudioManager();
+        new SceneObject("SaveManager").AddComponent<SaveManager>();
+        new SceneObject("Manager").AddComponent<Manager>();
+
+        BuildTitle();
+        if (StartLevel >= 0) new SceneObject("Level Shortcut").AddComponent<LevelShortcut>().level = StartLevel;
+    }
+
+    /// <summary>
+    /// The persistent services for a scene started on its own (a tool scene, a test): whichever of them the
+    /// boot scene did not start, in the boot scene's order.
+    /// </summary>
+    public static void EnsureServices()
+    {
+        if (Scenes.FindFirst<AudioManager>() == null) AddAudioManager();
+        if (SaveManager.Instance is not { IsAlive: true }) new SceneObject("SaveManager").AddComponent<SaveManager>();
+        if (Manager.Instance is not { IsAlive: true }) new SceneObject("Manager").AddComponent<Manager>();
+    }
+
+    private static void AddAudioManager()
     {
         var audio = new SceneObject("AudioManager");
         AudioManager audioManager = audio.AddComponent<AudioManager>();
         audioManager.mixerGroup = new AudioMixerGroup("Game");
         audioManager.sounds = SoundLibrary.CreateEntries();
+    }
 
-        new SceneObject("SaveManager").AddComponent<SaveManager>();
-        new SceneObject("Manager").AddComponent<Manager>();
+    /// <summary>Chooses the level and starts it, skipping the menu, for play-testing.</summary>
+    private sealed class LevelShortcut : Behaviour
+    {
+        public int level;
 
-        BuildTitle();
+        protected override void OnSceneStart()
+        {
+            if (Manager.Instance is { IsAlive: true } manager) manager.currentLevel = level;
+            Scenes.Load(GameSceneBuilder.Name);
+        }
     }
 
     /// <summary>A deep-water backdrop with the game's name while the services start.</summary>

@@ -27,7 +27,8 @@ public static class SwimTestScene
 
     public static void Build(Scene scene)
     {
-        EnsureServices();
+        // The profile's swim flag and the touch steering live in the persistent services.
+        BootScene.EnsureServices();
 
         Fog.Enabled = true;
         Fog.Density = 0.035f;
@@ -45,13 +46,6 @@ public static class SwimTestScene
         for (int i = 0; i < PickupPositions.Length; i++) BuildPickup("Energy Pickup " + (i + 1), PickupPositions[i]);
         BuildCanvas(rig.Motor);
         if (SwimOnFrame > 0) new SceneObject("Scripted Start").AddComponent<ScriptedSwim>().frame = SwimOnFrame;
-    }
-
-    /// <summary>The profile's swim flag and the touch steering live in the persistent services; start them when the boot scene did not.</summary>
-    private static void EnsureServices()
-    {
-        if (SaveManager.Instance is not { IsAlive: true }) new SceneObject("SaveManager").AddComponent<SaveManager>();
-        if (Manager.Instance is not { IsAlive: true }) new SceneObject("Manager").AddComponent<Manager>();
     }
 
     private static void BuildFloor()
