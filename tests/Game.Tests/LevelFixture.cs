@@ -60,11 +60,11 @@ public sealed class LevelFixture : IDisposable
     /// <summary>Taps the shown widget of this name through the hit test (two frames); fails when it does not take the tap.</summary>
     public void Press(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the tap");
 
-    /// <summary>Presses a key for one frame.</summary>
+    /// <summary>Presses a key for one frame and lets it go in the next.</summary>
     public void Key(Key key)
     {
         Host.Input.PressKey(key);
-        Host.Step();
+        Host.Step(2);
     }
 
     public void Step(float seconds) => Host.Step(Frames(seconds), FrameTime);

@@ -118,7 +118,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            DebugLog.Error($"Scene \"{registration.Name}\" could not be built completely: {e}");
+            DebugLog.Error($"Scene \"{registration.Name}\" could not be built completely: {e.Message}");
         }
         finally
         {
