@@ -114,16 +114,17 @@ public static class LevelMeshes
     public static Mesh OrbBand() => Named(PrimitiveMeshes.Torus(1f, 0.05f, 64, 10), "Orb Band");
 
     /// <summary>
-    /// The objective arrow, 1.6 long along +z: a round shaft and a broad cone for its head, smooth-shaded so
-    /// it reads as one bright shape from any side.
+    /// The objective arrow: a flat arrow 1.6 long pointing along +y in the x–y plane, 0.3 thick along z,
+    /// its broad head 1.2 wide, so that even seen end-on it reads as a wedge.
     /// </summary>
-    public static Mesh Arrow() => ShapeMeshes.Lathe("Arrow", new Vector3(0f, 0f, -0.8f), new Vector3(0f, 0f, 0.8f), ArrowOutline, segments: 20, rings: 40);
-
-    private static float ArrowOutline(float t)
+    public static Mesh Arrow()
     {
-        const float neck = 0.55f;
-        if (t < neck) return 0.12f * MathF.Min(1f, t * 12f + 0.3f);
-        return 0.34f * (1f - t) / (1f - neck);
+        Vector2[] outline =
+        {
+            new(0f, 0.9f), new(-0.6f, 0f), new(-0.2f, 0f), new(-0.2f, -0.7f),
+            new(0.2f, -0.7f), new(0.2f, 0f), new(0.6f, 0f),
+        };
+        return Extrude("Arrow", outline, 0.3f, Color.White);
     }
 
     // ---- shapes ---------------------------------------------------------------------------------

@@ -65,13 +65,13 @@ public sealed class HealthDisplay : Behaviour
         {
             float pulse = 0.5f + 0.5f * MathF.Cos(phase * 2f * MathF.PI);
             color = Lerp(Alarm, new Color(1f, 0.55f, 0.45f, 1f), 1f - pulse);
-            scale = 1f + 0.06f * pulse;
+            scale = 1f + 0.03f * pulse;
         }
         else if (state != null && state == collected)
         {
             float t = Math.Clamp(phase, 0f, 1f);
             color = Lerp(Flash, Calm, t);
-            scale = 1f + 0.18f * MathF.Sin(MathF.PI * t);
+            scale = 1f + 0.06f * MathF.Sin(MathF.PI * t);
         }
         if (fill != null) fill.Color = color;
         if (title != null) title.Color = state == low ? color : Color.White;

@@ -64,6 +64,7 @@ public static class GameSceneBuilder
 
         var controllerObject = new SceneObject(GameScene.ObjectName);
         GameScene controller = controllerObject.AddComponent<GameScene>();
+        arrow.GetComponentInChildren<ArrowFacing>(includeInactive: true)!.level = controller;
         controller.arrow = arrow.Transform;
         controller.SwimMotScript = rig.Motor;
 
@@ -106,10 +107,14 @@ public static class GameSceneBuilder
         arrow.Transform.Position = Start;
         var shape = new SceneObject("Arrow Mesh");
         shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
-        shape.Transform.LocalPosition = new Vector3(0f, 1.35f, 1.6f);
+        // Above the swimmer's head and ahead of it, clear of the ring in the middle of the view; its face turns
+        // to the camera about the way it points.
+        shape.Transform.SetLocalPositionAndRotation(new Vector3(0f, 2f, 1.2f), Rotations.Euler(90f, 0f, 0f));
+        shape.Transform.LocalScale = new Vector3(1.25f, 1.4f, 1.25f);
+        shape.AddComponent<ArrowFacing>();
         shape.AddComponent<MeshFilter>().Mesh = LevelMeshes.Arrow();
-        var material = new Material(LevelPalette.Glow, "Arrow") { Color = new Color(1f, 0.86f, 0.25f) };
-        material.SetColor("_Emission", new Color(0.95f, 0.7f, 0.12f));
+        var material = new Material(LevelPalette.Glow, "Arrow") { Color = new Color(1f, 0.88f, 0.18f) };
+        material.SetColor("_Emission", new Color(0.5f, 0.4f, 0.04f));
         material.SetFloat("_Rim", 1.3f);
         material.SetFloat("_FogReach", 0.1f);
         shape.AddComponent<MeshRenderer>().Material = material;
@@ -184,7 +189,7 @@ public static class GameSceneBuilder
 
     private static void BuildPanels(Ui ui, RestartPause menu, PlayerHealth health)
     {
-        Ui pausePanel = ui.Panel(PausePanelName, Anchor.Center, new Vector2(460f, 400f))
+        Ui pausePanel = ui.Panel(PausePanelName, Anchor.Center, new Vector2(460f, 380f))
             .Vertical(spacing: 18f)
             .OnBack(menu.PauseMenu)
             .Title("Title", "Paused", TextAlignment.MiddleCenter)
@@ -195,7 +200,7 @@ public static class GameSceneBuilder
         menu.pausePanel = pausePanel.Container;
         menu.pauseFocus = resume;
 
-        Ui deathPanel = ui.Panel(DeathPanelName, Anchor.Center, new Vector2(460f, 330f), new Vector2(0f, -60f))
+        Ui deathPanel = ui.Panel(DeathPanelName, Anchor.Center, new Vector2(460f, 300f), new Vector2(0f, -60f))
             .Vertical(spacing: 18f)
             .Title("Title", "Out of air", TextAlignment.MiddleCenter)
             .Button(DeathRestartName, "Try again", menu.Restart).FirstFocus().Get(out Button again)
@@ -204,8 +209,8 @@ public static class GameSceneBuilder
         menu.DeathPanel = deathPanel.Container;
         menu.deathFocus = again;
 
-        Ui drowned = ui.Panel(YouDrownName, Anchor.Top, new Vector2(620f, 120f), new Vector2(0f, -40f))
-            .Vertical(alignment: TextAlignment.MiddleCenter)
+        Ui drowned = ui.Panel(YouDrownName, Anchor.Top, new Vector2(620f, 130f), new Vector2(0f, -40f))
+            .Vertical(padding: new Padding(20f, 20f, 17f, 17f), alignment: TextAlignment.MiddleCenter)
             .Label("Text", "You drowned", 64f, TextAlignment.MiddleCenter, new Color(1f, 0.45f, 0.35f, 1f));
         drowned.Container.SetActive(false);
         health.YouDrown = drowned.Container;

@@ -21,7 +21,7 @@ public static class StandInScenes
         BootScene.EnsureServices();
         Backdrop();
         Ui panel = Ui.Canvas("Canvas")
-            .Panel("Level Select", Anchor.Center, new Vector2(520f, 520f))
+            .Panel("Level Select", Anchor.Center, new Vector2(520f, 460f))
             .Vertical(spacing: 16f)
             .Title("Title", "Choose a level", TextAlignment.MiddleCenter);
         for (int i = 0; i < 4; i++)
@@ -39,7 +39,7 @@ public static class StandInScenes
         int level = Manager.Instance is { IsAlive: true } manager ? manager.currentLevel : 0;
         int score = SaveManager.Instance is { IsAlive: true } save ? save.state.Score : 0;
         Ui.Canvas("Canvas")
-            .Panel("Reward Panel", Anchor.Center, new Vector2(560f, 360f))
+            .Panel("Reward Panel", Anchor.Center, new Vector2(560f, 290f))
             .Vertical(spacing: 16f)
             .Title("Title", "Level " + level.ToString(CultureInfo.InvariantCulture) + " done", TextAlignment.MiddleCenter)
             .Label("Score", "Score " + score.ToString(CultureInfo.InvariantCulture), 36f, TextAlignment.MiddleCenter)
