@@ -15,7 +15,7 @@ internal sealed class CommandLine
           --seconds N         close after N seconds
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
-          --touch-steer       swim test: steer by dragging instead of the joystick axes
+          --touch-steer       swim test and levels: steer by dragging instead of the joystick
           --swim              swim test: press the swim button by itself on the third frame
           --level N           start level N at once (through the boot scene's services, skipping the menu)
           --autopilot         in a level, the swimmer plays by itself

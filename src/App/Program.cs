@@ -18,6 +18,7 @@ if (line.Help)
 
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
+GameSceneBuilder.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 BootScene.StartLevel = line.Level ?? -1;
 GameSceneBuilder.Autopilot = line.Autopilot;

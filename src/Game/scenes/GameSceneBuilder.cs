@@ -36,7 +36,7 @@ public static class GameSceneBuilder
 
     public static readonly Color Water = new(0.05f, 0.27f, 0.36f, 1f);
 
-    /// <summary>False steers by touch drags instead of the joystick.</summary>
+    /// <summary>False steers by touch drags instead of the joystick, which is then left out (the command line's --touch-steer).</summary>
     public static bool VirJoy { get; set; } = true;
 
     /// <summary>The debug overlay of time controls (the command line's --debug).</summary>
@@ -146,10 +146,12 @@ public static class GameSceneBuilder
         steering.Image(TouchAreaName, new Color(0.6f, 0.85f, 1f, 0.1f), new Vector2(300f, 300f), radius: 150f).Place(Anchor.BottomLeft, new Vector2(300f, 300f), new Vector2(24f, 24f))
             .With<Image>(image => image.RaycastTarget = false);
         SceneObject touchArea = steering.Last!;
-        steering.Add<Joystick>(JoystickName, new Vector2(220f, 220f)).Place(Anchor.BottomLeft, new Vector2(220f, 220f), new Vector2(64f, 64f));
-        SceneObject joystick = steering.Last!;
         controller.TouchableArea = touchArea;
-        controller.joystickanimator = joystick.AddComponent<AnimationController>();
+        if (VirJoy)
+        {
+            steering.Add<Joystick>(JoystickName, new Vector2(220f, 220f)).Place(Anchor.BottomLeft, new Vector2(220f, 220f), new Vector2(64f, 64f));
+            controller.joystickanimator = steering.Last!.AddComponent<AnimationController>();
+        }
 
         // Air and energy, top left, big enough to read at a glance.
         Ui bars = ui.Panel("Bars", Anchor.TopLeft, new Vector2(440f, 150f), new Vector2(24f, -24f)).Vertical(spacing: 8f, padding: new Padding(20f, 20f, 16f, 16f));

@@ -37,7 +37,17 @@ public static class LevelScenes
             Scenes.Load(GameScene.MenuSceneName);
             return;
         }
-        LevelBuilder.Build(scene, read.Definition!);
+        try
+        {
+            LevelBuilder.Build(scene, read.Definition!);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A level the builder cannot make is no level to play: nothing of it stays once the menu loads.
+            DebugLog.Error($"Level {level} cannot be played: {read.Definition!.Path} could not be built: {e.Message}");
+            Scenes.Load(GameScene.MenuSceneName);
+            return;
+        }
         PlaceSwimmer(read.Definition!.Start);
     }
 

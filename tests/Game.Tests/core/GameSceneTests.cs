@@ -26,6 +26,25 @@ public class GameSceneTests
         Assert.Empty(game.Problems);
     }
 
+    [Fact]
+    public void The_command_lines_level_goes_from_the_boot_scene_straight_into_the_level()
+    {
+        BootScene.StartLevel = 2;
+        try
+        {
+            using var game = new LevelFixture();
+            game.Step(0.1f);
+            Assert.True(game.IsLoaded("2"));
+            Assert.Equal(2, Manager.Instance!.currentLevel);
+            Assert.NotNull(SaveManager.Instance);
+            Assert.Empty(game.Problems);
+        }
+        finally
+        {
+            BootScene.StartLevel = -1;
+        }
+    }
+
     [Theory]
     [InlineData(0.5f, 0.75f)]
     [InlineData(1f, 0.5f)]
