@@ -15,6 +15,7 @@ public static class GameSceneBuilder
 
     public const string FadeName = "Fade";
     public const string InterfaceName = "Interface";
+    public const string PanelsName = "Panels";
     public const string ArrowName = "Arrow";
     public const string JoystickName = "Joystick";
     public const string TouchAreaName = "Touch Area";
@@ -109,8 +110,8 @@ public static class GameSceneBuilder
         shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
         // Above the swimmer's head and ahead of it, clear of the ring in the middle of the view; its face turns
         // to the camera about the way it points.
-        shape.Transform.SetLocalPositionAndRotation(new Vector3(0f, 2f, 1.2f), Rotations.Euler(90f, 0f, 0f));
-        shape.Transform.LocalScale = new Vector3(1.25f, 1.4f, 1.25f);
+        shape.Transform.SetLocalPositionAndRotation(new Vector3(0f, 1.9f, 2.8f), Rotations.Euler(90f, 0f, 0f));
+        shape.Transform.LocalScale = new Vector3(1.05f, 1.2f, 1.05f);
         shape.AddComponent<ArrowFacing>();
         shape.AddComponent<MeshFilter>().Mesh = LevelMeshes.Arrow();
         var material = new Material(LevelPalette.Glow, "Arrow") { Color = new Color(1f, 0.88f, 0.18f) };
@@ -123,6 +124,7 @@ public static class GameSceneBuilder
 
     private static void BuildInterface(SwimmerRig rig, PlayerHealth health, GameScene controller, RestartPause menu)
     {
+        // The keys live on the root, which stays shown while a panel hides the rest: the pause key resumes.
         Ui ui = Ui.Canvas(InterfaceName);
         ControlKeys keys = ui.Container.AddComponent<ControlKeys>();
         keys.menu = menu;
@@ -184,20 +186,22 @@ public static class GameSceneBuilder
         controller.Pointer = pointer;
         controller.Pointer2 = hints.Last!;
 
-        BuildPanels(ui, menu, health);
+        BuildPanels(keys, menu, health);
         menu.Everything = new[] { canvas, steering.Container, barsPanel, hints.Container };
         keys.pause = pause;
     }
 
-    private static void BuildPanels(Ui ui, RestartPause menu, PlayerHealth health)
+    /// <summary>The pause, death and drowning panels, on a canvas of their own over the fade, so a pause at the very start is not dimmed.</summary>
+    private static void BuildPanels(ControlKeys keys, RestartPause menu, PlayerHealth health)
     {
+        Ui ui = Ui.Canvas(PanelsName, sortOrder: 200);
         Ui pausePanel = ui.Panel(PausePanelName, Anchor.Center, new Vector2(460f, 380f))
             .Vertical(spacing: 18f)
             .OnBack(menu.PauseMenu)
             .Title("Title", "Paused", TextAlignment.MiddleCenter)
             .Button(ControlKeys.ResumeButtonName, "Resume", menu.PauseMenu).FirstFocus().Get(out Button resume)
             .Button(ControlKeys.RestartButtonName, "Restart", menu.Restart).Get(out Button restart)
-            .Button(MenuButtonName, "Menu", menu.ExitThisScene);
+            .Button(MenuButtonName, "Exit to menu", menu.ExitThisScene);
         pausePanel.Container.SetActive(false);
         menu.pausePanel = pausePanel.Container;
         menu.pauseFocus = resume;
@@ -206,7 +210,7 @@ public static class GameSceneBuilder
             .Vertical(spacing: 18f)
             .Title("Title", "Out of air", TextAlignment.MiddleCenter)
             .Button(DeathRestartName, "Try again", menu.Restart).FirstFocus().Get(out Button again)
-            .Button(DeathMenuName, "Menu", menu.ExitThisScene);
+            .Button(DeathMenuName, "Exit to menu", menu.ExitThisScene);
         deathPanel.Container.SetActive(false);
         menu.DeathPanel = deathPanel.Container;
         menu.deathFocus = again;
@@ -217,7 +221,6 @@ public static class GameSceneBuilder
         drowned.Container.SetActive(false);
         health.YouDrown = drowned.Container;
 
-        ControlKeys keys = ui.Container.GetComponent<ControlKeys>()!;
         keys.resume = resume;
         keys.restart = restart;
     }

@@ -105,8 +105,8 @@ public static class SwimTestScene
     private static void BuildCanvas(SwimmerRig rig)
     {
         Ui ui = Ui.Canvas("Interface");
-        ui.Container.AddComponent<ControlKeys>();
         Ui buttons = ui.Group(Energy.CanvasName);
+        buttons.Container.AddComponent<ControlKeys>();
         Button swim = RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.82f));
         Button dash = RoundButton(buttons, ControlKeys.DashName, "Dash", new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.85f));
         Button stop = RoundButton(buttons, ControlKeys.StopDashName, "Stop", new Vector2(-240f, 48f), 130f, new Color(0.6f, 0.25f, 0.2f, 0.85f));
