@@ -16,13 +16,16 @@ internal sealed class CommandLine
           --seconds N         close after N seconds
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
-          --touch-steer       swim test: steer by dragging instead of the joystick axes
+          --touch-steer       swim test and levels: steer by dragging instead of the joystick
           --ads MODE          how the game's own ads answer: fill (default), nofill or fail
           --show-ad KIND      ad test: open interstitial, rewarded or video as soon as it can be shown
           --swim              swim and whale tests: press the swim button by itself on the third frame
           --view DEG          whale test: also watch the whale from DEG degrees round it (90: its right side)
           --reef-attack       reef test: start 2 units in front of the shark, which attacks
           --menu-panel N      menu: open on menu index N (1 level select, 2 shop, 3 information, 4 and 6 level panels 2 and 3)
+          --level N           start level N at once (through the boot scene's services, skipping the menu)
+          --autopilot         in a level, the swimmer plays by itself
+          --debug             in a level, the time controls overlay (pause, slow motion, fast motion)
         """;
 
     public string? Scene { get; private set; }
@@ -54,6 +57,11 @@ internal sealed class CommandLine
     public float? View { get; private set; }
     public bool ReefAttack { get; private set; }
     public int? MenuPanel { get; private set; }
+    public int? Level { get; private set; }
+
+    public bool Autopilot { get; private set; }
+
+    public bool Debug { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -109,10 +117,17 @@ internal sealed class CommandLine
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int panel)) return Fail(out error, "--menu-panel needs a menu index");
                     line.MenuPanel = panel;
                     break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int level)) return Fail(out error, "--level needs a level number (0, 1, 2 ...)");
+                    line.Level = level;
+                    break;
+                case "--autopilot": line.Autopilot = true; break;
+                case "--debug": line.Debug = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }
         }
+        if (line.Level != null && line.Scene != null) return Fail(out error, "--level starts in the boot scene; leave out --scene");
         return line;
     }
 

@@ -18,12 +18,16 @@ if (line.Help)
 
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
+GameSceneBuilder.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 AdTestScene.AutoOpen = line.ShowAd;
 WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 WhaleTestScene.ViewAngle = line.View;
 ReefTestScene.AttackView = line.ReefAttack;
 MenuScene.OpenAt = line.MenuPanel;
+BootScene.StartLevel = line.Level ?? -1;
+GameSceneBuilder.Autopilot = line.Autopilot;
+GameSceneBuilder.Debug = line.Debug;
 
 if (line.Headless)
 {

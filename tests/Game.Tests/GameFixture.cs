@@ -10,13 +10,14 @@ namespace Driftdeep.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true)
+    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true, AdFill ads = AdFill.Fill)
     {
         Log = DebugLog.StartCapture();
         Host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, EchoLog = false, RandomSeed = 1234 }, Audio);
         // Seeded first: registering the game reads the stored controls.
         seedStore?.Invoke(Host.World.Preferences);
         GameScenes.Register(Host.World);
+        if (ads != AdFill.Fill) HouseAds.Install(Host.World, ads);
         if (start) Host.Start(BootScene.Name);
     }
 

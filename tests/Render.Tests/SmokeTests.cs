@@ -76,6 +76,38 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void Level_1_in_scene_Game_draws_its_course_under_the_level_interface_once_the_fade_is_over()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        GameScenes.Register(host.World);
+        using LogCapture log = DebugLog.StartCapture();
+        BootScene.StartLevel = 1;
+        Screenshot shot;
+        try
+        {
+            host.Load(BootScene.Name);
+            // Past the two seconds of fade, however fast the frames come.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 2.6) host.RunFrame();
+            string path = Path.Combine(Folder, "level1.png");
+            Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+            shot = Screenshot.Load(path);
+        }
+        finally
+        {
+            BootScene.StartLevel = -1;
+        }
+
+        Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
+        Assert.True(host.MeshDrawCount > 30, $"Only {host.MeshDrawCount} meshes were drawn.");
+        // The water and the course in the middle, the air and energy panel top left, the joystick bottom left.
+        Assert.True(shot.DistinctColours(300, 200, 980, 600) >= 150, "The level behind the interface is flat.");
+        Assert.True(shot.DistinctColours(24, 24, 464, 174) >= 20, "The air and energy panel is missing.");
+        Assert.True(shot.DistinctColours(24, 476, 324, 776) >= 20, "The joystick is missing.");
+    }
+
+    [SkippableFact]
     public void The_swim_test_shows_the_warm_suited_swimmer_in_the_middle_of_the_blue_green_water()
     {
         Display.Require();

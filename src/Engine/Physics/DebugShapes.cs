@@ -16,6 +16,7 @@ internal static class DebugShapes
             case ShapeKind.Box: AddBox(shape, isTrigger, lines); break;
             case ShapeKind.Sphere: AddSphere(shape, isTrigger, lines); break;
             case ShapeKind.Capsule: AddCapsule(shape, isTrigger, lines); break;
+            case ShapeKind.Cylinder: AddCylinder(shape, isTrigger, lines); break;
             default: AddTriangle(shape, isTrigger, lines); break;
         }
     }
@@ -73,6 +74,21 @@ internal static class DebugShapes
             lines.Add(new DebugLine(bottom + z, top + z, isTrigger));
             lines.Add(new DebugLine(bottom - z, top - z, isTrigger));
         }
+    }
+
+    private static void AddCylinder(in WorldShape shape, bool isTrigger, List<DebugLine> lines)
+    {
+        Quaternion turn = shape.Orientation;
+        Vector3 axis = Vector3.Transform(Vector3.UnitY, turn) * shape.HalfLength;
+        Vector3 x = Vector3.Transform(Vector3.UnitX, turn) * shape.Radius;
+        Vector3 z = Vector3.Transform(Vector3.UnitZ, turn) * shape.Radius;
+        Vector3 centre = shape.Position;
+        AddCircle(centre + axis, x, z, 0f, 1f, isTrigger, lines);
+        AddCircle(centre - axis, x, z, 0f, 1f, isTrigger, lines);
+        lines.Add(new DebugLine(centre - axis + x, centre + axis + x, isTrigger));
+        lines.Add(new DebugLine(centre - axis - x, centre + axis - x, isTrigger));
+        lines.Add(new DebugLine(centre - axis + z, centre + axis + z, isTrigger));
+        lines.Add(new DebugLine(centre - axis - z, centre + axis - z, isTrigger));
     }
 
     private static void AddTriangle(in WorldShape shape, bool isTrigger, List<DebugLine> lines)

@@ -4,8 +4,8 @@ using Jitter2.LinearMath;
 namespace Driftdeep.Engine;
 
 /// <summary>
-/// One convex piece of a collider, placed in world space: a sphere, a box, a capsule standing along its own
-/// y axis, or a triangle. It is also the support function that the narrow phase of the collision library
+/// One convex piece of a collider, placed in world space: a sphere, a box, a capsule or a cylinder standing
+/// along its own y axis, or a triangle. It is also the support function that the narrow phase of the collision library
 /// walks, so every pair of pieces is tested by the same generic code without boxing.
 /// </summary>
 internal struct WorldShape : ISupportMappable
@@ -17,10 +17,10 @@ internal struct WorldShape : ISupportMappable
 
     public JQuaternion Orientation;
 
-    /// <summary>Sphere and capsule radius.</summary>
+    /// <summary>Sphere, capsule and cylinder radius.</summary>
     public float Radius;
 
-    /// <summary>Half the straight part of a capsule, along its own y axis.</summary>
+    /// <summary>Half the straight part of a capsule, or half a cylinder's length, along its own y axis.</summary>
     public float HalfLength;
 
     public JVector HalfExtents;
@@ -53,6 +53,14 @@ internal struct WorldShape : ISupportMappable
     public static WorldShape Capsule(in JVector position, in JQuaternion orientation, float radius, float halfLength)
     {
         var shape = new WorldShape { Kind = ShapeKind.Capsule, Position = position, Orientation = orientation, Radius = radius, HalfLength = halfLength };
+        shape.Finish();
+        return shape;
+    }
+
+    /// <summary>A flat-ended cylinder standing along its own y axis: <paramref name="radius"/> round, 2 × <paramref name="halfLength"/> long.</summary>
+    public static WorldShape Cylinder(in JVector position, in JQuaternion orientation, float radius, float halfLength)
+    {
+        var shape = new WorldShape { Kind = ShapeKind.Cylinder, Position = position, Orientation = orientation, Radius = radius, HalfLength = halfLength };
         shape.Finish();
         return shape;
     }
@@ -107,6 +115,14 @@ internal struct WorldShape : ISupportMappable
                 result.Y += direction.Y >= 0f ? HalfLength : -HalfLength;
                 return;
             }
+            case ShapeKind.Cylinder:
+            {
+                // The rim point furthest along the direction's part across the axis, on the end it points to.
+                float across = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+                float k = across > 1e-20f ? Radius / across : 0f;
+                result = new JVector(direction.X * k, direction.Y >= 0f ? HalfLength : -HalfLength, direction.Z * k);
+                return;
+            }
             default:
             {
                 float a = JVector.Dot(A, direction);
@@ -154,6 +170,18 @@ internal struct WorldShape : ISupportMappable
                 BoundingRadius = Radius + HalfLength;
                 JVector axis = JVector.Transform(new JVector(0f, HalfLength, 0f), Orientation);
                 var reach = new JVector(MathF.Abs(axis.X) + Radius, MathF.Abs(axis.Y) + Radius, MathF.Abs(axis.Z) + Radius);
+                Bounds = new JBoundingBox(Position - reach, Position + reach);
+                break;
+            }
+            case ShapeKind.Cylinder:
+            {
+                BoundingRadius = MathF.Sqrt(Radius * Radius + HalfLength * HalfLength);
+                JVector axis = JVector.Transform(new JVector(0f, 1f, 0f), Orientation);
+                // Per world axis: the end caps' half length along it plus the rim's reach across it.
+                var reach = new JVector(
+                    MathF.Abs(axis.X) * HalfLength + Radius * MathF.Sqrt(MathF.Max(0f, 1f - axis.X * axis.X)),
+                    MathF.Abs(axis.Y) * HalfLength + Radius * MathF.Sqrt(MathF.Max(0f, 1f - axis.Y * axis.Y)),
+                    MathF.Abs(axis.Z) * HalfLength + Radius * MathF.Sqrt(MathF.Max(0f, 1f - axis.Z * axis.Z)));
                 Bounds = new JBoundingBox(Position - reach, Position + reach);
                 break;
             }

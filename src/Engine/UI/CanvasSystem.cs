@@ -94,6 +94,11 @@ public sealed class CanvasSystem
         HandlePointers(input);
         HandleNavigation(input);
         RefreshStates();
+        for (int i = 0; i < selectables.Count; i++)
+        {
+            Selectable s = selectables[i];
+            if (s.Shown && s.IsActiveAndEnabled) s.RunInputDelivered();
+        }
     }
 
     /// <summary>Lays out again (the frame may have moved, shown or hidden elements) and builds the draw list.</summary>

@@ -119,6 +119,13 @@ public abstract class Selectable : Behaviour
     /// <summary>A press that began on the widget ended on it.</summary>
     protected virtual void OnPointerClick(PointerEvent pointer) { }
 
+    /// <summary>
+    /// Every frame in which the widget is shown, once this frame's pointers and focus keys have reached the
+    /// widgets and before any behaviour's frame: a widget that feeds the input snapshot (an on-screen stick
+    /// writing its axes) does it here, so everything that reads input this frame sees it.
+    /// </summary>
+    protected virtual void OnInputDelivered() { }
+
     /// <summary>The press key while focused. By default a click in the middle of the widget, as a finger would.</summary>
     protected virtual void OnSubmit() => OnPointerClick(new PointerEvent(PointerEvent.Keys, ScreenRect.Center, ScreenRect, false));
 
@@ -175,6 +182,12 @@ public abstract class Selectable : Behaviour
     {
         try { OnPointerClick(pointer); }
         catch (Exception e) { World.Report(this, "click", e); }
+    }
+
+    internal void RunInputDelivered()
+    {
+        try { OnInputDelivered(); }
+        catch (Exception e) { World.Report(this, "input delivered", e); }
     }
 
     internal void RunSubmit()

@@ -8,7 +8,7 @@ namespace Driftdeep.Game;
 /// end and then leaves the reward scene for the level select, whatever the outcome. Between levels it
 /// shows the skippable video when the reward scene asks for one and the service has one ready.
 /// </summary>
-public sealed class PlayAd : Behaviour
+public sealed class PlayAd : Behaviour, IRewardAds
 {
     public const string RewardedPlacement = "rewardedVideo";
     public const string SkippablePlacement = "video";
@@ -40,6 +40,7 @@ public sealed class PlayAd : Behaviour
     {
         SceneObject.World.Ads.RewardedVideos.Initialize(gameID, testMode);
         Instance = this;
+        RewardAds.Instance = this;
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
@@ -47,6 +48,7 @@ public sealed class PlayAd : Behaviour
     {
         bool ready = SceneObject.World.Ads.RewardedVideos.IsReady(RewardedPlacement);
         RewardedReady = ready;
+        RewardScene.adButtonBool = ready;
         AdButtonReadySink?.Invoke(ready);
     }
 

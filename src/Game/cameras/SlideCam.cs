@@ -43,6 +43,19 @@ public sealed class SlideCam : Behaviour
         }
     }
 
+    /// <summary>
+    /// Puts the camera at once behind the swimmer as seen along <paramref name="yaw"/> (degrees about y), as
+    /// at the start of a level, so the floating swimmer, which takes the camera's heading, faces that way.
+    /// </summary>
+    public void PlaceBehind(float yaw)
+    {
+        offset = Vector3.Transform(new Vector3(0f, yOffset, -distance), Rotations.Euler(0f, yaw, 0f));
+        if (lookAt == null || lookAt.SceneObject.IsDestroyed) return;
+        Vector3 target = lookAt.Position;
+        Transform.Position = target + offset;
+        Transform.LookAt(target + Vector3.UnitY, Vector3.UnitY);
+    }
+
     /// <summary>A quarter turn of the orbit about world up: to the left with <paramref name="left"/>, else to the right.</summary>
     public void SlideCamera(bool left)
     {

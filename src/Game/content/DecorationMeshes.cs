@@ -180,6 +180,11 @@ public static class DecorationMeshes
     public static float FloorHeight(FloorEntry floor, float x, float z)
     {
         (float ox, float oz) = FloorOffsets(floor.Seed);
+        return FloorHeight(floor, x, z, ox, oz);
+    }
+
+    private static float FloorHeight(FloorEntry floor, float x, float z, float ox, float oz)
+    {
         float broad = (Noise.Perlin(x * 0.035f + ox, z * 0.035f + oz) - 0.5f) * 2f;
         float fine = (Noise.Perlin(x * 0.12f + oz, z * 0.12f + ox) - 0.5f) * 2f;
         return floor.Position.Y + floor.Relief * Math.Clamp(broad * 0.75f + fine * 0.25f, -1f, 1f);
@@ -191,13 +196,15 @@ public static class DecorationMeshes
         int nx = Math.Clamp((int)MathF.Ceiling(floor.Size.X / FloorCell), 2, MaxFloorCells);
         int nz = Math.Clamp((int)MathF.Ceiling(floor.Size.Y / FloorCell), 2, MaxFloorCells);
         var random = new Random(floor.Seed);
+        // The noise offsets of the seed, worked out once for the whole grid.
+        (float ox, float oz) = FloorOffsets(floor.Seed);
         var b = new MeshBuilder();
         for (int j = 0; j <= nz; j++)
         {
             for (int i = 0; i <= nx; i++)
             {
                 float lx = (i / (float)nx - 0.5f) * floor.Size.X, lz = (j / (float)nz - 0.5f) * floor.Size.Y;
-                float y = FloorHeight(floor, floor.Position.X + lx, floor.Position.Z + lz) - floor.Position.Y;
+                float y = FloorHeight(floor, floor.Position.X + lx, floor.Position.Z + lz, ox, oz) - floor.Position.Y;
                 // Hollows a shade darker than crests, and a fine speckle so the sand does not look painted.
                 float shade = 0.92f + (floor.Relief > 0f ? 0.08f * y / floor.Relief : 0f) + 0.05f * ((float)random.NextDouble() - 0.5f);
                 b.AddVertex(new Vector3(lx, y, lz), Vector3.UnitY, (Sand * shade) with { A = 1f }, new Vector2(lx / 8f, lz / 8f));

@@ -113,6 +113,20 @@ public static class LevelMeshes
     /// <summary>The thin band that circles an orb teleporter, radius 1.</summary>
     public static Mesh OrbBand() => Named(PrimitiveMeshes.Torus(1f, 0.05f, 64, 10), "Orb Band");
 
+    /// <summary>
+    /// The objective arrow: a flat arrow 1.6 long pointing along +y in the x–y plane, 0.3 thick along z,
+    /// its broad head 1.2 wide, so that even seen end-on it reads as a wedge.
+    /// </summary>
+    public static Mesh Arrow()
+    {
+        Vector2[] outline =
+        {
+            new(0f, 0.9f), new(-0.6f, 0f), new(-0.2f, 0f), new(-0.2f, -0.7f),
+            new(0.2f, -0.7f), new(0.2f, 0f), new(0.6f, 0f),
+        };
+        return Extrude("Arrow", outline, 0.3f, Color.White);
+    }
+
     // ---- shapes ---------------------------------------------------------------------------------
 
     /// <summary>A flat outline in the x–y plane pushed out to <paramref name="depth"/> along z, flat-shaded.</summary>

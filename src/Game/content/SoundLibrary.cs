@@ -20,6 +20,11 @@ public static class SoundLibrary
     // sound table (each world, and each window's sound device, keeps its own copies of them).
     private static readonly Lazy<AudioClip[]> Clips = new(MakeAll);
 
+    private static readonly Lazy<AudioClip> TeleportClip = new(MakeTeleport);
+
+    /// <summary>The teleporters' own clip, played at their place rather than by name: a rising shimmer.</summary>
+    public static AudioClip Teleport => TeleportClip.Value;
+
     /// <summary>One entry per named sound, with its clip; "Theme" loops.</summary>
     public static Sound[] CreateEntries()
     {
@@ -62,6 +67,17 @@ public static class SoundLibrary
         "Bubble" => new AudioClip(name, Bubble(), SampleRate),
         _ => throw new ArgumentException($"No sound is named \"{name}\".", nameof(name)),
     };
+
+    private static AudioClip MakeTeleport()
+    {
+        var buffer = new float[(int)(0.7 * SampleRate)];
+        SoundSynth.AddChirp(buffer, 1, SampleRate, 0.0, 260.0, 1300.0, 0.5, 0.5f);
+        SoundSynth.AddChirp(buffer, 1, SampleRate, 0.06, 390.0, 1950.0, 0.45, 0.3f);
+        SoundSynth.AddBell(buffer, 1, SampleRate, 0.38, SoundSynth.Note(16), 0.25f, 0.25);
+        SoundSynth.FadeEdges(buffer, 1, SampleRate);
+        SoundSynth.Normalize(buffer, 0.6f);
+        return new AudioClip("Teleport", buffer, SampleRate);
+    }
 
     private static float[] Theme()
     {

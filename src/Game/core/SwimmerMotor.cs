@@ -117,7 +117,7 @@ public sealed class SwimmerMotor : Behaviour
     /// <summary>The swimmer drowned: it stops and drifts limp until the scene is loaded again. Nothing is saved.</summary>
     public void Die()
     {
-        // The death menu (the live RestartPause's DeathMenu) opens first, here, once the pause menus exist.
+        RestartPause.Instance?.DeathMenu();
         anim?.SetBool(DieParameter, true);
         TreadOn = false;
         SaveState? profile = Profile();

@@ -14,6 +14,9 @@ public static class BootScene
 
     public const string FadeName = "Fade";
 
+    /// <summary>Above −1, the boot scene goes straight into this level once the services are up (the command line's --level).</summary>
+    public static int StartLevel { get; set; } = -1;
+
     public static void Build(Scene scene)
     {
         // The cover is the scene's first canvas group: the preloader finds its fade by type.
@@ -21,6 +24,7 @@ public static class BootScene
         BuildServices();
         BuildLogo();
         new SceneObject("Preloader").AddComponent<Preloader>();
+        if (StartLevel >= 0) new SceneObject("Level Shortcut").AddComponent<LevelShortcut>().level = StartLevel;
     }
 
     /// <summary>
@@ -98,5 +102,17 @@ public static class BootScene
                 .Image("Mark", Color.White, new Vector2(300f, 300f), texture: LogoArt.Mark())
                 .Label("Title", "Driftdeep", 110f, TextAlignment.MiddleCenter, new Color(0.88f, 0.97f, 1f)).Width(900f)
                 .Label("Subtitle", "a swim through the rings of the deep", 28f, TextAlignment.MiddleCenter, new Color(0.55f, 0.8f, 0.9f)).Width(900f);
+    }
+
+    /// <summary>Chooses the level and starts it, skipping the logo and the menu, for play-testing.</summary>
+    private sealed class LevelShortcut : Behaviour
+    {
+        public int level;
+
+        protected override void OnSceneStart()
+        {
+            if (Manager.Instance is { IsAlive: true } manager) manager.currentLevel = level;
+            Scenes.Load(GameSceneBuilder.Name);
+        }
     }
 }

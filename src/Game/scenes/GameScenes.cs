@@ -16,11 +16,13 @@ public static class GameScenes
         HouseAds.Install(world, AdFill.Fill);
         world.RegisterScene(BootScene.Name, BootScene.Build);
         world.RegisterScene(MenuScene.Name, MenuScene.Build);
+        world.RegisterScene(GameSceneBuilder.Name, GameSceneBuilder.Build);
         world.RegisterScene(MiniGameStandInScene.Name, MiniGameStandInScene.Build);
         world.RegisterScene(RewardSceneBuilder.Name, RewardSceneBuilder.Build);
+        LevelScenes.Register(world);
+        // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(SwimTestScene.Name, SwimTestScene.Build);
         world.RegisterScene(ReefTestScene.Name, ReefTestScene.Build);
-        // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
         world.RegisterScene(AdTestScene.Name, AdTestScene.Build);

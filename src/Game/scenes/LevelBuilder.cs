@@ -5,10 +5,11 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// Builds a level's scene objects from its definition: the course under the objective folder, pickups,
-/// hazards, teleporters and the decoration, each entry kind by one small method. For now every object gets
-/// its mesh, material and collider (trigger volumes for what the swimmer touches, static colliders for the
-/// floor, rocks, arches and coral); the behaviours of the course and the pickups are added to these same
-/// methods on top of the swimmer. Kelp has no collider: the swimmer brushes through it.
+/// hazards, teleporters and the decoration, each entry kind by one small method. Every object gets its
+/// mesh, material and collider (trigger volumes for what the swimmer touches, static colliders for the
+/// floor, rocks, arches and coral) and, in a level that is played, the component that makes it work: the
+/// course and its rings, the pickups, traps, walls and teleporters. Kelp has no collider: the swimmer
+/// brushes through it.
 /// </summary>
 public sealed class LevelBuilder
 {
@@ -28,9 +29,12 @@ public sealed class LevelBuilder
     private readonly Mesh orbMesh = LevelMeshes.Orb();
     private readonly Mesh bandMesh = LevelMeshes.OrbBand();
 
-    private LevelBuilder(Scene scene, LevelDefinition definition, LevelPalette palette)
+    private readonly bool playable;
+
+    private LevelBuilder(Scene scene, LevelDefinition definition, LevelPalette palette, bool playable)
     {
         this.scene = scene;
+        this.playable = playable;
         Definition = definition;
         Palette = palette;
         Root = new SceneObject("Level " + definition.Name, scene);
@@ -67,10 +71,13 @@ public sealed class LevelBuilder
     /// <summary>The ring objects in course order.</summary>
     public IReadOnlyList<SceneObject> Rings => rings;
 
-    /// <summary>Builds the whole level into <paramref name="scene"/>.</summary>
-    public static LevelBuilder Build(Scene scene, LevelDefinition definition, LevelPalette? palette = null)
+    /// <summary>
+    /// Builds the whole level into <paramref name="scene"/>; <paramref name="playable"/> false builds only
+    /// what is seen, for looking at a level without playing it.
+    /// </summary>
+    public static LevelBuilder Build(Scene scene, LevelDefinition definition, LevelPalette? palette = null, bool playable = true)
     {
-        var builder = new LevelBuilder(scene, definition, palette ?? new LevelPalette());
+        var builder = new LevelBuilder(scene, definition, palette ?? new LevelPalette(), playable);
         builder.BuildDecoration();
         builder.BuildCourse();
         builder.BuildPickupsAndHazards();
@@ -86,9 +93,15 @@ public sealed class LevelBuilder
         foreach (CoralEntry coral in Definition.Coral) AddCoral(coral);
     }
 
+    /// <summary>The rings, then the course on their folder with the three ring looks.</summary>
     private void BuildCourse()
     {
         for (int i = 0; i < Definition.Rings.Count; i++) rings.Add(AddRing(Definition.Rings[i], i));
+        if (!playable) return;
+        Objectives course = Course.AddComponent<Objectives>();
+        course.actiiveRing = Palette.ActiveRing;
+        course.inactiveRings = Palette.InactiveRing;
+        course.finalRing = Palette.FinalRing;
     }
 
     private void BuildPickupsAndHazards()
@@ -105,18 +118,57 @@ public sealed class LevelBuilder
     // ---- the course -----------------------------------------------------------------------------
 
     /// <summary>
-    /// A ring of the course with its trigger across the opening. It starts dim, the first one current, as the
-    /// course shows them when it is built. Rings that move have a kinematic trigger, so their motion is swept.
+    /// A ring of the course with a thin disc across its opening: the swimmer passes the ring when the middle
+    /// of its body crosses inside the tube, never by brushing the rim from outside. It starts dim, the first
+    /// one current, as the course shows them. Rings that move have a kinematic disc, so their motion is swept.
     /// </summary>
     private SceneObject AddRing(RingEntry entry, int courseIndex)
     {
         SceneObject ring = Visual(entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}", Course, ringMesh,
             courseIndex == 0 ? Palette.ActiveRing : Palette.InactiveRing, entry.Position, entry.Rotation, Vector3.One * entry.Size);
-        BoxCollider opening = ring.AddComponent<BoxCollider>();
-        opening.Size = new Vector3(1.4f, 1.4f, 0.6f);
+        CylinderCollider opening = ring.AddComponent<CylinderCollider>();
+        opening.Direction = 2;
+        opening.Radius = DiscRadius(entry.Size);
+        opening.Height = 0.08f;
         opening.IsTrigger = true;
         opening.Kinematic = entry.MoveRing != null || entry.MoveRingBack != null;
+        if (!playable) return ring;
+
+        Rings rings = ring.AddComponent<Rings>();
+        rings.BackForth = entry.BackForth;
+        rings.rot360 = entry.rot360;
+        rings.Y_rotate = entry.Y_rotate;
+        rings.o_door = entry.o_door;
+        rings.encircle = entry.encircle;
+        if (entry.MoveRing is MoveRingEntry glide)
+        {
+            MoveRing move = ring.AddComponent<MoveRing>();
+            move.upDown = glide.upDown;
+            move.left_right = glide.left_right;
+            move.frontBack = glide.frontBack;
+            move.UP_DOWN = glide.UP_DOWN;
+            move.FB = glide.FB;
+        }
+        if (entry.MoveRingBack is MoveRingBackEntry swing)
+        {
+            MoveRingBack back = ring.AddComponent<MoveRingBack>();
+            back.X = swing.X;
+            back.Y = swing.Y;
+            back.Z = swing.Z;
+            back.speed = swing.speed;
+            back.Optimize = swing.Optimize;
+        }
         return ring;
+    }
+
+    /// <summary>
+    /// The disc's radius in the ring's own units (the ring is 1 to the middle of its tube): the inside of the
+    /// tube less the swimmer's own radius, since the disc counts the swimmer when its body touches it.
+    /// </summary>
+    internal static float DiscRadius(float ringSize)
+    {
+        float inner = 1f - LevelMeshes.RingTube;
+        return MathF.Max(inner * 0.35f, inner - SwimmerRig.CapsuleRadius / MathF.Max(ringSize, 0.01f));
     }
 
     // ---- pickups --------------------------------------------------------------------------------
@@ -126,6 +178,7 @@ public sealed class LevelBuilder
     {
         SceneObject bubble = Visual("Air Bubble", Pickups, bubbleMesh, Palette.Bubble, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(bubble, 1f);
+        if (playable) bubble.AddComponent<IncreaseHealth>();
         return bubble;
     }
 
@@ -134,6 +187,7 @@ public sealed class LevelBuilder
     {
         SceneObject energy = Visual("Energy", Pickups, energyMesh, Palette.Energy, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(energy, 1f);
+        if (playable) energy.AddComponent<IncreaseEnergy>();
         return energy;
     }
 
@@ -144,6 +198,7 @@ public sealed class LevelBuilder
         holder.Transform.Position = entry.Position;
         SceneObject token = Visual("Token", holder, tokenMesh, Palette.Token, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(token, 1.1f);
+        if (playable) token.AddComponent<Token>();
         return holder;
     }
 
@@ -160,7 +215,8 @@ public sealed class LevelBuilder
             float distance = entry.Spread * MathF.Sqrt((float)random.NextDouble());
             var place = new Vector3(MathF.Cos(angle) * distance, (top - entry.Position.Y) * (float)random.NextDouble(), MathF.Sin(angle) * distance);
             float size = 0.08f + 0.18f * (float)random.NextDouble();
-            Visual("Bubble", column, bubbleMesh, Palette.Bubble, entry.Position + place, Vector3.Zero, Vector3.One * size);
+            SceneObject bubble = Visual("Bubble", column, bubbleMesh, Palette.Bubble, entry.Position + place, Vector3.Zero, Vector3.One * size);
+            if (playable) bubble.AddComponent<BubbleMove>();
         }
         return column;
     }
@@ -172,6 +228,7 @@ public sealed class LevelBuilder
     {
         SceneObject trap = Visual("Trap", Hazards, trapMesh, Palette.Trap, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(trap, 1f);
+        if (playable) trap.AddComponent<Trap>().move = rings[entry.RingIndex].GetComponent<MoveRing>();
         return trap;
     }
 
@@ -180,6 +237,7 @@ public sealed class LevelBuilder
     {
         SceneObject wall = Visual("Death Wall", Hazards, wallMesh, Palette.DeathWall, entry.Position, entry.Rotation, entry.Size);
         wall.AddComponent<BoxCollider>().IsTrigger = true;
+        if (playable) wall.AddComponent<DeathWall>();
         return wall;
     }
 
@@ -202,6 +260,19 @@ public sealed class LevelBuilder
             teleporter.AddComponent<SphereCollider>().Radius = entry.Size;
         }
         teleporter.GetComponent<Collider>()!.IsTrigger = true;
+        if (!playable) return teleporter;
+        if (cube)
+        {
+            TeleCube component = teleporter.AddComponent<TeleCube>();
+            component.code = entry.Code;
+            component.audioclip = SoundLibrary.Teleport;
+        }
+        else
+        {
+            TeleOrb component = teleporter.AddComponent<TeleOrb>();
+            component.code = entry.Code;
+            component.audioclip = SoundLibrary.Teleport;
+        }
         return teleporter;
     }
 

@@ -38,7 +38,7 @@ public static class LevelDemoScene
             DebugLog.Error(read.Error!);
             return;
         }
-        LevelBuilder level = LevelBuilder.Build(scene, read.Definition!);
+        LevelBuilder level = LevelBuilder.Build(scene, read.Definition!, playable: false);
         if (level.Rings.Count > 1) level.Rings[^1].GetComponent<MeshRenderer>()!.Material = level.Palette.FinalRing;
 
         // From behind, beside and above the start, looking down the first bends of the course.

@@ -47,7 +47,7 @@ public static class ReefTestScene
 
     public static void Build(Scene scene)
     {
-        SwimTestScene.EnsureServices();
+        BootScene.EnsureServices();
         Fog.Enabled = true;
         Fog.Density = 0.035f;
         Fog.Color = Water;
@@ -72,7 +72,7 @@ public static class ReefTestScene
         BuildCreature(reef, rig.Player);
         BuildSchool(reef);
         BuildMovingProps(level, reef, rig.Player);
-        SwimTestScene.BuildCanvas(rig.Motor);
+        SwimTestScene.BuildCanvas(rig);
         if (AttackView) rig.Camera.AddComponent<AttackCamera>();
     }
 

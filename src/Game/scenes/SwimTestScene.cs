@@ -5,7 +5,8 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// A patch of sea to try the swimmer in: the swimmer and its cameras, sand with gentle relief, a few
-/// boulders to bump into and slide along, three energy orbs, and the swim, dash and stop-dash buttons.
+/// boulders to bump into and slide along, three energy orbs, the swim, dash and stop-dash buttons, the
+/// joystick and the energy bar.
 /// It brings its own save manager and game manager when it is started on its own.
 /// </summary>
 public static class SwimTestScene
@@ -27,7 +28,8 @@ public static class SwimTestScene
 
     public static void Build(Scene scene)
     {
-        EnsureServices();
+        // The profile's swim flag and the touch steering live in the persistent services.
+        BootScene.EnsureServices();
 
         Fog.Enabled = true;
         Fog.Density = 0.035f;
@@ -43,15 +45,8 @@ public static class SwimTestScene
         BuildFloor();
         BuildRocks();
         for (int i = 0; i < PickupPositions.Length; i++) BuildPickup("Energy Pickup " + (i + 1), PickupPositions[i]);
-        BuildCanvas(rig.Motor);
+        BuildCanvas(rig);
         if (SwimOnFrame > 0) new SceneObject("Scripted Start").AddComponent<ScriptedSwim>().frame = SwimOnFrame;
-    }
-
-    /// <summary>The profile's swim flag and the touch steering live in the persistent services; start them when the boot scene did not.</summary>
-    internal static void EnsureServices()
-    {
-        if (SaveManager.Instance is not { IsAlive: true }) new SceneObject("SaveManager").AddComponent<SaveManager>();
-        if (Manager.Instance is not { IsAlive: true }) new SceneObject("Manager").AddComponent<Manager>();
     }
 
     private static void BuildFloor()
@@ -103,20 +98,21 @@ public static class SwimTestScene
     }
 
     /// <summary>
-    /// The three buttons the energy and the keys look for, bottom right; dash and stop-dash take turns in
-    /// one place, as in a level.
+    /// The interface, built with the kit: the three buttons the energy and the keys look for, bottom right
+    /// (dash and stop-dash take turns in one place, as in a level), the joystick bottom left and the energy
+    /// bar at the top. The buttons stay off the menu focus: their keys press them directly.
     /// </summary>
-    internal static void BuildCanvas(SwimmerMotor motor)
+    internal static void BuildCanvas(SwimmerRig rig)
     {
-        var canvas = new SceneObject(Energy.CanvasName);
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<ControlKeys>();
-        var corner = new Vector2(1f, 0f);
-        Button swim = RoundButton(canvas, ControlKeys.SwimButtonName, "Swim", corner, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.82f));
-        Button dash = RoundButton(canvas, ControlKeys.DashName, "Dash", corner, new Vector2(-240f, 40f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.85f));
-        Button stop = RoundButton(canvas, ControlKeys.StopDashName, "Stop", corner, new Vector2(-240f, 40f), 130f, new Color(0.6f, 0.25f, 0.2f, 0.85f));
+        Ui ui = Ui.Canvas("Interface");
+        Ui buttons = ui.Group(Energy.CanvasName);
+        buttons.Container.AddComponent<ControlKeys>();
+        Button swim = RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.82f));
+        Button dash = RoundButton(buttons, ControlKeys.DashName, "Dash", new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.85f));
+        Button stop = RoundButton(buttons, ControlKeys.StopDashName, "Stop", new Vector2(-240f, 48f), 130f, new Color(0.6f, 0.25f, 0.2f, 0.85f));
         stop.SceneObject.SetActive(false);
 
+        SwimmerMotor motor = rig.Motor;
         swim.OnClick.AddListener(motor.SwimMove);
         dash.OnClick.AddListener(() =>
         {
@@ -130,24 +126,28 @@ public static class SwimTestScene
             stop.SceneObject.SetActive(false);
             dash.SceneObject.SetActive(true);
         });
+
+        ui.Add<Joystick>(GameSceneBuilder.JoystickName, new Vector2(220f, 220f)).Place(Anchor.BottomLeft, new Vector2(220f, 220f), new Vector2(64f, 64f));
+
+        ui.Panel("Bars", Anchor.Top, new Vector2(440f, 82f), new Vector2(0f, -24f))
+            .Horizontal(spacing: 14f, padding: new Padding(20f, 20f, 16f, 16f))
+            .Label("Title", "Energy", 30f).Width(110f)
+            .Slider(GameSceneBuilder.EnergyBarName, 0f, 1f, 0f).Grow().Get(out Slider bar);
+        bar.Interactable = false;
+        bar.Navigable = false;
+        bar.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White);
+        bar.HandleRect?.SceneObject.SetActive(false);
+        bar.FillRect!.SceneObject.GetComponent<Image>()!.Color = new Color(0.95f, 1f, 0.35f, 1f);
+        rig.Energy.EnergyBar = bar;
     }
 
-    private static Button RoundButton(SceneObject canvas, string name, string text, Vector2 corner, Vector2 position, float size, Color color)
+    private static Button RoundButton(Ui ui, string name, string text, Vector2 offset, float size, Color color)
     {
-        RectTransform rect = RectTransform.Create(name, canvas, corner, corner, corner, position, new Vector2(size, size));
-        Image image = rect.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = size * 0.5f;
-        Button button = rect.AddComponent<Button>();
-        // The swim and dash keys press these directly; kept off the menu focus, Space stays the swim key.
-        button.Navigable = false;
-        RectTransform labelRect = RectTransform.Create("Text", rect.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        labelRect.Stretch();
-        Label label = labelRect.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size * 0.24f;
-        label.Alignment = TextAlignment.MiddleCenter;
-        label.Color = Color.White;
+        ui.Button(name, text).Place(Anchor.BottomRight, new Vector2(size, size), offset).NotNavigable().Get(out Button button);
+        Image face = button.SceneObject.GetComponent<Image>()!;
+        face.Color = color;
+        face.CornerRadius = size * 0.5f;
+        button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = size * 0.24f;
         return button;
     }
 

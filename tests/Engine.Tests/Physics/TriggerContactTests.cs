@@ -31,6 +31,30 @@ public sealed class TriggerContactTests
         Assert.True(swimmer.Transform.Position.Z > 10f, "the ring must not block the swimmer");
     }
 
+    /// <summary>A disc of radius 2 across the z axis at z 5, like the trigger in a ring's opening; the swimmer's capsule is 0.5 round.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(2.3f, 0f, true)]     // the capsule's side still crosses the disc
+    [InlineData(1.8f, 1.8f, false)]  // in the corner that a square trigger of the same reach would fill
+    [InlineData(2.7f, 0f, false)]    // brushing past outside the rim
+    [InlineData(0f, -3.2f, false)]
+    public void A_disc_trigger_counts_only_what_crosses_it(float x, float y, bool crosses)
+    {
+        using var scene = new PhysicsScene();
+        CylinderCollider disc = Place("Ring", new Vector3(0f, 0f, 5f)).AddComponent<CylinderCollider>();
+        disc.Radius = 2f;
+        disc.Height = 0.1f;
+        disc.Direction = 2;
+        var calls = disc.AddComponent<TriggerRecorder>();
+        CharacterController swimmer = Controller("Swimmer", new Vector3(x, y, 0f), radius: 0.5f, height: 1f);
+        swimmer.AddComponent<Swim>().Velocity = new Vector3(0f, 0f, 20f);
+
+        scene.Host.RunFor(1f);
+
+        Assert.Equal(crosses ? new[] { "+Swimmer", "-Swimmer" } : Array.Empty<string>(), calls.Calls);
+        Assert.True(swimmer.Transform.Position.Z > 15f, "a disc never blocks, even when not marked as a trigger");
+    }
+
     [Fact]
     public void Triggers_crossed_within_one_move_are_entered_and_left_in_path_order()
     {

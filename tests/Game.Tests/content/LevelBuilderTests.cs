@@ -30,13 +30,35 @@ public class LevelBuilderTests
             {
                 SceneObject ring = course.GetChild(i).SceneObject;
                 Assert.Same(level.Rings[i], ring);
-                Assert.Equal(level.Definition.Rings[i].Position, ring.Transform.Position);
+                RingEntry entry = level.Definition.Rings[i];
+                // Moving rings have set out already: their movers know where they started.
+                if (entry.MoveRing is MoveRingEntry glide)
+                {
+                    MoveRing move = ring.GetComponent<MoveRing>()!;
+                    Assert.Equal(entry.Position + new Vector3(glide.left_right, glide.upDown, glide.frontBack), move.des);
+                    Assert.Equal((glide.UP_DOWN, glide.FB), (move.UP_DOWN, move.FB));
+                }
+                else if (entry.MoveRingBack is MoveRingBackEntry swing)
+                {
+                    MoveRingBack back = ring.GetComponent<MoveRingBack>()!;
+                    Assert.Equal(entry.Position, back.cur_position);
+                    Assert.Equal(entry.Position + new Vector3(swing.X, swing.Y, swing.Z), back.pointB);
+                    Assert.Equal((swing.speed, swing.Optimize), (back.speed, back.Optimize));
+                }
+                else Assert.Equal(entry.Position, ring.Transform.Position);
+                Assert.NotNull(ring.GetComponent<Rings>());
                 Assert.Same(i == 0 ? level.Palette.ActiveRing : level.Palette.InactiveRing, ring.GetComponent<MeshRenderer>()!.Material);
-                BoxCollider trigger = ring.GetComponent<BoxCollider>()!;
-                Assert.True(trigger.IsTrigger && trigger.IsInCollision);
+                CylinderCollider trigger = ring.GetComponent<CylinderCollider>()!;
+                Assert.True(trigger.IsInCollision);
+                // A disc across the opening, inside the tube.
+                Assert.Equal(2, trigger.Direction);
+                Assert.True(trigger.Radius < 1f - LevelMeshes.RingTube);
                 Assert.Equal(level.Definition.Rings[i].MoveRing != null || level.Definition.Rings[i].MoveRingBack != null, trigger.Kinematic);
             }
             Assert.Equal("Ring 1 (lift)", level.Rings[1].Name);
+            Objectives objectives = level.Course.GetComponent<Objectives>()!;
+            Assert.Equal(level.Rings, objectives.rings);
+            Assert.True(level.Rings[0].GetComponent<Rings>()!.rot360);
             Assert.Equal(level.Definition.Start.Position, level.Start.Transform.Position);
             Assert.Equal(15f, level.Start.Transform.EulerAngles.Y, 3);
         }

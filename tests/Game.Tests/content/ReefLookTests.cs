@@ -10,7 +10,7 @@ public class ReefLookTests
     [Fact]
     public void The_shark_is_a_smooth_slate_body_with_warm_red_orange_marks_on_joints_of_its_own()
     {
-        using var fx = new LevelFixture(_ => CreatureModel.Build(new SceneObject("Shark"), new ReefPalette()));
+        using var fx = new ReefFixture(_ => CreatureModel.Build(new SceneObject("Shark"), new ReefPalette()));
         Transform shark = SceneObject.Find("Shark")!.Transform;
         var renderers = new List<MeshRenderer>();
         shark.SceneObject.GetComponentsInChildren(renderers);
@@ -38,7 +38,7 @@ public class ReefLookTests
     [Fact]
     public void The_sharks_idle_run_and_attack_poses_differ_at_a_glance()
     {
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
             var shark = new SceneObject("Shark");
             CreatureModel.Build(shark, new ReefPalette());
@@ -84,7 +84,7 @@ public class ReefLookTests
     public void Fish_are_small_and_bright_and_a_school_gives_each_a_tail_and_its_path_a_Reversed_flag()
     {
         AnimationController path = null!, swim = null!;
-        using var fx = new LevelFixture(_ => (path, swim) = FishModel.School(new SceneObject("School"), 7, new Vector3(3f, 0.5f, 2f), 9, new ReefPalette()));
+        using var fx = new ReefFixture(_ => (path, swim) = FishModel.School(new SceneObject("School"), 7, new Vector3(3f, 0.5f, 2f), 9, new ReefPalette()));
         Transform carried = SceneObject.Find("School")!.Transform.Find(FishModel.PathName)!;
         Assert.Equal(7, carried.ChildCount);
         Assert.True(path.ParameterId("Reversed") >= 0);
@@ -103,7 +103,7 @@ public class ReefLookTests
     [Fact]
     public void A_jellyfish_pulses_its_bell_and_trails_tentacles_kelp_sways_and_both_stay_muted()
     {
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
             JellyfishModel.Build(new SceneObject("Jelly"), new ReefPalette(), 4);
             SwayingKelp.Build(new SceneObject("Kelp"), 4, 5f, 1f, 2, new ReefPalette().Kelp);

@@ -8,7 +8,7 @@ public class ChaseTests
     /// <summary>A shark at the origin facing +z hunting "Target", and the target at <paramref name="target"/>.</summary>
     private static Action<Scene> Level(Vector3 target, int sharks = 1) => _ =>
     {
-        SceneObject prey = LevelFixture.At("Target", target);
+        SceneObject prey = ReefFixture.At("Target", target);
         var palette = new ReefPalette();
         for (int i = 0; i < sharks; i++)
         {
@@ -42,7 +42,7 @@ public class ChaseTests
     [MemberData(nameof(Targets))]
     public void The_state_and_the_step_follow_the_targets_distance_and_angle(string _, Vector3 target, string state, float step)
     {
-        using var fx = new LevelFixture(Level(target));
+        using var fx = new ReefFixture(Level(target));
         SceneObject shark = SceneObject.Find("Shark 0")!;
         shark.Transform.Position = Vector3.Zero;
         fx.Step();
@@ -58,7 +58,7 @@ public class ChaseTests
     [InlineData(120, 6f)]
     public void A_second_of_running_covers_a_twentieth_of_a_unit_a_frame_whatever_the_frame_rate(int framesPerSecond, float distance)
     {
-        using var fx = new LevelFixture(Level(new Vector3(0f, 0f, 9.9f)), frameTime: 1f / framesPerSecond);
+        using var fx = new ReefFixture(Level(new Vector3(0f, 0f, 9.9f)), frameTime: 1f / framesPerSecond);
         SceneObject shark = SceneObject.Find("Shark 0")!;
         Vector3 before = shark.Transform.Position;
         fx.Step(framesPerSecond);
@@ -69,7 +69,7 @@ public class ChaseTests
     [Fact]
     public void It_turns_a_tenth_of_the_way_a_frame_on_the_level_only()
     {
-        using var fx = new LevelFixture(Level(new Vector3(2f, 5f, 2f)));
+        using var fx = new ReefFixture(Level(new Vector3(2f, 5f, 2f)));
         SceneObject shark = SceneObject.Find("Shark 0")!;
         shark.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         fx.Step();
@@ -85,7 +85,7 @@ public class ChaseTests
     [Fact]
     public void Each_shark_shows_its_own_state_and_one_without_a_target_idles_and_says_so_once()
     {
-        using var fx = new LevelFixture(Level(new Vector3(0f, 0f, 5f), sharks: 3));
+        using var fx = new ReefFixture(Level(new Vector3(0f, 0f, 5f), sharks: 3));
         SceneObject.Find("Shark 2")!.GetComponent<chase>()!.player = null;
         fx.Step(10);
         Assert.True(States(SceneObject.Find("Shark 0")!).Run);

@@ -18,7 +18,7 @@ public class FishTests
     [InlineData(true)]
     public void A_reversed_fish_runs_its_loop_the_other_way_and_one_not_reversed_never_touches_the_flag(bool reverse)
     {
-        using var fx = new LevelFixture(School(reverse));
+        using var fx = new ReefFixture(School(reverse));
         Fish fish = SceneObject.Find("School")!.GetComponent<Fish>()!;
         fx.Seconds(2f);
         Assert.Equal(reverse, fish.pathAnimator!.GetBool("Reversed"));
@@ -52,7 +52,7 @@ public class FishTests
     [Fact]
     public void Path_and_swimming_speed_up_and_slow_down_together_at_rates_of_the_fishs_own()
     {
-        using var fx = new LevelFixture(School(false));
+        using var fx = new ReefFixture(School(false));
         Fish fish = SceneObject.Find("School")!.GetComponent<Fish>()!;
         Assert.InRange(fish._rand1, 0.5f, 1.5f);
         Assert.InRange(fish._rand2, 0.5f, 1.5f);

@@ -8,9 +8,9 @@ public class ItemActivatorTests
     /// <summary>"Player" at the origin, "IAO" with the given radius, and one registering prop per position.</summary>
     private static Action<Scene> Level(int distance, params Vector3[] props) => _ =>
     {
-        LevelFixture.At("Player", Vector3.Zero);
+        ReefFixture.At("Player", Vector3.Zero);
         new SceneObject("IAO").AddComponent<ItemActivator>().distanceFromPlayer = distance;
-        for (int i = 0; i < props.Length; i++) LevelFixture.At("Prop " + i, props[i]).AddComponent<DisableFarObj>();
+        for (int i = 0; i < props.Length; i++) ReefFixture.At("Prop " + i, props[i]).AddComponent<DisableFarObj>();
     };
 
     private static ItemActivator Activator => SceneObject.Find("IAO")!.GetComponent<ItemActivator>()!;
@@ -27,7 +27,7 @@ public class ItemActivatorTests
     [InlineData(0, 0.001f, 0f, 0f, false)]
     public void An_object_at_the_distance_is_on_and_one_a_hair_farther_is_off(int distance, float x, float y, float z, bool on)
     {
-        using var fx = new LevelFixture(Level(distance, new Vector3(x, y, z)));
+        using var fx = new ReefFixture(Level(distance, new Vector3(x, y, z)));
         SceneObject prop = Activator.SceneObject.Scene.GetRoot(2);
         fx.Step(RegisteredAndOnePass(1));
         Assert.Equal(on, prop.ActiveSelf);
@@ -38,7 +38,7 @@ public class ItemActivatorTests
     public void Objects_go_off_as_the_player_leaves_and_on_again_as_it_comes_back()
     {
         Vector3[] ring = Enumerable.Range(0, 8).Select(i => new Vector3(MathF.Cos(i * 0.8f) * 5f, 0f, MathF.Sin(i * 0.8f) * 5f)).ToArray();
-        using var fx = new LevelFixture(Level(12, ring));
+        using var fx = new ReefFixture(Level(12, ring));
         var props = Enumerable.Range(0, 8).Select(i => Activator.SceneObject.Scene.GetRoot(2 + i)).ToArray();
         fx.Step(RegisteredAndOnePass(8));
         Assert.All(props, p => Assert.True(p.ActiveSelf));
@@ -57,13 +57,13 @@ public class ItemActivatorTests
     public void A_registration_made_during_a_pass_joins_between_passes_and_is_first_visited_in_the_next()
     {
         Vector3[] near = Enumerable.Repeat(new Vector3(1f, 0f, 0f), 20).ToArray();
-        using var fx = new LevelFixture(Level(5, near));
+        using var fx = new ReefFixture(Level(5, near));
         fx.Step(RegisteredAndOnePass(20) + 5);
         ItemActivator activator = Activator;
         List<ActivatorItem> working = activator.activatorItems;
         Assert.Equal(20, working.Count);
 
-        SceneObject late = LevelFixture.At("Late", new Vector3(50f, 0f, 0f));
+        SceneObject late = ReefFixture.At("Late", new Vector3(50f, 0f, 0f));
         activator.addList.Add(new ActivatorItem { item = late });
         var seenInWorkingList = new List<bool>();
         for (int i = 0; i < 60; i++)
@@ -84,12 +84,12 @@ public class ItemActivatorTests
     [Fact]
     public void A_destroyed_object_is_dropped_after_the_pass_that_finds_it_and_one_destroyed_while_waiting_never_joins()
     {
-        using var fx = new LevelFixture(Level(5, new Vector3(1f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(100f, 0f, 0f)));
+        using var fx = new ReefFixture(Level(5, new Vector3(1f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(100f, 0f, 0f)));
         fx.Step(RegisteredAndOnePass(3));
         ItemActivator activator = Activator;
         SceneObject doomed = activator.activatorItems[1].item!;
         SceneObject.Destroy(doomed);
-        var waiting = LevelFixture.At("Waiting", Vector3.Zero);
+        var waiting = ReefFixture.At("Waiting", Vector3.Zero);
         activator.addList.Add(new ActivatorItem { item = waiting });
         SceneObject.Destroy(waiting);
 
@@ -103,7 +103,7 @@ public class ItemActivatorTests
     [Fact]
     public void While_time_stands_still_no_object_changes()
     {
-        using var fx = new LevelFixture(Level(10, new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f)));
+        using var fx = new ReefFixture(Level(10, new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f)));
         fx.Step(RegisteredAndOnePass(2));
         SceneObject player = SceneObject.Find("Player")!;
         SceneObject[] props = Activator.activatorItems.Select(e => e.item!).ToArray();
@@ -122,17 +122,17 @@ public class ItemActivatorTests
     [Fact]
     public void Without_a_player_it_leaves_everything_as_it_is_and_says_so_once_and_without_IAO_a_prop_says_so()
     {
-        using (var fx = new LevelFixture(_ =>
+        using (var fx = new ReefFixture(_ =>
         {
             new SceneObject("IAO").AddComponent<ItemActivator>().distanceFromPlayer = 1;
-            LevelFixture.At("Far", new Vector3(90f, 0f, 0f)).AddComponent<DisableFarObj>();
+            ReefFixture.At("Far", new Vector3(90f, 0f, 0f)).AddComponent<DisableFarObj>();
         }))
         {
             fx.Step(200);
             Assert.True(SceneObject.Find("Far")!.ActiveSelf);
             Assert.Equal(1, fx.LogCount("found no scene object named \"Player\""));
         }
-        using (var fx = new LevelFixture(_ => LevelFixture.At("Far", new Vector3(90f, 0f, 0f)).AddComponent<DisableFarObj>()))
+        using (var fx = new ReefFixture(_ => ReefFixture.At("Far", new Vector3(90f, 0f, 0f)).AddComponent<DisableFarObj>()))
         {
             fx.Step(20);
             Assert.Equal(1, fx.LogCount("DisableFarObj on \"Far\" found no ItemActivator"));

@@ -9,10 +9,10 @@ public class ObjectPoolerTests
     {
         ObjectPooler pool = null!;
         SceneObject template = null!;
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            template = LevelFixture.Template("Small Bubble", "small");
-            pool = LevelFixture.Pool(LevelFixture.Item(template, amount: 0, grows: true));
+            template = ReefFixture.Template("Small Bubble", "small");
+            pool = ReefFixture.Pool(ReefFixture.Item(template, amount: 0, grows: true));
         });
         Assert.Same(pool, ObjectPooler.current);
         Assert.Empty(pool.pooledObjects);
@@ -35,10 +35,10 @@ public class ObjectPoolerTests
     public void Items_sharing_a_tag_hand_out_in_creation_order_and_grow_from_the_first_item_that_may(bool firstGrows, string grownFrom)
     {
         ObjectPooler pool = null!;
-        using var fx = new LevelFixture(_ => pool = LevelFixture.Pool(
-            LevelFixture.Item(LevelFixture.Template("A", "small"), amount: 2, grows: firstGrows),
-            LevelFixture.Item(LevelFixture.Template("Large", "large"), amount: 1, grows: true),
-            LevelFixture.Item(LevelFixture.Template("B", "small"), amount: 1, grows: true)));
+        using var fx = new ReefFixture(_ => pool = ReefFixture.Pool(
+            ReefFixture.Item(ReefFixture.Template("A", "small"), amount: 2, grows: firstGrows),
+            ReefFixture.Item(ReefFixture.Template("Large", "large"), amount: 1, grows: true),
+            ReefFixture.Item(ReefFixture.Template("B", "small"), amount: 1, grows: true)));
         Assert.Equal(new[] { "A", "A", "Large", "B" }, pool.pooledObjects.Select(o => o.Name));
 
         var handedOut = new List<SceneObject>();
@@ -60,9 +60,9 @@ public class ObjectPoolerTests
     {
         ObjectPooler pool = null!;
         SceneObject holder = null!;
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            pool = LevelFixture.Pool(LevelFixture.Item(LevelFixture.Template("Bubble", "small"), amount: 3, grows: false));
+            pool = ReefFixture.Pool(ReefFixture.Item(ReefFixture.Template("Bubble", "small"), amount: 3, grows: false));
             holder = new SceneObject("Holder");
         });
         SceneObject[] copies = pool.pooledObjects.ToArray();
@@ -88,9 +88,9 @@ public class ObjectPoolerTests
     public void Unknown_tags_give_none_quietly_and_an_item_without_a_template_is_reported_once()
     {
         ObjectPooler pool = null!;
-        using var fx = new LevelFixture(_ => pool = LevelFixture.Pool(
+        using var fx = new ReefFixture(_ => pool = ReefFixture.Pool(
             new ObjectPoolItem { pooledObject = null, pooledAmount = 4 },
-            LevelFixture.Item(LevelFixture.Template("Bubble", "small"), amount: 1, grows: true)));
+            ReefFixture.Item(ReefFixture.Template("Bubble", "small"), amount: 1, grows: true)));
         int lines = fx.Log.Lines.Count;
 
         Assert.Null(pool.GetPooledObject("large"));

@@ -15,7 +15,7 @@ public class PropMotionTests
 
     private static SceneObject Drawn(string name, Vector3 at)
     {
-        SceneObject obj = LevelFixture.At(name, at);
+        SceneObject obj = ReefFixture.At(name, at);
         obj.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Cube(1f);
         obj.AddComponent<MeshRenderer>().Material = new Material(Shader.Lit);
         return obj;
@@ -30,12 +30,12 @@ public class PropMotionTests
     {
         // Centre at (0, 0, 20) in view; the prop 2 nearer the far side (about the vertical) or 2 above (about x),
         // a quarter turn a second for one second.
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
             Camera(new Vector3(0f, 0f, 20f));
             SceneObject prop = Drawn("Prop", option == 0 ? new Vector3(0f, 0f, 22f) : new Vector3(0f, 2f, 20f));
             Orbit orbit = prop.AddComponent<Orbit>();
-            (orbit.planet, orbit.speed, orbit.option) = (LevelFixture.At("Centre", new Vector3(0f, 0f, 20f)), 90f, option);
+            (orbit.planet, orbit.speed, orbit.option) = (ReefFixture.At("Centre", new Vector3(0f, 0f, 20f)), 90f, option);
         });
         Transform prop = SceneObject.Find("Prop")!.Transform;
         Quaternion before = prop.Rotation;
@@ -49,12 +49,12 @@ public class PropMotionTests
     [Fact]
     public void An_orbit_that_no_camera_sees_stands_still_and_resumes_from_there()
     {
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
             Camera(new Vector3(0f, 0f, -20f));
             SceneObject prop = Drawn("Prop", new Vector3(2f, 0f, 20f));
             Orbit orbit = prop.AddComponent<Orbit>();
-            (orbit.planet, orbit.speed) = (LevelFixture.At("Centre", new Vector3(0f, 0f, 20f)), 90f);
+            (orbit.planet, orbit.speed) = (ReefFixture.At("Centre", new Vector3(0f, 0f, 20f)), 90f);
         });
         Transform prop = SceneObject.Find("Prop")!.Transform;
         fx.Step(64);
@@ -70,9 +70,9 @@ public class PropMotionTests
     [InlineData(2f * MathF.PI, 0f, 64, 0f, 0f)]
     public void A_circling_prop_steps_a_tenth_of_a_unit_a_frame_along_its_phase_at_depth_five(float speed, float phase, int frames, float dx, float dy)
     {
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            Oscillation o = LevelFixture.At("Prop", new Vector3(3f, 4f, 12f)).AddComponent<Oscillation>();
+            Oscillation o = ReefFixture.At("Prop", new Vector3(3f, 4f, 12f)).AddComponent<Oscillation>();
             (o.speed, o.timecounter, o.width, o.height) = (speed, phase, 7f, 7f);
         });
         // The first frame has run: the lengths were set to 0.1 over the editor's 7 and the first step was taken.
@@ -86,9 +86,9 @@ public class PropMotionTests
     [Fact]
     public void A_spinning_prop_set_only_about_z_turns_about_its_own_z_at_that_rate()
     {
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            SceneObject prop = LevelFixture.At("Shell", Vector3.Zero);
+            SceneObject prop = ReefFixture.At("Shell", Vector3.Zero);
             prop.Transform.Rotation = Rotations.Euler(20f, 30f, 0f);
             prop.AddComponent<Rotate>().rotSpeed_Z = 90f;
         });
@@ -107,11 +107,11 @@ public class PropMotionTests
     public void A_watcher_stays_on_the_line_from_its_centre_towards_the_target_at_its_first_distance_facing_it()
     {
         Tracking watcher = null!;
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            SceneObject centre = LevelFixture.At("Rock", new Vector3(1f, 1f, 1f));
-            SceneObject target = LevelFixture.At("Swimmer", new Vector3(11f, 1f, 1f));
-            watcher = LevelFixture.At("Watcher", new Vector3(1f, 1f, 4f)).AddComponent<Tracking>();
+            SceneObject centre = ReefFixture.At("Rock", new Vector3(1f, 1f, 1f));
+            SceneObject target = ReefFixture.At("Swimmer", new Vector3(11f, 1f, 1f));
+            watcher = ReefFixture.At("Watcher", new Vector3(1f, 1f, 4f)).AddComponent<Tracking>();
             (watcher.center, watcher.tracking) = (centre, target);
         });
         Transform rock = SceneObject.Find("Rock")!.Transform;
@@ -133,11 +133,11 @@ public class PropMotionTests
     public void A_switch_with_one_place_draws_once_glides_there_at_its_speed_and_stays()
     {
         RandomSwitch ring = null!;
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            ring = LevelFixture.At("Ring", Vector3.Zero).AddComponent<RandomSwitch>();
+            ring = ReefFixture.At("Ring", Vector3.Zero).AddComponent<RandomSwitch>();
             (ring.speed, ring.SwitchTime) = (2f, 1);
-            ring.RingPosition.Add(LevelFixture.At("Place", new Vector3(0f, 0f, 4f)));
+            ring.RingPosition.Add(ReefFixture.At("Place", new Vector3(0f, 0f, 4f)));
         });
         // One frame of the glide has run.
         Assert.Equal(2f / 64f, ring.Transform.Position.Z, 5);
@@ -151,7 +151,7 @@ public class PropMotionTests
     [Fact]
     public void Destroying_the_component_takes_its_object_with_it()
     {
-        using var fx = new LevelFixture(_ => LevelFixture.At("Prop", Vector3.Zero).AddComponent<Destroy>());
+        using var fx = new ReefFixture(_ => ReefFixture.At("Prop", Vector3.Zero).AddComponent<Destroy>());
         SceneObject prop = SceneObject.Find("Prop")!;
         SceneObject.Destroy(prop.GetComponent<Destroy>());
         fx.Step();

@@ -12,8 +12,8 @@ public class SpawnerTests
     /// <summary>A pool of small and large copies that may grow, and one spawner of a kind at <see cref="Here"/>, waiting <paramref name="wait"/> between cycles.</summary>
     private static Action<Scene> Level(Kind kind, int startWait, float wait, Action<Behaviour, ObjectPooler?>? setUp = null, Vector3 spread = default, bool withPool = true) => _ =>
     {
-        ObjectPooler? pool = withPool ? LevelFixture.BubblePool() : null;
-        SceneObject spawner = LevelFixture.At("Spawner", Here);
+        ObjectPooler? pool = withPool ? ReefFixture.BubblePool() : null;
+        SceneObject spawner = ReefFixture.At("Spawner", Here);
         Behaviour made;
         switch (kind)
         {
@@ -25,13 +25,13 @@ public class SpawnerTests
             case Kind.Clown:
                 SpawnClown clown = spawner.AddComponent<SpawnClown>();
                 (clown.startWait, clown.spawnLeastWait, clown.spawnMostWait) = (startWait, wait, wait);
-                clown.SpawnLoc = LevelFixture.At("Spawn Location", Here + new Vector3(0f, 3f, 0f));
+                clown.SpawnLoc = ReefFixture.At("Spawn Location", Here + new Vector3(0f, 3f, 0f));
                 made = clown;
                 break;
             default:
                 SpawnBomb bomb = spawner.AddComponent<SpawnBomb>();
                 (bomb.start_Wait, bomb.spawn_LeastWait, bomb.spawn_MostWait) = (startWait, wait, wait);
-                bomb.Spawner = Enumerable.Range(0, 6).Select(i => (SceneObject?)LevelFixture.At("Point " + i, new Vector3(i * 10f, 0f, 0f))).ToArray();
+                bomb.Spawner = Enumerable.Range(0, 6).Select(i => (SceneObject?)ReefFixture.At("Point " + i, new Vector3(i * 10f, 0f, 0f))).ToArray();
                 made = bomb;
                 break;
         }
@@ -49,7 +49,7 @@ public class SpawnerTests
     [InlineData(Kind.Bomb, 3, 193)]
     public void The_first_release_comes_once_the_start_wait_is_over_and_never_in_the_starting_frame(Kind kind, int startWait, int firstFrame)
     {
-        using var fx = new LevelFixture(Level(kind, startWait, wait: 100f));
+        using var fx = new ReefFixture(Level(kind, startWait, wait: 100f));
         ObjectPooler pool = ObjectPooler.current!;
         while (fx.Frame < firstFrame - 1) fx.Step();
         Assert.Equal(0, Released(pool));
@@ -65,7 +65,7 @@ public class SpawnerTests
     [InlineData(Kind.Bomb)]
     public void Stop_set_before_the_start_sleeps_the_start_wait_and_ends_without_a_release(Kind kind)
     {
-        using var fx = new LevelFixture(Level(kind, startWait: 1, wait: 0.25f, setUp: (spawner, _) => Stop(spawner)));
+        using var fx = new ReefFixture(Level(kind, startWait: 1, wait: 0.25f, setUp: (spawner, _) => Stop(spawner)));
         ObjectPooler pool = ObjectPooler.current!;
         fx.Seconds(2f);
         // Clearing the flag now changes nothing: the routine has ended.
@@ -79,7 +79,7 @@ public class SpawnerTests
     [Fact]
     public void A_spawner_stopped_during_a_wait_finishes_the_wait_and_ends()
     {
-        using var fx = new LevelFixture(Level(Kind.Enemy, startWait: 0, wait: 1f));
+        using var fx = new ReefFixture(Level(Kind.Enemy, startWait: 0, wait: 1f));
         ObjectPooler pool = ObjectPooler.current!;
         fx.Seconds(1.5f);
         Assert.Equal(4, Released(pool));
@@ -94,7 +94,7 @@ public class SpawnerTests
     [InlineData(Kind.Bomb, 0f, 1)]
     public void Equal_least_and_most_waits_give_a_fixed_period(Kind kind, float wait, int period)
     {
-        using var fx = new LevelFixture(Level(kind, startWait: 0, wait: wait));
+        using var fx = new ReefFixture(Level(kind, startWait: 0, wait: wait));
         ObjectPooler pool = ObjectPooler.current!;
         var releases = new List<int>();
         int last = 0;
@@ -114,7 +114,7 @@ public class SpawnerTests
     public void Both_bubbles_of_a_cycle_share_one_point_one_unit_up_within_the_spread(float x, float z)
     {
         var spread = new Vector3(x, 50f, z);
-        using var fx = new LevelFixture(Level(Kind.Enemy, startWait: 0, wait: 0f, spread: spread));
+        using var fx = new ReefFixture(Level(Kind.Enemy, startWait: 0, wait: 0f, spread: spread));
         ObjectPooler pool = ObjectPooler.current!;
         var offsets = new List<Vector3>();
         for (int i = 0; i < 40; i++)
@@ -139,13 +139,13 @@ public class SpawnerTests
     public void The_fixed_place_spawner_turns_its_object_as_it_is_turned_and_places_it_before_switching_it_on()
     {
         var seen = new List<(Vector3 Position, bool Active)>();
-        using var fx = new LevelFixture(Level(Kind.Clown, startWait: 0, wait: 100f, setUp: (spawner, pool) =>
+        using var fx = new ReefFixture(Level(Kind.Clown, startWait: 0, wait: 100f, setUp: (spawner, pool) =>
         {
             spawner.Transform.Rotation = Rotations.Euler(0f, 0f, 30f);
             pool!.itemsToPool[1].pooledObject!.AddComponent<PlaceWatcher>().Seen = seen;
         }));
         fx.Step();
-        SceneObject large = Assert.Single(LevelFixture.InUse(ObjectPooler.current!, "large"));
+        SceneObject large = Assert.Single(ReefFixture.InUse(ObjectPooler.current!, "large"));
         Assert.Equal(Here + new Vector3(0f, 3f, 0f), large.Transform.Position);
         Assert.True(Rotations.Angle(Rotations.Euler(0f, 0f, 30f), large.Transform.Rotation) < 0.01f);
         // When it came alive it already stood at the spawn location.
@@ -155,7 +155,7 @@ public class SpawnerTests
     [Fact]
     public void The_six_point_spawner_picks_each_point_about_as_often_and_places_exactly_there()
     {
-        using var fx = new LevelFixture(Level(Kind.Bomb, startWait: 0, wait: 0f));
+        using var fx = new ReefFixture(Level(Kind.Bomb, startWait: 0, wait: 0f));
         ObjectPooler pool = ObjectPooler.current!;
         SpawnBomb bomb = SceneObject.Find("Spawner")!.GetComponent<SpawnBomb>()!;
         var counts = new int[6];
@@ -181,8 +181,8 @@ public class SpawnerTests
     [InlineData(0, "has no spawn points; it stops and spawns nothing.", 0)]
     public void A_six_point_spawner_with_fewer_points_says_so_once_and_uses_those_it_has(int points, string line, int used)
     {
-        using var fx = new LevelFixture(Level(Kind.Bomb, startWait: 0, wait: 0f, setUp: (b, _) =>
-            ((SpawnBomb)b).Spawner = Enumerable.Range(0, points).Select(i => (SceneObject?)LevelFixture.At("Few " + i, new Vector3(0f, 0f, i))).ToArray()));
+        using var fx = new ReefFixture(Level(Kind.Bomb, startWait: 0, wait: 0f, setUp: (b, _) =>
+            ((SpawnBomb)b).Spawner = Enumerable.Range(0, points).Select(i => (SceneObject?)ReefFixture.At("Few " + i, new Vector3(0f, 0f, i))).ToArray()));
         ObjectPooler pool = ObjectPooler.current!;
         fx.Step(300);
         Assert.Equal(1, fx.LogCount(line));
@@ -193,12 +193,12 @@ public class SpawnerTests
     public void An_exhausted_pool_is_logged_by_the_pair_spawner_which_carries_on_and_a_lone_bubble_still_rises()
     {
         ObjectPooler pool = null!;
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            pool = LevelFixture.Pool(
-                LevelFixture.Item(LevelFixture.Template("Small", "small"), amount: 1, grows: false),
-                LevelFixture.Item(LevelFixture.Template("Large", "large"), amount: 1, grows: false));
-            SpawnEnemy spawner = LevelFixture.At("Spawner", Here).AddComponent<SpawnEnemy>();
+            pool = ReefFixture.Pool(
+                ReefFixture.Item(ReefFixture.Template("Small", "small"), amount: 1, grows: false),
+                ReefFixture.Item(ReefFixture.Template("Large", "large"), amount: 1, grows: false));
+            SpawnEnemy spawner = ReefFixture.At("Spawner", Here).AddComponent<SpawnEnemy>();
             (spawner.spawnLeastWait, spawner.spawnMostWait) = (0.25f, 0.25f);
         });
         fx.Step();
@@ -224,7 +224,7 @@ public class SpawnerTests
     [InlineData(Kind.Bomb)]
     public void In_a_level_without_a_pool_a_spawner_says_so_once_and_stops(Kind kind)
     {
-        using var fx = new LevelFixture(Level(kind, startWait: 0, wait: 0f, withPool: false));
+        using var fx = new ReefFixture(Level(kind, startWait: 0, wait: 0f, withPool: false));
         fx.Seconds(2f);
         Assert.Equal(1, fx.LogCount("found no object pool in the level; it stops and spawns nothing."));
     }
@@ -233,9 +233,9 @@ public class SpawnerTests
     public void A_spawn_marker_hides_its_box_and_stays_where_it_is()
     {
         SpawnBox box = null!;
-        using var fx = new LevelFixture(_ =>
+        using var fx = new ReefFixture(_ =>
         {
-            SceneObject marker = LevelFixture.At("Marker", Here);
+            SceneObject marker = ReefFixture.At("Marker", Here);
             marker.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Cube(1f);
             marker.AddComponent<MeshRenderer>().Material = new Material(Shader.Unlit);
             box = marker.AddComponent<SpawnBox>();
@@ -257,7 +257,7 @@ public class SpawnerTests
         }
     }
 
-    private static void Unstop(LevelFixture fx)
+    private static void Unstop(ReefFixture fx)
     {
         SceneObject spawner = SceneObject.Find("Spawner")!;
         if (spawner.GetComponent<SpawnEnemy>() is { } e) e.stop = false;

@@ -102,6 +102,10 @@ public class RewardAndPreloaderTests
     public void Without_an_ad_manager_the_reward_scene_works_the_same_and_asks_nothing()
     {
         using var fx = new MenuFixture(new SaveState { Score = 40 });
+        SceneObject.Destroy(PlayAd.Instance!.SceneObject);
+        PlayAd.Instance = null;
+        RewardAds.Instance = null;
+        fx.Frames(1);
         RewardScene.adButtonBool = true;
         FinishLevel(fx, 3);
         fx.Click(RewardSceneBuilder.AdButton);

@@ -8,11 +8,11 @@ namespace Driftdeep.Game.Tests;
 /// up exactly (a frame is 1/64 s), with a seeded random generator and the log captured. Hosting starts it:
 /// after the constructor the scene has had its first frame, in which everything in it started.
 /// </summary>
-public sealed class LevelFixture : IDisposable
+public sealed class ReefFixture : IDisposable
 {
     public const float FrameTime = 1f / 64f;
 
-    public LevelFixture(Action<Scene> build, float frameTime = FrameTime, int seed = 77)
+    public ReefFixture(Action<Scene> build, float frameTime = FrameTime, int seed = 77)
     {
         Log = DebugLog.StartCapture();
         Host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = seed }) { FrameTime = frameTime };

@@ -1,0 +1,399 @@
+using System.Diagnostics;
+using System.Numerics;
+using Driftdeep.Engine;
+using Driftdeep.Engine.Raylib;
+using Driftdeep.Game;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+using RlShader = Raylib_cs.Shader;
+
+namespace Driftdeep.Bench;
+
+/// <summary>
+/// The largest level file (most entries), played in scene "Game" as the game starts it (the boot scene's
+/// services, then the level): a headless frame while the swimmer swims a wide circle over the course
+/// (median µs, target 200, and bytes per frame, target 0); loading the level's file into the live scene
+/// (read and build, the frame that does it, median of warm loads, target 100 ms); and, under a display, a
+/// frame at 1280 × 800 against a bare Raylib-cs loop drawing the same meshes with the same shaders and
+/// material values and the same interface (target 1.2 times), in alternating rounds. In the window the
+/// swimmer floats at the level's start once the fade is over, looking down the course, so that the view
+/// the engine draws is the one the bare loop is given (rings swing, bubbles rise, tokens turn).
+/// </summary>
+public sealed unsafe class LevelBench : IBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+    private const double WarmUpSeconds = 2.0;
+    private const int Rounds = 8;
+    private const int FramesPerRound = 2_000;
+    private const int Loads = 12;
+    private const int Width = 1280;
+    private const int Height = 800;
+    private const int WindowRounds = 5;
+    private const int WindowWarmFrames = 90;
+    private const int WindowFrames = 120;
+
+    public string Name => "level";
+
+    public void Run(BenchReport report)
+    {
+        int level = LargestLevel(out int entries);
+        report.Note($"level {level} ({entries} entries); headless: swimming a circle of about 37 units over the course, the air kept full");
+        Headless(report, level);
+        Loading(report, level);
+        Window(report, level);
+    }
+
+    private static int LargestLevel(out int entries)
+    {
+        int best = -1;
+        entries = -1;
+        foreach (int level in LevelFiles.Levels())
+        {
+            LevelReadResult read = LevelFiles.Read(level);
+            if (!read.Succeeded) continue;
+            LevelDefinition d = read.Definition!;
+            int count = d.Rings.Count + d.Bubbles.Count + d.EnergyPickups.Count + d.Tokens.Count + d.RisingBubbles.Count + d.Traps.Count
+                + d.DeathWalls.Count + d.Teleporters.Count + d.Floors.Count + d.Rocks.Count + d.Arches.Count + d.Kelp.Count + d.Coral.Count;
+            if (count <= entries) continue;
+            entries = count;
+            best = level;
+        }
+        if (best < 0) throw new InvalidOperationException($"No level file can be read in {LevelFiles.Folder}.");
+        return best;
+    }
+
+    // ---- headless ---------------------------------------------------------------------------------
+
+    private static void Headless(BenchReport report, int level)
+    {
+        var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
+        GameScenes.Register(host.World);
+        Play play = Start(host.World, level, () => host.Step());
+        Circle(host.World);
+
+        Action step = () =>
+        {
+            play.Keep();
+            host.World.Frame(FrameTime);
+        };
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) for (int i = 0; i < 500; i++) step();
+        Thread.Sleep(200);
+
+        var medians = new List<double>(Rounds);
+        var samples = new List<double>(FramesPerRound);
+        long bytes = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            samples.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                step();
+                samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            medians.Add(BenchReport.Median(samples));
+        }
+        if (host.World.GetSceneByName(LevelScenes.NameOf(level)) == null) throw new InvalidOperationException("The level was left during the measurement.");
+        report.AtMost($"level: median headless frame of level {level} in play", BenchReport.Median(medians), 200, "µs");
+        report.AtMost("level: managed bytes allocated per frame in steady play", bytes / (double)(Rounds * FramesPerRound), 0, "B");
+    }
+
+    /// <summary>The level's scene unloaded and loaded again into the live scene "Game", timing the frame that reads and builds it.</summary>
+    private static void Loading(BenchReport report, int level)
+    {
+        var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
+        GameScenes.Register(host.World);
+        Start(host.World, level, () => host.Step());
+        string name = LevelScenes.NameOf(level);
+        var times = new List<double>(Loads);
+        double first = 0;
+        for (int i = 0; i < Loads; i++)
+        {
+            host.World.RequestUnload(name);
+            host.Step();
+            host.World.RequestLoad(name, LoadMode.Additive);
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = BenchReport.Microseconds(Stopwatch.GetTimestamp() - start) / 1000.0;
+            if (host.World.GetSceneByName(name) == null) throw new InvalidOperationException("The level did not load.");
+            if (i == 0) first = ms;
+            else times.Add(ms);
+        }
+        report.Figure("level: first load of the file into the live scene (cold)", first, "ms");
+        report.AtMost("level: loading the level file into the live scene (median, warm)", BenchReport.Median(times), 100, "ms");
+    }
+
+    /// <summary>Starts the level as --level does (boot scene, then "Game", then the level).</summary>
+    private static Play Start(World world, int level, Action frame)
+    {
+        BootScene.StartLevel = level;
+        try
+        {
+            world.RequestLoad(BootScene.Name, LoadMode.Single);
+            for (int i = 0; i < 10 && world.GetSceneByName(LevelScenes.NameOf(level)) == null; i++) frame();
+        }
+        finally
+        {
+            BootScene.StartLevel = -1;
+        }
+        if (world.GetSceneByName(LevelScenes.NameOf(level)) == null) throw new InvalidOperationException($"Level {level} did not load.");
+        using (world.Enter()) return new Play(world, SceneObject.Find(SwimmerRig.PlayerName)!);
+    }
+
+    /// <summary>Sets the swimmer swimming in a wide circle high over the course, where it meets no ring, pickup or wall.</summary>
+    private static void Circle(World world)
+    {
+        using (world.Enter())
+        {
+            SceneObject player = SceneObject.Find(SwimmerRig.PlayerName)!;
+            player.Transform.Position = new Vector3(0f, 16f, 120f);
+            player.GetComponent<SwimmerMotor>()!.SwimMove();
+            world.Input.SetAxis(GameControls.Horizontal, 0.3f);
+            world.Input.SetAxis(GameControls.Vertical, 0f);
+        }
+    }
+
+    /// <summary>What the bench holds steady while it measures: the swimmer's air full, so the level never ends.</summary>
+    private sealed class Play
+    {
+        private readonly PlayerHealth health;
+
+        public Play(World world, SceneObject player)
+        {
+            health = player.Transform.Find(SwimmerRig.ModelName)!.SceneObject.GetComponent<PlayerHealth>()!;
+            Level = Scenes.FindFirst<GameScene>()!;
+        }
+
+        public GameScene Level { get; }
+
+        public void Keep() => health.CurrentHealth = PlayerHealth.FullAir;
+    }
+
+    // ---- in the window ------------------------------------------------------------------------------
+
+    private static void Window(BenchReport report, int level)
+    {
+        string? problem = DesktopHost.DisplayProblem();
+        if (problem != null)
+        {
+            report.Note($"window part skipped: {problem}; run under a display (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Driftdeep.Bench -- level)");
+            return;
+        }
+        XDisplayKeeper.Hold();
+
+        var engineTimes = new List<double>(WindowRounds * WindowFrames);
+        var bareTimes = new List<double>(WindowRounds * WindowFrames);
+        int draws = 0;
+        for (int round = 0; round < WindowRounds; round++)
+        {
+            Snapshot snapshot;
+            using (DesktopHost host = Open(level, out Play play))
+            {
+                // Past the fade, then warm.
+                for (int i = 0; i < WindowWarmFrames || !play.Level.gameStarted; i++)
+                {
+                    play.Keep();
+                    host.RunFrame();
+                }
+                long last = Stopwatch.GetTimestamp();
+                for (int i = 0; i < WindowFrames; i++)
+                {
+                    play.Keep();
+                    host.RunFrame();
+                    long now = Stopwatch.GetTimestamp();
+                    engineTimes.Add(BenchReport.Microseconds(now - last) / 1000.0);
+                    last = now;
+                }
+                draws = host.MeshDrawCount;
+                snapshot = Snapshot.Take(host);
+            }
+            BareLoop(snapshot, bareTimes);
+            report.Note($"round {round}: median frame, engine {BenchReport.Median(engineTimes.GetRange(round * WindowFrames, WindowFrames)):0.##} ms, bare {BenchReport.Median(bareTimes.GetRange(round * WindowFrames, WindowFrames)):0.##} ms");
+        }
+        double engineFrame = BenchReport.Median(engineTimes), bareFrame = BenchReport.Median(bareTimes);
+        report.Figure("level: meshes drawn per frame (engine)", draws, "draws");
+        report.Figure("level: median frame in the window, engine", engineFrame, "ms");
+        report.Figure("level: median frame in the window, bare Raylib-cs loop", bareFrame, "ms");
+        report.AtMost("level: engine frame / bare frame", engineFrame / bareFrame, 1.2, "x");
+    }
+
+    private static DesktopHost Open(int level, out Play play)
+    {
+        DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1 }, out string? problem)
+            ?? throw new InvalidOperationException($"The window did not open: {problem}");
+        GameScenes.Register(host.World);
+        play = Start(host.World, level, host.RunFrame);
+        return host;
+    }
+
+    private static void BareLoop(Snapshot s, List<double> times)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.InitWindow(Width, Height, "bare");
+        if (!Rl.IsWindowReady()) throw new InvalidOperationException("The bare window did not open.");
+        Rl.SetTargetFPS(0);
+        var shaders = new Dictionary<Engine.Shader, RlShader>();
+        var meshes = new Dictionary<Engine.Mesh, RlMesh>();
+        foreach (DrawItem item in s.Items)
+        {
+            if (!shaders.ContainsKey(item.Shader))
+            {
+                RlShader shader = Rl.LoadShaderFromMemory(GlslStages.SurfaceVertex, item.Shader.GetPassSource(0));
+                shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
+                shaders[item.Shader] = shader;
+            }
+            if (!meshes.ContainsKey(item.Mesh)) meshes[item.Mesh] = Upload(item.Mesh);
+        }
+        Raylib_cs.Material material = Rl.LoadMaterialDefault();
+        // Each draw's material values, with their shader locations looked up once.
+        var values = new List<(int Location, Vector4 Value, bool IsFloat)[]>();
+        foreach (DrawItem item in s.Items)
+        {
+            RlShader shader = shaders[item.Shader];
+            var list = new List<(int, Vector4, bool)> { (Rl.GetShaderLocation(shader, "_Color"), item.Color, false) };
+            foreach (MaterialProperty p in item.Properties) list.Add((Rl.GetShaderLocation(shader, p.Name), p.Value, p.Kind == MaterialPropertyKind.Float));
+            values.Add(list.ToArray());
+        }
+        var fonts = new Dictionary<int, Font>();
+        Font FontFor(float size)
+        {
+            int px = size <= 14 ? 14 : size <= 20 ? 20 : size <= 28 ? 28 : size <= 40 ? 40 : size <= 56 ? 56 : 80;
+            if (!fonts.TryGetValue(px, out Font f))
+            {
+                f = s.FontPath != null ? Rl.LoadFontEx(s.FontPath, px, null!, 0) : Rl.GetFontDefault();
+                Rl.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                fonts[px] = f;
+            }
+            return f;
+        }
+
+        long last = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < WindowWarmFrames + WindowFrames; frame++)
+        {
+            Rl.BeginDrawing();
+            Rl.ClearBackground(s.Background);
+            Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.SetMatrixProjection(s.Projection);
+            Rlgl.SetMatrixModelView(s.View);
+            foreach (RlShader shader in shaders.Values)
+            {
+                SetVec3(shader, "_LightDirection", s.LightDirection);
+                SetVec4(shader, "_LightColor", s.LightColor);
+                SetVec4(shader, "_AmbientColor", s.Ambient);
+                SetVec4(shader, "_FogColor", s.FogColor);
+                Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, "_FogDensity"), s.FogDensity, ShaderUniformDataType.Float);
+                SetVec3(shader, "_CameraPosition", s.CameraPosition);
+            }
+            for (int i = 0; i < s.Items.Count; i++)
+            {
+                DrawItem item = s.Items[i];
+                RlShader shader = shaders[item.Shader];
+                foreach ((int location, Vector4 value, bool isFloat) in values[i])
+                {
+                    if (location < 0) continue;
+                    if (isFloat) Rl.SetShaderValue(shader, location, value.X, ShaderUniformDataType.Float);
+                    else Rl.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
+                }
+                material.Shader = shader;
+                if (item.Transparent) Rlgl.DisableDepthMask();
+                if (item.DoubleSided) Rlgl.DisableBackfaceCulling();
+                Rl.DrawMesh(meshes[item.Mesh], material, item.Model);
+                if (item.DoubleSided) Rlgl.EnableBackfaceCulling();
+                if (item.Transparent) Rlgl.EnableDepthMask();
+            }
+            Rl.EndMode3D();
+
+            foreach (UiDrawCommand c in s.Interface)
+            {
+                var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+                RlColor color = Rgba(c.Color);
+                if (c.Kind == UiDrawKind.Outline) RaylibRenderDevice.DrawOutline(c, color);
+                else if (c.Kind == UiDrawKind.Text) Rl.DrawTextEx(FontFor(c.FontSize), c.Text ?? "", new Vector2(c.Rect.X, c.Rect.Y), c.FontSize, 0f, color);
+                else if (c.Radius > 0.5f) Rl.DrawRectangleRounded(rect, MathF.Min(1f, 2f * c.Radius / MathF.Min(c.Rect.Width, c.Rect.Height)), 8, color);
+                else Rl.DrawRectangleRec(rect, color);
+            }
+            Rl.EndDrawing();
+
+            long now = Stopwatch.GetTimestamp();
+            if (frame >= WindowWarmFrames) times.Add(BenchReport.Microseconds(now - last) / 1000.0);
+            last = now;
+        }
+        Rl.CloseWindow();
+    }
+
+    private static void SetVec3(RlShader shader, string name, Vector3 value) =>
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
+
+    private static void SetVec4(RlShader shader, string name, Vector4 value) =>
+        Rl.SetShaderValue(shader, Rl.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec4);
+
+    private static RlColor Rgba(Engine.Color c) =>
+        new((byte)Math.Clamp(c.R * 255f, 0f, 255f), (byte)Math.Clamp(c.G * 255f, 0f, 255f), (byte)Math.Clamp(c.B * 255f, 0f, 255f), (byte)Math.Clamp(c.A * 255f, 0f, 255f));
+
+    /// <summary>The mesh's arrays as a Raylib mesh, mirrored in z by the model matrix, so the triangles are turned round.</summary>
+    private static RlMesh Upload(Engine.Mesh source)
+    {
+        Vector3[] v = source.Vertices, n = source.Normals;
+        Vector2[] uv = source.UV;
+        Engine.Color[] colors = source.Colors;
+        int[] t = source.Triangles;
+        var mesh = new RlMesh { VertexCount = v.Length, TriangleCount = t.Length / 3 };
+        mesh.Vertices = (float*)Rl.MemAlloc((uint)(v.Length * 12));
+        mesh.Normals = (float*)Rl.MemAlloc((uint)(v.Length * 12));
+        mesh.TexCoords = (float*)Rl.MemAlloc((uint)(v.Length * 8));
+        mesh.Colors = (byte*)Rl.MemAlloc((uint)(v.Length * 4));
+        mesh.Indices = (ushort*)Rl.MemAlloc((uint)(t.Length * 2));
+        for (int i = 0; i < v.Length; i++)
+        {
+            mesh.Vertices[i * 3] = v[i].X; mesh.Vertices[i * 3 + 1] = v[i].Y; mesh.Vertices[i * 3 + 2] = v[i].Z;
+            mesh.Normals[i * 3] = n[i].X; mesh.Normals[i * 3 + 1] = n[i].Y; mesh.Normals[i * 3 + 2] = n[i].Z;
+            mesh.TexCoords[i * 2] = uv.Length > i ? uv[i].X : 0f; mesh.TexCoords[i * 2 + 1] = uv.Length > i ? 1f - uv[i].Y : 0f;
+            RlColor c = colors.Length > i ? Rgba(colors[i]) : new RlColor(255, 255, 255, 255);
+            mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
+        }
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            mesh.Indices[i] = (ushort)t[i];
+            mesh.Indices[i + 1] = (ushort)t[i + 2];
+            mesh.Indices[i + 2] = (ushort)t[i + 1];
+        }
+        Rl.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private readonly record struct DrawItem(Engine.Mesh Mesh, Engine.Shader Shader, Matrix4x4 Model, Vector4 Color, MaterialProperty[] Properties, bool Transparent, bool DoubleSided);
+
+    /// <summary>What the engine drew in its last measured frame, for the bare loop to draw the same.</summary>
+    private sealed record Snapshot(
+        List<DrawItem> Items, List<UiDrawCommand> Interface, Matrix4x4 View, Matrix4x4 Projection, RlColor Background,
+        Vector3 LightDirection, Vector4 LightColor, Vector4 Ambient, Vector4 FogColor, float FogDensity, Vector3 CameraPosition, string? FontPath)
+    {
+        public static Snapshot Take(DesktopHost host)
+        {
+            World world = host.World;
+            Camera camera = world.Graphics.MainCamera!;
+            var items = new List<DrawItem>();
+            for (int i = 0; i < camera.Visible.Count; i++)
+            {
+                MeshRenderer r = camera.Visible[i];
+                Engine.Material m = r.Material!;
+                var properties = new MaterialProperty[m.PropertyCount];
+                for (int p = 0; p < properties.Length; p++) properties[p] = m.GetProperty(p);
+                items.Add(new DrawItem(r.Mesh!, m.Shader.Kind == ShaderKind.Surface ? m.Shader : Engine.Shader.Lit,
+                    RaylibRenderDevice.ModelMatrix(r.Transform.LocalToWorldMatrix), m.Color.ToVector4(), properties, i >= camera.OpaqueCount, m.DoubleSided));
+            }
+            var ui = new List<UiDrawCommand>(world.Graphics.Interface.Commands);
+            ui.AddRange(world.Graphics.Gui.Commands);
+            FrameLighting light = world.Graphics.CurrentLighting;
+            return new Snapshot(items, ui, RaylibRenderDevice.ViewMatrix(camera), RaylibRenderDevice.ProjectionMatrix(camera, Width, Height),
+                RaylibRenderDevice.ToRl(camera.BackgroundColor), RaylibRenderDevice.ToRenderer(light.LightDirection), light.LightColor.ToVector4(),
+                light.AmbientColor.ToVector4(), light.FogColor.ToVector4(), light.FogEnabled ? light.FogDensity : 0f,
+                RaylibRenderDevice.ToRenderer(camera.Transform.Position), host.InterfaceFont);
+        }
+    }
+}

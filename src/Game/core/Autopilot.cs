@@ -1,0 +1,300 @@
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// Plays a level by itself through the player's own controls: it presses the swim button, writes the
+/// steering axes as the on-screen joystick does, and presses dash and stop-dash. It steers for the current
+/// ring (where a swinging ring will be when it gets there), looks ahead with sphere casts and turns aside
+/// from rock, traps and death walls, fetches a bubble when the air would not last the course, picks up
+/// energy near its way and dashes on long straight stretches, and takes a teleporter when it is the shorter
+/// way to the next ring. Added to the swimmer by the command line's --autopilot and by the tests.
+/// </summary>
+public sealed class Autopilot : Behaviour
+{
+    /// <summary>Radius of the look-ahead casts: the swimmer's body and a little room.</summary>
+    public const float Clearance = 0.8f;
+
+    /// <summary>How far ahead the casts look.</summary>
+    public const float LookAhead = 14f;
+
+    /// <summary>Full horizontal input turns the swimmer about 0.9 radians a second: it needs this much room to turn round.</summary>
+    private const float TurnRoom = 24f;
+
+    private const float Gain = 2.5f;
+    private const float MaxPitch = 0.7f;
+
+    private static readonly float[] YawTries = { 20f, -20f, 40f, -40f, 60f, -60f, 85f, -85f, 115f, -115f };
+    private static readonly float[] PitchTries = { 0f, 25f, -20f };
+
+    private readonly List<RaycastHit> hits = new(32);
+    private readonly List<IncreaseHealth> bubbles = new();
+    private readonly List<IncreaseEnergy> energies = new();
+    private readonly List<TeleCube> cubes = new();
+    private readonly List<TeleOrb> orbs = new();
+
+    private SwimmerMotor? motor;
+    private CharacterController? body;
+    private PlayerHealth? health;
+    private Energy? energy;
+    private GameScene? level;
+    private Button? swim;
+    private Button? dash;
+    private Button? stopDash;
+    private Objectives? course;
+    private bool turningRound;
+
+    /// <summary>Where it is heading now (a ring, a pickup or a teleporter).</summary>
+    public Vector3 Target { get; private set; }
+
+    /// <summary>The direction it steers along after looking ahead.</summary>
+    public Vector3 Heading { get; private set; }
+
+    protected override void OnSceneStart()
+    {
+        motor = GetComponent<SwimmerMotor>();
+        body = GetComponent<CharacterController>();
+        SceneObject? model = Transform.Find(SwimmerRig.ModelName)?.SceneObject;
+        health = model?.GetComponent<PlayerHealth>();
+        energy = model?.GetComponent<Energy>();
+        level = Scenes.FindFirst<GameScene>();
+        SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
+        swim = ButtonUnder(canvas, ControlKeys.SwimButtonName);
+        dash = ButtonUnder(canvas, ControlKeys.DashName);
+        stopDash = ButtonUnder(canvas, ControlKeys.StopDashName);
+        if (motor == null || level == null) DebugLog.Warning($"Autopilot on \"{Name}\" needs a swimmer motor and a level controller; it does nothing.");
+    }
+
+    protected override void OnFrame()
+    {
+        if (motor == null || level == null || !level.IsAlive) return;
+        Objectives? objective = level.objective;
+        if (objective == null || !objective.IsAlive) return;
+        if (objective != course)
+        {
+            // The level has just loaded: note what it holds once.
+            course = objective;
+            Scenes.FindAll(bubbles);
+            Scenes.FindAll(energies);
+            Scenes.FindAll(cubes);
+            Scenes.FindAll(orbs);
+        }
+        if (health != null && health.CurrentHealth <= 0f) return;
+        if (!motor.TreadOn)
+        {
+            ControlKeys.Press(swim);
+            return;
+        }
+        SceneObject? ring = objective.GetCurrentRing();
+        if (ring == null)
+        {
+            SetAxes(0f, 0f);
+            return;
+        }
+
+        Vector3 position = Transform.Position;
+        Vector3 ringAt = Anticipate(ring, position);
+        bool forRing = true;
+        Vector3 target = ringAt;
+        if (Shortcut(position, ringAt, out Vector3 gate)) { target = gate; forRing = false; }
+        else if (AirBubble(position, ringAt, objective, out Vector3 bubble)) { target = bubble; forRing = false; }
+        else if (EnergyNearTheWay(position, ringAt, out Vector3 bolt)) { target = bolt; forRing = false; }
+        Target = target;
+
+        Vector3 toTarget = target - position;
+        float distance = toTarget.Length();
+        if (distance < 1e-3f) return;
+        Vector3 wanted = toTarget / distance;
+        // Never ask for a climb or dive steeper than the swimmer can take.
+        wanted = LimitPitch(wanted);
+        Heading = ClearWay(position, wanted, MathF.Min(LookAhead, distance));
+        Steer(Heading, toTarget);
+        UseDash(forRing, distance, wanted);
+    }
+
+    protected override void OnDisabled() => SetAxes(0f, 0f);
+
+    /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock.</summary>
+    private Vector3 Anticipate(SceneObject ring, Vector3 position)
+    {
+        Vector3 now = ring.Transform.Position;
+        if (ring.GetComponent<MoveRingBack>() is not MoveRingBack swing || !swing.IsActiveAndEnabled) return now;
+        float eta = Vector3.Distance(position, now) / MathF.Max(1f, motor!.baseSpeed);
+        float p = Math.Clamp(MoveRingBack.PingPong(GameTime.Time + eta, swing.speed), 0f, 1f);
+        return Vector3.Lerp(swing.cur_position, swing.pointB, p);
+    }
+
+    /// <summary>A teleporter whose partner lands the swimmer much nearer the ring than swimming there would.</summary>
+    private bool Shortcut(Vector3 position, Vector3 ring, out Vector3 gate)
+    {
+        gate = default;
+        float direct = Vector3.Distance(position, ring);
+        float best = direct - 15f;
+        bool found = false;
+        for (int i = 0; i < cubes.Count; i++)
+        {
+            TeleCube a = cubes[i];
+            if (!a.IsActiveAndEnabled || a.disableTimer > 0f) continue;
+            for (int j = 0; j < cubes.Count; j++)
+            {
+                TeleCube b = cubes[j];
+                if (a == b || b.code != a.code || !b.IsActiveAndEnabled) continue;
+                Consider(position, ring, a.Transform.Position, b.Transform.Position, ref best, ref gate, ref found);
+            }
+        }
+        for (int i = 0; i < orbs.Count; i++)
+        {
+            TeleOrb a = orbs[i];
+            if (!a.IsActiveAndEnabled || a.disabletimer > 0f) continue;
+            for (int j = 0; j < orbs.Count; j++)
+            {
+                TeleOrb b = orbs[j];
+                if (a == b || b.code != a.code || !b.IsActiveAndEnabled) continue;
+                Consider(position, ring, a.Transform.Position, b.Transform.Position, ref best, ref gate, ref found);
+            }
+        }
+        return found;
+    }
+
+    private static void Consider(Vector3 position, Vector3 ring, Vector3 entry, Vector3 exit, ref float best, ref Vector3 gate, ref bool found)
+    {
+        float via = Vector3.Distance(position, entry) + Vector3.Distance(exit + new Vector3(0f, TeleCube.LandingHeight, 0f), ring);
+        if (via >= best) return;
+        best = via;
+        gate = entry;
+        found = true;
+    }
+
+    /// <summary>The bubble that costs the least way, when the air left would not last the rest of the course.</summary>
+    private bool AirBubble(Vector3 position, Vector3 ring, Objectives objective, out Vector3 bubble)
+    {
+        bubble = default;
+        if (health == null) return false;
+        float secondsLeft = health.CurrentHealth / PlayerHealth.LossPerSecond;
+        float course = Vector3.Distance(position, ring);
+        for (int i = objective.ringPassed + 1; i < objective.rings.Count; i++)
+        {
+            course += Vector3.Distance(objective.rings[i - 1].Transform.Position, objective.rings[i].Transform.Position);
+        }
+        float needed = course / SwimmerMotor.NormalSpeed + 3f;
+        float bestDetour = float.PositiveInfinity;
+        for (int i = 0; i < bubbles.Count; i++)
+        {
+            IncreaseHealth b = bubbles[i];
+            if (!b.IsActiveAndEnabled) continue;
+            Vector3 at = b.Transform.Position;
+            float detour = Vector3.Distance(position, at) + Vector3.Distance(at, ring) - Vector3.Distance(position, ring);
+            if (detour >= bestDetour) continue;
+            bestDetour = detour;
+            bubble = at;
+        }
+        if (float.IsPositiveInfinity(bestDetour)) return false;
+        // A bubble right on the way is taken anyway; otherwise only when the air is short.
+        return bestDetour < 3f || (needed > secondsLeft && bestDetour / SwimmerMotor.NormalSpeed < PlayerHealth.BubbleAir / PlayerHealth.LossPerSecond - 2f);
+    }
+
+    /// <summary>An energy pickup ahead and close to the way to the ring.</summary>
+    private bool EnergyNearTheWay(Vector3 position, Vector3 ring, out Vector3 bolt)
+    {
+        bolt = default;
+        float bestDetour = 10f;
+        bool found = false;
+        for (int i = 0; i < energies.Count; i++)
+        {
+            IncreaseEnergy e = energies[i];
+            if (!e.IsActiveAndEnabled) continue;
+            Vector3 at = e.Transform.Position;
+            float detour = Vector3.Distance(position, at) + Vector3.Distance(at, ring) - Vector3.Distance(position, ring);
+            if (detour >= bestDetour) continue;
+            bestDetour = detour;
+            bolt = at;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>The wanted direction if the way ahead is clear, else the nearest clear one to it.</summary>
+    private Vector3 ClearWay(Vector3 position, Vector3 wanted, float reach)
+    {
+        float firstHit = Blocked(position, wanted, reach);
+        if (float.IsPositiveInfinity(firstHit)) return wanted;
+        Vector3 best = wanted;
+        float bestHit = firstHit;
+        for (int p = 0; p < PitchTries.Length; p++)
+        {
+            for (int y = 0; y < YawTries.Length; y++)
+            {
+                Vector3 d = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawTries[y], 0f)));
+                float hit = Blocked(position, d, reach);
+                if (float.IsPositiveInfinity(hit)) return d;
+                if (hit > bestHit)
+                {
+                    bestHit = hit;
+                    best = d;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far along <paramref name="direction"/> the swimmer's body would meet rock, a trap or a death wall; infinity when it would not.</summary>
+    private float Blocked(Vector3 position, Vector3 direction, float reach)
+    {
+        int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            RaycastHit hit = hits[i];
+            Collider c = hit.Collider;
+            if (c == body) continue;
+            bool danger = !c.IsTrigger || c.GetComponent<Trap>() != null || c.GetComponent<DeathWall>() != null;
+            if (danger && hit.Distance < nearest) nearest = hit.Distance;
+        }
+        hits.Clear();
+        return nearest;
+    }
+
+    /// <summary>Turns towards the heading; a target close behind is first left behind, so the swimmer does not circle it.</summary>
+    private void Steer(Vector3 heading, Vector3 toTarget)
+    {
+        Vector3 local = Transform.InverseTransformDirection(heading);
+        float yaw = MathF.Atan2(local.X, local.Z);
+        float pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
+        float flat = new Vector2(toTarget.X, toTarget.Z).Length();
+        if (MathF.Abs(yaw) > MathF.PI * 0.55f && flat < TurnRoom) turningRound = true;
+        else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > TurnRoom) turningRound = false;
+        float h = turningRound ? 0f : Math.Clamp(yaw * Gain, -1f, 1f);
+        float v = Math.Clamp(pitch * Gain, -1f, 1f);
+        SetAxes(h, v);
+    }
+
+    /// <summary>Dash on a long straight way to a ring; stop the dash for a turn or near the ring.</summary>
+    private void UseDash(bool forRing, float distance, Vector3 wanted)
+    {
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Transform.Forward, wanted), -1f, 1f));
+        bool straight = off < 0.17f;
+        bool dashing = stopDash != null && stopDash.IsActiveAndEnabled;
+        if (!dashing && forRing && straight && distance > 35f && energy != null && energy.CurrentEnergy > 0f) ControlKeys.Press(dash);
+        else if (dashing && (off > 0.45f || distance < 12f)) ControlKeys.Press(stopDash);
+    }
+
+    private void SetAxes(float h, float v)
+    {
+        InputState input = SceneObject.World.Input;
+        input.SetAxis(GameControls.Horizontal, h);
+        input.SetAxis(GameControls.Vertical, v);
+    }
+
+    private static Vector3 LimitPitch(Vector3 d)
+    {
+        float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+        float pitch = MathF.Atan2(d.Y, flat);
+        if (MathF.Abs(pitch) <= MaxPitch) return d;
+        Vector2 across = flat > 1e-5f ? new Vector2(d.X, d.Z) / flat : new Vector2(0f, 1f);
+        float limited = MathF.Sign(pitch) * MaxPitch;
+        return new Vector3(across.X * MathF.Cos(limited), MathF.Sin(limited), across.Y * MathF.Cos(limited));
+    }
+
+    private static Button? ButtonUnder(SceneObject? canvas, string name) => canvas?.Transform.Find(name)?.SceneObject.GetComponent<Button>();
+}

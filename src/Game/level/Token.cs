@@ -1,0 +1,26 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// A gold token, turning slowly: the swimmer (or the mini game's whale) that touches it adds one gold to
+/// the profile, saved at once so it counts even if the level is not finished; the token's holder goes out.
+/// </summary>
+public sealed class Token : Behaviour
+{
+    public const string WhaleTag = "Whale";
+
+    protected override void OnFrame() => Transform.Rotate(0f, 90f * GameTime.DeltaTime, 0f);
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        SceneObject who = other.SceneObject;
+        if (!who.CompareTag(SwimmerRig.SwimmerTag) && !who.CompareTag(WhaleTag)) return;
+        if (SaveManager.Instance is { IsAlive: true } save)
+        {
+            save.state.gold += 1;
+            save.Save();
+        }
+        (Transform.Parent?.SceneObject ?? SceneObject).SetActive(false);
+    }
+}

@@ -1,0 +1,158 @@
+using Driftdeep.Engine;
+using Driftdeep.Game;
+
+namespace Driftdeep.Game.Tests.Core;
+
+/// <summary>The pause and death menus of a level, by their buttons and keys.</summary>
+public class RestartPauseTests
+{
+    [Fact]
+    public void Pausing_twice_gives_back_normal_speed_and_the_interface_as_it_was()
+    {
+        using var game = new LevelFixture();
+        game.StartLevel(1);
+        game.Swim();
+        Assert.False(game.IsShown(ControlKeys.DashName));
+
+        game.Press(ControlKeys.PauseButtonName);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Assert.True(game.Menu.pauseGame);
+        Assert.True(game.IsShown(GameSceneBuilder.PausePanelName));
+        Assert.False(game.IsShown(ControlKeys.SwimButtonName));
+        Assert.False(game.IsShown(GameSceneBuilder.JoystickName));
+        // The keys work the panel at once: the focus is on "Resume".
+        Assert.Equal(ControlKeys.ResumeButtonName, game.World.Graphics.Interface.Focused!.Name);
+
+        game.Press(ControlKeys.ResumeButtonName);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(game.Menu.pauseGame);
+        Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
+        Assert.True(game.IsShown(ControlKeys.SwimButtonName));
+        Assert.True(game.IsShown(GameSceneBuilder.AirBarName));
+        // What was hidden before the pause stays hidden.
+        Assert.False(game.IsShown(ControlKeys.DashName));
+        Assert.False(game.IsShown(ControlKeys.StopDashName));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)] // the pause key that is also the back key of the panel: one toggle, not two
+    [InlineData(Key.P)]
+    public void The_pause_key_pauses_and_resumes(Key key)
+    {
+        using var game = new LevelFixture();
+        game.StartLevel(0);
+        game.Key(key);
+        Assert.True(game.Menu.pauseGame);
+        game.Key(key);
+        Assert.False(game.Menu.pauseGame);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void Restart_while_paused_plays_the_level_again_at_normal_speed_with_one_menu()
+    {
+        using var game = new LevelFixture();
+        game.StartLevel(0);
+        GameScene first = game.Controller;
+        RestartPause firstMenu = game.Menu;
+        // The restart key does nothing while the level plays.
+        game.Key(Key.R);
+        Assert.Same(first, game.Controller);
+
+        game.Press(ControlKeys.PauseButtonName);
+        game.Step(1f);
+        game.Key(Key.R);
+        game.Step(0.1f);
+
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.NotSame(first, game.Controller);
+        Assert.True(game.IsLoaded("0"));
+        Assert.NotSame(firstMenu, game.Menu);
+        Assert.False(firstMenu.IsAlive);
+        var menus = new List<RestartPause>();
+        Scenes.FindAll(menus);
+        Assert.Same(game.Menu, Assert.Single(menus));
+        Assert.False(game.Menu.pauseGame);
+        Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
+        Assert.InRange(game.Health.CurrentHealth, PlayerHealth.FullAir - 0.1f, PlayerHealth.FullAir);
+    }
+
+    [Fact]
+    public void The_death_panel_restarts_or_leaves_and_the_pause_key_does_nothing_there()
+    {
+        using var game = new LevelFixture();
+        game.StartLevel(0);
+        game.Health.CurrentHealth = 0.001f;
+        game.Step(0.1f);
+        Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
+        game.Key(Key.Escape);
+        Assert.False(game.Menu.pauseGame);
+        Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
+
+        // Enter presses the focused "Try again".
+        game.Step(3.5f);
+        Assert.Equal(0f, GameTime.TimeScale);
+        game.Key(Key.Enter);
+        game.Step(0.1f);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.True(game.IsLoaded("0"));
+        Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
+
+        game.Health.CurrentHealth = 0.001f;
+        game.Step(0.1f);
+        game.Press(GameSceneBuilder.DeathMenuName);
+        game.Step(0.1f);
+        Assert.True(game.IsLoaded(MenuScene.Name));
+    }
+
+    [Fact]
+    public void The_plain_pause_switch_stops_and_starts_time()
+    {
+        using var game = new LevelFixture();
+        Pause pause = new SceneObject("Pause").AddComponent<Pause>();
+        game.Step(0.05f);
+        pause.PauseTime();
+        Assert.Equal(0f, GameTime.TimeScale);
+        pause.PauseTime();
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void The_debug_overlay_slows_and_speeds_up_time_and_the_physics_step_with_each_press()
+    {
+        GameSceneBuilder.Debug = true;
+        try
+        {
+            using var game = new LevelFixture();
+            game.StartLevel(0);
+            float step = GameTime.FixedStep;
+            // Inside "SLOWMO" (0, 60, 160 × 60 from the top left) but beside "FASTMO" (0, 60, 120 × 30).
+            Click(game, 140f, 100f);
+            Assert.Equal(0.25f, GameTime.TimeScale);
+            Assert.Equal(step / 4f, GameTime.FixedStep, 6);
+            Click(game, 140f, 100f);
+            Assert.Equal(0.25f, GameTime.TimeScale);
+            Assert.Equal(step / 16f, GameTime.FixedStep, 6);
+
+            Click(game, 60f, 15f);
+            Assert.Equal(0f, GameTime.TimeScale);
+            Click(game, 60f, 15f);
+            Assert.Equal(1f, GameTime.TimeScale);
+            GameTime.FixedStep = step;
+        }
+        finally
+        {
+            GameSceneBuilder.Debug = false;
+        }
+    }
+
+    /// <summary>A mouse click at a point given from the top left, as the overlay measures.</summary>
+    private static void Click(LevelFixture game, float x, float y)
+    {
+        game.Host.Input.MousePosition = new System.Numerics.Vector2(x, game.Host.Screen.Height - y);
+        game.Host.Input.HoldMouseButton(MouseButton.Left, true);
+        game.Frames(1);
+        game.Host.Input.HoldMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+    }
+}
