@@ -1,4 +1,5 @@
 using System.Globalization;
+using Driftdeep.Game;
 
 namespace Driftdeep.App;
 
@@ -17,6 +18,8 @@ internal sealed class CommandLine
           --no-sound          do not open the sound device
           --touch-steer       swim test: steer by dragging instead of the joystick axes
           --swim              swim test: press the swim button by itself on the third frame
+          --look-group NAME   look test: the water of tutorial, first, tens, twenties or thirties levels
+          --unmerged          look test: draw the decoration mesh by mesh, not merged
         """;
 
     public string? Scene { get; private set; }
@@ -40,6 +43,10 @@ internal sealed class CommandLine
     public bool TouchSteer { get; private set; }
 
     public bool Swim { get; private set; }
+
+    public LevelGroup LookGroup { get; private set; } = LevelGroup.First;
+
+    public bool Unmerged { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -72,6 +79,11 @@ internal sealed class CommandLine
                 case "--no-sound": line.Sound = false; break;
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
+                case "--look-group":
+                    if (!LevelGroups.TryParse(Next() ?? "", out LevelGroup group)) return Fail(out error, "--look-group needs tutorial, first, tens, twenties or thirties");
+                    line.LookGroup = group;
+                    break;
+                case "--unmerged": line.Unmerged = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

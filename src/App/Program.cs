@@ -19,6 +19,8 @@ if (line.Help)
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
+LookTestScene.Group = line.LookGroup;
+LookTestScene.Merged = !line.Unmerged;
 
 if (line.Headless)
 {

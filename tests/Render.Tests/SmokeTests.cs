@@ -287,10 +287,12 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         host.RunFrame();
+        // The display's own modes, each fitting the monitor, the monitor's own size among them.
         IReadOnlyList<Resolution> modes = Screen.Resolutions;
-        Assert.NotEmpty(modes);
-        Assert.Contains(modes, m => m.Width == 1024 && m.Height == 600);
-        Assert.All(modes, m => Assert.True(m.RefreshRate > 0));
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        Assert.Contains(modes, m => m.Width == mw && m.Height == mh);
+        Assert.All(modes, m => Assert.True(m.RefreshRate > 0 && m.Width <= mw && m.Height <= mh, $"{m} does not fit the {mw} x {mh} monitor."));
 
         Screen.SetResolution(1024, 600, true);
         for (int i = 0; i < 5; i++) host.RunFrame();

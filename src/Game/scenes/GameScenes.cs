@@ -13,5 +13,6 @@ public static class GameScenes
         // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
         world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
         world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
+        world.RegisterScene(LookTestScene.Name, LookTestScene.Build);
     }
 }
