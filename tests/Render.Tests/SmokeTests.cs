@@ -220,6 +220,70 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void Each_level_groups_water_reads_differently_and_the_water_effect_leaves_no_band_at_any_edge()
+    {
+        Display.Require();
+        var means = new Dictionary<LevelGroup, (double R, double G, double B)>();
+        foreach (LevelGroup group in Enum.GetValues<LevelGroup>())
+        {
+            using DesktopHost host = Open();
+            GameScenes.Register(host.World);
+            LookTestScene.Group = group;
+            Screenshot shot;
+            try
+            {
+                shot = Shoot(host, LookTestScene.Name, 20, $"looktest-{group}.png");
+            }
+            finally
+            {
+                LookTestScene.Group = LevelGroup.First;
+            }
+            // The view left of the graphics panel and below the caption.
+            means[group] = shot.Mean(0, 140, 690, 800);
+            // Each edge pixel against the pixel four in from it, where the panels leave the water in view. The
+            // scene changes a little from pixel to pixel; a band shifts the edge along all of its length.
+            (string Edge, double Median)[] edges =
+            {
+                ("left", EdgeShift(shot, 140, 780, i => (0, i), i => (4, i))),
+                ("right", EdgeShift(shot, 650, 800, i => (1279, i), i => (1275, i))),
+                ("top", EdgeShift(shot, 560, 680, i => (i, 0), i => (i, 4))),
+                ("bottom", EdgeShift(shot, 0, 1280, i => (i, 799), i => (i, 795))),
+            };
+            foreach ((string edge, double median) in edges)
+            {
+                Assert.True(median < 8, $"The {edge} edge of the {group} water is {median:0.#} levels off the image just inside it: a band.");
+            }
+        }
+        LevelGroup[] groups = Enum.GetValues<LevelGroup>();
+        for (int i = 0; i < groups.Length; i++)
+        {
+            for (int j = i + 1; j < groups.Length; j++)
+            {
+                var a = means[groups[i]];
+                var b = means[groups[j]];
+                double apart = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                Assert.True(apart > 30, $"The {groups[i]} and {groups[j]} water look alike: their mean colours {a} and {b} are {apart:0} levels apart.");
+            }
+        }
+    }
+
+    /// <summary>The median over an edge of how far each edge pixel's colour is from the pixel just inside it.</summary>
+    private static double EdgeShift(Screenshot shot, int from, int to, Func<int, (int X, int Y)> edge, Func<int, (int X, int Y)> inside)
+    {
+        var shifts = new List<double>();
+        for (int i = from; i < to; i++)
+        {
+            (int ex, int ey) = edge(i);
+            (int ix, int iy) = inside(i);
+            (byte r, byte g, byte b) = shot.At(ex, ey);
+            (byte r2, byte g2, byte b2) = shot.At(ix, iy);
+            shifts.Add(Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2));
+        }
+        shifts.Sort();
+        return shifts[shifts.Count / 2];
+    }
+
+    [SkippableFact]
     public void A_screenshot_that_cannot_be_written_is_one_log_line_and_the_window_goes_on()
     {
         Display.Require();

@@ -76,6 +76,12 @@ public sealed class SettingsManager : Behaviour
         antialiasingDropdown?.SetValueWithoutNotify(Array.IndexOf(AntialiasingSamples, samples));
     }
 
+    protected override void OnFrame()
+    {
+        // Full screen also changes by its key and by the quality choice: the toggle shows what is.
+        if (fullscreenToggle != null && fullscreenToggle.IsOn != Screen.FullScreen) fullscreenToggle.SetIsOnWithoutNotify(Screen.FullScreen);
+    }
+
     /// <summary>Switches to the monitor's mode chosen in the drop-down, keeping full screen as it is.</summary>
     public void OnResolutionChange()
     {

@@ -57,11 +57,8 @@ public static class LookTestScene
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.LookAt(new Vector3(-4f, 2f, 45f));
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FarClipPlane = 320f;
-        UnderwaterEffect effect = cameraObject.AddComponent<UnderwaterEffect>();
-        effect.m_UnderwaterShader = UnderwaterShader.Shader;
-        LevelGroups.Fill(effect);
+        cameraObject.AddComponent<Camera>().FarClipPlane = 320f;
+        UnderwaterEffect effect = UnderwaterLook.AddTo(cameraObject, backdrop);
         // This scene stands in the chosen group's list, as a level scene of that group would.
         switch (group)
         {
@@ -70,11 +67,6 @@ public static class LookTestScene
             case LevelGroup.Twenties: effect.TwentysLvl = [.. effect.TwentysLvl, scene.Name]; break;
             case LevelGroup.Thirties: effect.ThirtysLvl = [.. effect.ThirtysLvl, scene.Name]; break;
         }
-        LevelLook levelLook = cameraObject.AddComponent<LevelLook>();
-        levelLook.effect = effect;
-        levelLook.backdrop = backdrop;
-        cameraObject.AddComponent<Perspective2DSortMode>();
-        cameraObject.AddComponent<CameraSettings>();
     }
 
     /// <summary>Clusters of rocks, kelp and coral on the floor, from a few shapes shared between them.</summary>
