@@ -134,6 +134,44 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void A_mesh_of_more_vertices_than_an_index_list_holds_is_drawn_whole_in_a_few_indexed_parts()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        const float height = 6f, size = 12f;
+        host.World.RegisterScene("big", _ =>
+        {
+            var eye = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+            eye.Transform.Position = new Vector3(0f, height, 0f);
+            eye.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            eye.AddComponent<Camera>().BackgroundColor = Color.Black;
+            // 301 × 301 vertices, so two parts; each vertex coloured by where it lies, so a triangle
+            // made of the wrong vertices shows the wrong colour.
+            Mesh mesh = PrimitiveMeshes.Plane(size, 300);
+            mesh.Colors = mesh.Vertices.Select(v => new Color(v.X / size + 0.5f, v.Z / size + 0.5f, 0.5f, 1f)).ToArray();
+            var floor = new SceneObject("Floor");
+            floor.AddComponent<MeshFilter>().Mesh = mesh;
+            floor.AddComponent<MeshRenderer>().Material = new Material(Shader.Unlit) { Color = Color.White };
+        });
+        Screenshot shot = Shoot(host, "big", 3, "big-mesh.png");
+
+        Assert.Equal(2, host.MeshDrawCount);
+        // Looking straight down: screen right is +x, screen up is +z. The first part ends at z = 2.64.
+        float halfZ = height * MathF.Tan(MathF.PI / 6f), halfX = halfZ * 1280f / 800f;
+        foreach (int px in new[] { 40, 400, 640, 900, 1240 })
+        {
+            foreach (int py in new[] { 20, 60, 94, 100, 140, 400, 780 })
+            {
+                float x = (px + 0.5f - 640f) / 640f * halfX, z = (400f - py - 0.5f) / 400f * halfZ;
+                int r = (int)MathF.Round((x / size + 0.5f) * 255f), g = (int)MathF.Round((z / size + 0.5f) * 255f);
+                (byte pr, byte pg, byte pb) = shot.At(px, py);
+                Assert.True(Math.Abs(pr - r) <= 3 && Math.Abs(pg - g) <= 3 && Math.Abs(pb - 128) <= 2,
+                    $"At ({px}, {py}), world ({x:0.##}, {z:0.##}), the floor is ({pr}, {pg}, {pb}), not ({r}, {g}, 128).");
+            }
+        }
+    }
+
+    [SkippableFact]
     public void A_frame_without_a_camera_is_black_and_keeps_nothing_of_the_last_one()
     {
         Display.Require();
