@@ -145,15 +145,16 @@ public class SmokeTests
             eye.Transform.Position = new Vector3(0f, height, 0f);
             eye.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
             eye.AddComponent<Camera>().BackgroundColor = Color.Black;
-            // 301 × 301 vertices, so two parts; each vertex coloured by where it lies, so a triangle
-            // made of the wrong vertices shows the wrong colour.
+            // 301 × 301 vertices, so two parts; each vertex coloured by where it lies, in waves, so that a
+            // triangle made of the wrong (far apart) vertices shows colours that do not belong there.
             Mesh mesh = PrimitiveMeshes.Plane(size, 300);
-            mesh.Colors = mesh.Vertices.Select(v => new Color(v.X / size + 0.5f, v.Z / size + 0.5f, 0.5f, 1f)).ToArray();
+            mesh.Colors = mesh.Vertices.Select(v => new Color(Wave(v.X), Wave(v.Z), 0.5f, 1f)).ToArray();
             var floor = new SceneObject("Floor");
             floor.AddComponent<MeshFilter>().Mesh = mesh;
             floor.AddComponent<MeshRenderer>().Material = new Material(Shader.Unlit) { Color = Color.White };
         });
         Screenshot shot = Shoot(host, "big", 3, "big-mesh.png");
+        static float Wave(float at) => 0.5f + 0.5f * MathF.Sin(2f * at);
 
         Assert.Equal(2, host.MeshDrawCount);
         // Looking straight down: screen right is +x, screen up is +z. The first part ends at z = 2.64.
@@ -163,7 +164,7 @@ public class SmokeTests
             foreach (int py in new[] { 20, 60, 94, 100, 140, 400, 780 })
             {
                 float x = (px + 0.5f - 640f) / 640f * halfX, z = (400f - py - 0.5f) / 400f * halfZ;
-                int r = (int)MathF.Round((x / size + 0.5f) * 255f), g = (int)MathF.Round((z / size + 0.5f) * 255f);
+                int r = (int)MathF.Round(Wave(x) * 255f), g = (int)MathF.Round(Wave(z) * 255f);
                 (byte pr, byte pg, byte pb) = shot.At(px, py);
                 Assert.True(Math.Abs(pr - r) <= 3 && Math.Abs(pg - g) <= 3 && Math.Abs(pb - 128) <= 2,
                     $"At ({px}, {py}), world ({x:0.##}, {z:0.##}), the floor is ({pr}, {pg}, {pb}), not ({r}, {g}, 128).");
