@@ -21,17 +21,14 @@ public sealed class GraphicSettings : Behaviour
     /// <summary>Menu elements hidden while the panel is open.</summary>
     public SceneObject[] Uistuff = Array.Empty<SceneObject>();
 
+    /// <summary>Preferences key of the chosen option's index.</summary>
     private readonly string key = "Dropdown value";
+
+    /// <summary>Preferences key of the drop-down's shown value.</summary>
     private readonly string Key2 = "The REal dropdown value";
     private int value2;
     private readonly List<string> ResString = new() { NormalOption, LowOption };
     private Action<int>? changeResolution;
-
-    /// <summary>Preferences key of the chosen option's index.</summary>
-    public string Key => key;
-
-    /// <summary>Preferences key of the drop-down's shown value.</summary>
-    public string ShownValueKey => Key2;
 
     protected override void OnSceneStart()
     {
