@@ -148,7 +148,7 @@ public sealed unsafe class RenderBench : IBenchmark
         Rl.SetTargetFPS(0);
         RlShader lit = Rl.LoadShaderFromMemory(GlslStages.SurfaceVertex, Engine.Shader.Lit.GetPassSource(0));
         lit.Locs[(int)ShaderLocationIndex.ColorDiffuse] = -1;
-        RlShader water = Rl.LoadShaderFromMemory(GlslStages.ImageVertex, ShowroomScene.WaterShaderSource);
+        RlShader water = Rl.LoadShaderFromMemory(GlslStages.ImageVertex, UnderwaterShader.Source);
         water.Locs[(int)ShaderLocationIndex.MapAlbedo] = Rl.GetShaderLocation(water, "_MainTex");
         Raylib_cs.Material material = Rl.LoadMaterialDefault();
         material.Shader = lit;

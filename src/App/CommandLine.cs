@@ -26,6 +26,8 @@ internal sealed class CommandLine
           --level N           start level N at once (through the boot scene's services, skipping the menu)
           --autopilot         in a level, the swimmer plays by itself
           --debug             in a level, the time controls overlay (pause, slow motion, fast motion)
+          --look-group NAME   look test: the water of tutorial, first, tens, twenties or thirties levels
+          --unmerged          look test: draw the decoration mesh by mesh, not merged
         """;
 
     public string? Scene { get; private set; }
@@ -62,6 +64,9 @@ internal sealed class CommandLine
     public bool Autopilot { get; private set; }
 
     public bool Debug { get; private set; }
+    public LevelGroup LookGroup { get; private set; } = LevelGroup.First;
+
+    public bool Unmerged { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -123,6 +128,11 @@ internal sealed class CommandLine
                     break;
                 case "--autopilot": line.Autopilot = true; break;
                 case "--debug": line.Debug = true; break;
+                case "--look-group":
+                    if (!LevelGroups.TryParse(Next() ?? "", out LevelGroup group)) return Fail(out error, "--look-group needs tutorial, first, tens, twenties or thirties");
+                    line.LookGroup = group;
+                    break;
+                case "--unmerged": line.Unmerged = true; break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

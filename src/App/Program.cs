@@ -28,6 +28,8 @@ MenuScene.OpenAt = line.MenuPanel;
 BootScene.StartLevel = line.Level ?? -1;
 GameSceneBuilder.Autopilot = line.Autopilot;
 GameSceneBuilder.Debug = line.Debug;
+LookTestScene.Group = line.LookGroup;
+LookTestScene.Merged = !line.Unmerged;
 
 if (line.Headless)
 {

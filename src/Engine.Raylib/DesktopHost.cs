@@ -77,12 +77,20 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
             DebugLog.UseFile(null);
         }
         if (options.RandomSeed is int seed) GameRandom.Seed(seed);
+        // Antialiasing can only be chosen as the window opens: read the stored choice before it does.
+        var stored = new PrereadPreferences(preferences);
+        preferences = stored;
+        int samples = stored.GetInt(Screen.AntialiasingKey) == 4 ? 4 : 0;
+        bool verticalSync = stored.GetInt(Screen.VerticalSyncKey) == 1;
 
         XDisplayKeeper.Hold();
         // The interface font is looked up (a fontconfig process) while the window opens.
         Task<string?> font = Task.Run(TextRenderer.FindSystemFont);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (samples == 4) flags |= ConfigFlags.Msaa4xHint;
+        if (verticalSync) flags |= ConfigFlags.VSyncHint;
+        Rl.SetConfigFlags(flags);
         // Raylib saves its own copy of the screen on F12 into the folder that is current when the window
         // opens; the game's screenshot key is F12 too, so that copy goes to a scratch folder, removed on close.
         string scratch = Path.Combine(Path.GetTempPath(), $"driftdeep-{Environment.ProcessId}");
@@ -127,10 +135,12 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         }
 
         var device = new RaylibRenderDevice(font.Result);
-        var screen = new RaylibScreen();
+        var screen = new RaylibScreen { Antialiasing = samples };
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
         if (options.DataFolder != null) world.Settings = SettingsFile.InFolder(options.DataFolder);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
+        // The player's choice of full screen (key or settings) is remembered for the next start.
+        screen.PlayerChoseFullScreen = allowed => world.Preferences.SetInt(DesktopOptions.AllowFullScreenKey, allowed ? 1 : 0);
         world.InputSource = new RaylibInput();
         world.Drawer = new FrameRenderer(device);
         world.Graphics.Device = device;
@@ -194,13 +204,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
 
     private void HandleHostKeys()
     {
-        if (Pressed(HostActions.FullScreen))
-        {
-            screen.TogglePlayerFullScreen();
-            // The player's own choice: from now on the game may use full screen too, or not.
-            screen.AllowFullScreen = Rl.IsWindowFullscreen();
-            World.Preferences.SetInt(DesktopOptions.AllowFullScreenKey, screen.AllowFullScreen ? 1 : 0);
-        }
+        if (Pressed(HostActions.FullScreen)) screen.SetFullScreen(!Rl.IsWindowFullscreen());
         if (Pressed(HostActions.ColliderOutlines))
         {
             World.Physics.DebugDrawEnabled = !World.Physics.DebugDrawEnabled;

@@ -7,19 +7,24 @@ namespace Driftdeep.Engine.Raylib;
 
 /// <summary>
 /// A mesh on the graphics card. Uploaded on first draw and again only when the engine mesh's version
-/// changes. Triangles are turned round on upload: the window's space mirrors the world's z.
-/// Meshes of more than 65535 vertices are uploaded without an index list.
+/// changes. Triangles are turned round on upload: the window's space mirrors the world's z. The card's
+/// index lists here hold 16-bit indices, so a mesh of more than 65535 vertices (a merged group of
+/// decoration) goes up in parts of at most that many, each indexed and drawn in one call: its shared
+/// vertices are still shaded once, not once per triangle corner.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
-    private RlMesh mesh;
+    private const int MaxPartVertices = ushort.MaxValue;
+
+    private readonly List<RlMesh> parts = new(1);
     private int version = -1;
-    private bool uploaded;
     private readonly int generation = RaylibRenderDevice.Generation;
 
-    public ref RlMesh Native => ref mesh;
+    public int PartCount => parts.Count;
 
-    public bool IsEmpty => !uploaded || mesh.VertexCount == 0;
+    public ref RlMesh Part(int index) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts)[index];
+
+    public bool IsEmpty => parts.Count == 0;
 
     public static GpuMesh For(Engine.Mesh source)
     {
@@ -34,9 +39,8 @@ internal sealed unsafe class GpuMesh
 
     public void Free()
     {
-        if (uploaded) Rl.UnloadMesh(mesh);
-        uploaded = false;
-        mesh = default;
+        foreach (RlMesh part in parts) Rl.UnloadMesh(part);
+        parts.Clear();
     }
 
     private void Upload(Engine.Mesh source)
@@ -50,17 +54,62 @@ internal sealed unsafe class GpuMesh
         Vector2[] uv = source.UV.Length == v.Length ? source.UV : Array.Empty<Vector2>();
         Engine.Color[] colors = source.Colors.Length == v.Length ? source.Colors : Array.Empty<Engine.Color>();
 
-        bool indexed = v.Length <= ushort.MaxValue;
-        int count = indexed ? v.Length : t.Length;
-        mesh = new RlMesh { VertexCount = count, TriangleCount = t.Length / 3 };
-        mesh.Vertices = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        mesh.Normals = (float*)Rl.MemAlloc((uint)(count * 3 * sizeof(float)));
-        mesh.TexCoords = (float*)Rl.MemAlloc((uint)(count * 2 * sizeof(float)));
-        if (colors.Length > 0) mesh.Colors = (byte*)Rl.MemAlloc((uint)(count * 4));
-        for (int i = 0; i < count; i++)
+        if (v.Length <= MaxPartVertices)
         {
-            // Without an index list each triangle corner is its own vertex, in the turned-round order.
-            int src = indexed ? i : t[Turned(i)];
+            var all = new int[v.Length];
+            for (int i = 0; i < all.Length; i++) all[i] = i;
+            AddPart(all, all.Length, t, 0, t.Length, null, v, n, uv, colors);
+            return;
+        }
+
+        // Whole triangles in order, each part taking triangles until one more would pass the vertex limit.
+        var local = new int[v.Length];
+        Array.Fill(local, -1);
+        var used = new int[MaxPartVertices];
+        int usedCount = 0, partStart = 0;
+        for (int i = 0; i <= t.Length; i += 3)
+        {
+            int fresh = 0;
+            if (i < t.Length)
+            {
+                int a = t[i], b = t[i + 1], c = t[i + 2];
+                if (local[a] < 0) fresh++;
+                if (local[b] < 0 && b != a) fresh++;
+                if (local[c] < 0 && c != a && c != b) fresh++;
+            }
+            if (i == t.Length || usedCount + fresh > MaxPartVertices)
+            {
+                AddPart(used, usedCount, t, partStart, i - partStart, local, v, n, uv, colors);
+                for (int u = 0; u < usedCount; u++) local[used[u]] = -1;
+                usedCount = 0;
+                partStart = i;
+                if (i == t.Length) break;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int src = t[i + k];
+                if (local[src] >= 0) continue;
+                local[src] = usedCount;
+                used[usedCount++] = src;
+            }
+        }
+    }
+
+    /// <summary>
+    /// One part: the source vertices listed in <paramref name="vertices"/> and <paramref name="indexCount"/>
+    /// triangle indices from <paramref name="first"/> on, renumbered through <paramref name="local"/> (kept as they are when null).
+    /// </summary>
+    private void AddPart(int[] vertices, int vertexCount, int[] t, int first, int indexCount, int[]? local,
+        Vector3[] v, Vector3[] n, Vector2[] uv, Engine.Color[] colors)
+    {
+        var mesh = new RlMesh { VertexCount = vertexCount, TriangleCount = indexCount / 3 };
+        mesh.Vertices = (float*)Rl.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)Rl.MemAlloc((uint)(vertexCount * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Rl.MemAlloc((uint)(vertexCount * 2 * sizeof(float)));
+        if (colors.Length > 0) mesh.Colors = (byte*)Rl.MemAlloc((uint)(vertexCount * 4));
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int src = vertices[i];
             mesh.Vertices[i * 3] = v[src].X;
             mesh.Vertices[i * 3 + 1] = v[src].Y;
             mesh.Vertices[i * 3 + 2] = v[src].Z;
@@ -79,13 +128,14 @@ internal sealed unsafe class GpuMesh
                 mesh.Colors[i * 4 + 3] = ToByte(c.A);
             }
         }
-        if (indexed)
+        mesh.Indices = (ushort*)Rl.MemAlloc((uint)(indexCount * sizeof(ushort)));
+        for (int i = 0; i < indexCount; i++)
         {
-            mesh.Indices = (ushort*)Rl.MemAlloc((uint)(t.Length * sizeof(ushort)));
-            for (int i = 0; i < t.Length; i++) mesh.Indices[i] = (ushort)t[Turned(i)];
+            int src = t[first + Turned(i)];
+            mesh.Indices[i] = (ushort)(local == null ? src : local[src]);
         }
         Rl.UploadMesh(ref mesh, false);
-        uploaded = true;
+        parts.Add(mesh);
     }
 
     /// <summary>Corner i of the list with the second and third corner of each triangle swapped.</summary>

@@ -273,10 +273,11 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture != null ? GpuTexture.For(mat.MainTexture).Texture : white;
         if (transparent) Rlgl.DisableDepthMask();
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Rl.DrawMesh(gpuMesh.Native, material, ModelMatrix(renderer.Transform.LocalToWorldMatrix));
+        Matrix4x4 model = ModelMatrix(renderer.Transform.LocalToWorldMatrix);
+        for (int p = 0; p < gpuMesh.PartCount; p++) Rl.DrawMesh(gpuMesh.Part(p), material, model);
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
         if (transparent) Rlgl.EnableDepthMask();
-        meshDraws++;
+        meshDraws += gpuMesh.PartCount;
     }
 
     private void SetFrameUniforms(GpuShader gpu, in FrameLighting lighting, Camera camera)

@@ -6,7 +6,8 @@ namespace Driftdeep.Engine.Raylib;
 /// <summary>
 /// The window as the game's screen. The game's resolution requests are honoured; full screen only when
 /// the player allows it (the setting or --fullscreen), otherwise the window takes the size, fitted to
-/// the monitor. The supported resolutions are the common modes that fit the monitor, and its own.
+/// the monitor. The supported resolutions are the modes the display server offers that fit the monitor,
+/// and the monitor's own; without a display server to ask, the common modes that fit it.
 /// </summary>
 internal sealed class RaylibScreen : IScreenDevice
 {
@@ -25,6 +26,13 @@ internal sealed class RaylibScreen : IScreenDevice
 
     /// <summary>Whether the game may switch to full screen by itself.</summary>
     public bool AllowFullScreen { get; set; }
+
+    /// <summary>Called with the player's new choice when the player switches full screen on or off.</summary>
+    public Action<bool>? PlayerChoseFullScreen { get; set; }
+
+    public int Antialiasing { get; set; }
+
+    public bool VerticalSync => Rl.IsWindowState(ConfigFlags.VSyncHint);
 
     public int Width => Rl.GetScreenWidth();
 
@@ -61,7 +69,21 @@ internal sealed class RaylibScreen : IScreenDevice
         Rl.SetWindowSize(w, h);
     }
 
-    /// <summary>The player's own switch (F11): full screen at the monitor's size, or back to a window.</summary>
+    public void SetVerticalSync(bool on)
+    {
+        if (on) Rl.SetWindowState(ConfigFlags.VSyncHint);
+        else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
+    /// <summary>The player's own switch (F11, or the settings' toggle): from now on the game may use full screen too, or not.</summary>
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != Rl.IsWindowFullscreen()) TogglePlayerFullScreen();
+        AllowFullScreen = Rl.IsWindowFullscreen();
+        PlayerChoseFullScreen?.Invoke(AllowFullScreen);
+    }
+
+    /// <summary>Full screen at the monitor's size, or back to the window's last size.</summary>
     public void TogglePlayerFullScreen()
     {
         int monitor = Rl.GetCurrentMonitor();
@@ -98,11 +120,24 @@ internal sealed class RaylibScreen : IScreenDevice
         int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
         int rate = Rl.GetMonitorRefreshRate(monitor);
         if (rate <= 0) rate = 60;
-        foreach ((int w, int h) in CommonModes)
+        List<Resolution>? offered = MonitorModes.Read();
+        if (offered is { Count: > 0 })
         {
-            if (mw <= 0 || (w <= mw && h <= mh)) modes.Add(new Resolution(w, h, rate));
+            // The server's list covers all its monitors: keep what fits this one.
+            foreach (Resolution mode in offered)
+            {
+                Resolution m = mode.RefreshRate > 0 ? mode : mode with { RefreshRate = rate };
+                if ((mw <= 0 || (m.Width <= mw && m.Height <= mh)) && !modes.Contains(m)) modes.Add(m);
+            }
         }
-        if (mw > 0 && mh > 0 && !modes.Contains(new Resolution(mw, mh, rate))) modes.Add(new Resolution(mw, mh, rate));
-        modes.Sort((a, b) => a.Width != b.Width ? a.Width.CompareTo(b.Width) : a.Height.CompareTo(b.Height));
+        else
+        {
+            foreach ((int w, int h) in CommonModes)
+            {
+                if (mw <= 0 || (w <= mw && h <= mh)) modes.Add(new Resolution(w, h, rate));
+            }
+        }
+        if (mw > 0 && mh > 0 && !modes.Exists(m => m.Width == mw && m.Height == mh)) modes.Add(new Resolution(mw, mh, rate));
+        modes.Sort((a, b) => a.Width != b.Width ? a.Width.CompareTo(b.Width) : a.Height != b.Height ? a.Height.CompareTo(b.Height) : a.RefreshRate.CompareTo(b.RefreshRate));
     }
 }

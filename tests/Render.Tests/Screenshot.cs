@@ -70,4 +70,23 @@ internal sealed unsafe class Screenshot
         }
         return all == 0 ? 0 : near / (double)all;
     }
+
+    /// <summary>The mean colour of a region, each channel 0..255.</summary>
+    public (double R, double G, double B) Mean(int x0, int y0, int x1, int y1)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                (byte pr, byte pg, byte pb) = At(x, y);
+                r += pr;
+                g += pg;
+                b += pb;
+                n++;
+            }
+        }
+        return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
+    }
 }

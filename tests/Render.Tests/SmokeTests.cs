@@ -203,6 +203,45 @@ public class SmokeTests
     }
 
     [SkippableFact]
+    public void A_mesh_of_more_vertices_than_an_index_list_holds_is_drawn_whole_in_a_few_indexed_parts()
+    {
+        Display.Require();
+        using DesktopHost host = Open();
+        const float height = 6f, size = 12f;
+        host.World.RegisterScene("big", _ =>
+        {
+            var eye = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+            eye.Transform.Position = new Vector3(0f, height, 0f);
+            eye.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+            eye.AddComponent<Camera>().BackgroundColor = Color.Black;
+            // 301 × 301 vertices, so two parts; each vertex coloured by where it lies, in waves, so that a
+            // triangle made of the wrong (far apart) vertices shows colours that do not belong there.
+            Mesh mesh = PrimitiveMeshes.Plane(size, 300);
+            mesh.Colors = mesh.Vertices.Select(v => new Color(Wave(v.X), Wave(v.Z), 0.5f, 1f)).ToArray();
+            var floor = new SceneObject("Floor");
+            floor.AddComponent<MeshFilter>().Mesh = mesh;
+            floor.AddComponent<MeshRenderer>().Material = new Material(Shader.Unlit) { Color = Color.White };
+        });
+        Screenshot shot = Shoot(host, "big", 3, "big-mesh.png");
+        static float Wave(float at) => 0.5f + 0.5f * MathF.Sin(2f * at);
+
+        Assert.Equal(2, host.MeshDrawCount);
+        // Looking straight down: screen right is +x, screen up is +z. The first part ends at z = 2.64.
+        float halfZ = height * MathF.Tan(MathF.PI / 6f), halfX = halfZ * 1280f / 800f;
+        foreach (int px in new[] { 40, 400, 640, 900, 1240 })
+        {
+            foreach (int py in new[] { 20, 60, 94, 100, 140, 400, 780 })
+            {
+                float x = (px + 0.5f - 640f) / 640f * halfX, z = (400f - py - 0.5f) / 400f * halfZ;
+                int r = (int)MathF.Round(Wave(x) * 255f), g = (int)MathF.Round(Wave(z) * 255f);
+                (byte pr, byte pg, byte pb) = shot.At(px, py);
+                Assert.True(Math.Abs(pr - r) <= 3 && Math.Abs(pg - g) <= 3 && Math.Abs(pb - 128) <= 2,
+                    $"At ({px}, {py}), world ({x:0.##}, {z:0.##}), the floor is ({pr}, {pg}, {pb}), not ({r}, {g}, 128).");
+            }
+        }
+    }
+
+    [SkippableFact]
     public void A_frame_without_a_camera_is_black_and_keeps_nothing_of_the_last_one()
     {
         Display.Require();
@@ -286,6 +325,70 @@ public class SmokeTests
             Graphics.Blit(across, destination, material);
             RenderImage.ReleaseTemporary(across);
         }
+    }
+
+    [SkippableFact]
+    public void Each_level_groups_water_reads_differently_and_the_water_effect_leaves_no_band_at_any_edge()
+    {
+        Display.Require();
+        var means = new Dictionary<LevelGroup, (double R, double G, double B)>();
+        foreach (LevelGroup group in Enum.GetValues<LevelGroup>())
+        {
+            using DesktopHost host = Open();
+            GameScenes.Register(host.World);
+            LookTestScene.Group = group;
+            Screenshot shot;
+            try
+            {
+                shot = Shoot(host, LookTestScene.Name, 20, $"looktest-{group}.png");
+            }
+            finally
+            {
+                LookTestScene.Group = LevelGroup.First;
+            }
+            // The view left of the graphics panel and below the caption.
+            means[group] = shot.Mean(0, 140, 690, 800);
+            // Each edge pixel against the pixel four in from it, where the panels leave the water in view. The
+            // scene changes a little from pixel to pixel; a band shifts the edge along all of its length.
+            (string Edge, double Median)[] edges =
+            {
+                ("left", EdgeShift(shot, 140, 780, i => (0, i), i => (4, i))),
+                ("right", EdgeShift(shot, 650, 800, i => (1279, i), i => (1275, i))),
+                ("top", EdgeShift(shot, 560, 680, i => (i, 0), i => (i, 4))),
+                ("bottom", EdgeShift(shot, 0, 1280, i => (i, 799), i => (i, 795))),
+            };
+            foreach ((string edge, double median) in edges)
+            {
+                Assert.True(median < 8, $"The {edge} edge of the {group} water is {median:0.#} levels off the image just inside it: a band.");
+            }
+        }
+        LevelGroup[] groups = Enum.GetValues<LevelGroup>();
+        for (int i = 0; i < groups.Length; i++)
+        {
+            for (int j = i + 1; j < groups.Length; j++)
+            {
+                var a = means[groups[i]];
+                var b = means[groups[j]];
+                double apart = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                Assert.True(apart > 30, $"The {groups[i]} and {groups[j]} water look alike: their mean colours {a} and {b} are {apart:0} levels apart.");
+            }
+        }
+    }
+
+    /// <summary>The median over an edge of how far each edge pixel's colour is from the pixel just inside it.</summary>
+    private static double EdgeShift(Screenshot shot, int from, int to, Func<int, (int X, int Y)> edge, Func<int, (int X, int Y)> inside)
+    {
+        var shifts = new List<double>();
+        for (int i = from; i < to; i++)
+        {
+            (int ex, int ey) = edge(i);
+            (int ix, int iy) = inside(i);
+            (byte r, byte g, byte b) = shot.At(ex, ey);
+            (byte r2, byte g2, byte b2) = shot.At(ix, iy);
+            shifts.Add(Math.Abs(r - r2) + Math.Abs(g - g2) + Math.Abs(b - b2));
+        }
+        shifts.Sort();
+        return shifts[shifts.Count / 2];
     }
 
     [SkippableFact]
@@ -459,10 +562,12 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         host.RunFrame();
+        // The display's own modes, each fitting the monitor, the monitor's own size among them.
         IReadOnlyList<Resolution> modes = Screen.Resolutions;
-        Assert.NotEmpty(modes);
-        Assert.Contains(modes, m => m.Width == 1024 && m.Height == 600);
-        Assert.All(modes, m => Assert.True(m.RefreshRate > 0));
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor), mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
+        Assert.Contains(modes, m => m.Width == mw && m.Height == mh);
+        Assert.All(modes, m => Assert.True(m.RefreshRate > 0 && m.Width <= mw && m.Height <= mh, $"{m} does not fit the {mw} x {mh} monitor."));
 
         Screen.SetResolution(1024, 600, true);
         for (int i = 0; i < 5; i++) host.RunFrame();

@@ -48,13 +48,24 @@ public sealed class Shader
     /// <summary>Copies the source image, multiplied by <c>_Color</c>.</summary>
     public static Shader Copy { get; } = new("Driftdeep/Copy", ShaderKind.ImageEffect, BuiltinShaders.CopyFragment);
 
-    /// <summary>One of the built-in shaders by name ("Driftdeep/Lit", "Driftdeep/Unlit", "Driftdeep/Copy"), else null.</summary>
+    private static readonly Dictionary<string, Shader> Registered = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A shader by name: a built-in one ("Driftdeep/Lit", "Driftdeep/Unlit", "Driftdeep/Copy") or one the
+    /// game has registered, else null.
+    /// </summary>
     public static Shader? Find(string name)
     {
         if (name == Lit.Name) return Lit;
         if (name == Unlit.Name) return Unlit;
         if (name == Copy.Name) return Copy;
-        return null;
+        lock (Registered) return Registered.TryGetValue(name, out Shader? shader) ? shader : null;
+    }
+
+    /// <summary>Makes a shader of the game findable by its name; a later shader of the same name takes its place.</summary>
+    public static void Register(Shader shader)
+    {
+        lock (Registered) Registered[shader.Name] = shader;
     }
 
     public override string ToString() => Name;

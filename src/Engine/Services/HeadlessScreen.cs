@@ -17,10 +17,16 @@ public sealed class HeadlessScreen : IScreenDevice
 
     public bool FullScreen { get; private set; }
 
+    /// <summary>A fixed list: 1024 × 600, 1280 × 800 and 1920 × 1080, all at 60 Hz.</summary>
     public IReadOnlyList<Resolution> Resolutions => Modes;
 
     /// <summary>The last resolution asked for, with its full-screen flag.</summary>
     public (Resolution Mode, bool FullScreen)? LastRequest { get; private set; }
+
+    public bool VerticalSync { get; private set; }
+
+    /// <summary>As given by the host; nothing is drawn, so it changes nothing.</summary>
+    public int Antialiasing { get; set; }
 
     public void SetResolution(int width, int height, bool fullScreen, int refreshRate)
     {
@@ -29,4 +35,8 @@ public sealed class HeadlessScreen : IScreenDevice
         FullScreen = fullScreen;
         LastRequest = (new Resolution(width, height, refreshRate), fullScreen);
     }
+
+    public void SetFullScreen(bool fullScreen) => FullScreen = fullScreen;
+
+    public void SetVerticalSync(bool on) => VerticalSync = on;
 }

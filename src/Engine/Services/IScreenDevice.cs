@@ -9,8 +9,19 @@ public interface IScreenDevice
 
     bool FullScreen { get; }
 
-    /// <summary>Supported modes, smallest first.</summary>
+    /// <summary>The modes of the monitor the game is on, smallest first.</summary>
     IReadOnlyList<Resolution> Resolutions { get; }
 
     void SetResolution(int width, int height, bool fullScreen, int refreshRate);
+
+    /// <summary>The player's own switch between full screen at the monitor's size and a window.</summary>
+    void SetFullScreen(bool fullScreen);
+
+    /// <summary>Whether frames wait for the display's vertical blank.</summary>
+    bool VerticalSync { get; }
+
+    void SetVerticalSync(bool on);
+
+    /// <summary>Samples per pixel the screen was opened with (0 for none); changes only with a new window.</summary>
+    int Antialiasing { get; }
 }

@@ -42,7 +42,7 @@ public sealed class FocusPause : Behaviour
 
     private void Lost()
     {
-        if (!GameSettings.PauseOnFocusLoss || !InLevel()) return;
+        if (!PlayerSettings.PauseOnFocusLoss || !InLevel()) return;
         ILevelPause? pause = Scenes.FindFirst<ILevelPause>();
         if (pause != null)
         {

@@ -194,7 +194,7 @@ public sealed class SwimmerMotor : Behaviour
     }
 
     /// <summary>−1 when the player turned on inverted vertical steering (up steers down), else 1; read every frame.</summary>
-    private static float VerticalSense() => GameSettings.InvertVertical ? -1f : 1f;
+    private static float VerticalSense() => PlayerSettings.InvertVertical ? -1f : 1f;
 
     /// <summary>A joystick axis, kept within −1..1; anything that is not a number counts as centred.</summary>
     private static float Axis(string name)

@@ -1,55 +1,16 @@
-using Driftdeep.Engine;
-
 namespace Driftdeep.Game;
 
-/// <summary>
-/// The player's settings from the information panel, each under a preferences key of its own (never in
-/// the profile text): music and effects volume in percent, inverted vertical steering, and pausing a level
-/// when the window loses the focus (on unless turned off). Stored values outside their range read as the
-/// nearest allowed one. What reads a setting reads it when it acts, so a change holds from the next frame.
-/// </summary>
-public static class GameSettings
+/// <summary>The general settings as the settings component last applied them.</summary>
+public sealed class GameSettings
 {
-    public const string MusicVolumeKey = "settings.musicVolume";
-    public const string EffectsVolumeKey = "settings.effectsVolume";
-    public const string InvertVerticalKey = "settings.invertVertical";
-    public const string PauseOnFocusLossKey = "settings.pauseOnFocusLoss";
+    public bool fullscreen;
+    public int textureQuality;
 
-    public const int DefaultMusicPercent = 80;
-    public const int DefaultEffectsPercent = 100;
+    /// <summary>Samples per pixel chosen for the next start (0 or 4).</summary>
+    public int antialiasing;
 
-    /// <summary>0..1.</summary>
-    public static float MusicVolume
-    {
-        get => Percent(MusicVolumeKey, DefaultMusicPercent) / 100f;
-        set => SetPercent(MusicVolumeKey, value);
-    }
+    /// <summary>1 when frames wait for the display, else 0.</summary>
+    public int vSync;
 
-    /// <summary>0..1.</summary>
-    public static float EffectsVolume
-    {
-        get => Percent(EffectsVolumeKey, DefaultEffectsPercent) / 100f;
-        set => SetPercent(EffectsVolumeKey, value);
-    }
-
-    /// <summary>Up on the stick or the keys steers the swimmer down, as in a flight game.</summary>
-    public static bool InvertVertical
-    {
-        get => Preferences.GetInt(InvertVerticalKey, 0) != 0;
-        set => Preferences.SetInt(InvertVerticalKey, value ? 1 : 0);
-    }
-
-    public static bool PauseOnFocusLoss
-    {
-        get => Preferences.GetInt(PauseOnFocusLossKey, 1) != 0;
-        set => Preferences.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
-    }
-
-    private static int Percent(string key, int fallback) => Math.Clamp(Preferences.GetInt(key, fallback), 0, 100);
-
-    private static void SetPercent(string key, float volume)
-    {
-        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
-        Preferences.SetInt(key, (int)MathF.Round(v * 100f));
-    }
+    public int resolutionIndex;
 }

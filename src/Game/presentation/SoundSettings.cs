@@ -17,7 +17,7 @@ public sealed class SoundSettings : Behaviour
 
     private void Apply()
     {
-        if (music != null) music.Volume = GameSettings.MusicVolume;
-        if (effects != null) effects.Volume = GameSettings.EffectsVolume;
+        if (music != null) music.Volume = PlayerSettings.MusicVolume;
+        if (effects != null) effects.Volume = PlayerSettings.EffectsVolume;
     }
 }

@@ -28,5 +28,6 @@ public static class GameScenes
         world.RegisterScene(AdTestScene.Name, AdTestScene.Build);
         world.RegisterScene(WhaleTestScene.Name, WhaleTestScene.Build);
         world.RegisterScene(PracticeScene.Name, PracticeScene.Build);
+        world.RegisterScene(LookTestScene.Name, LookTestScene.Build);
     }
 }

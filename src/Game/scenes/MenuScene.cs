@@ -348,14 +348,14 @@ public static class MenuScene
         settings.Label("Settings Heading", "Settings", 26f, TextAlignment.MiddleLeft, style.TitleColor)
             .Row("Music Row", style.SliderHeight)
                 .Label("Music Label", "Music", style.TextSize).Width(130f)
-                .Slider(MusicSlider, 0f, 1f, GameSettings.MusicVolume, v => GameSettings.MusicVolume = v).Get(out Slider music)
+                .Slider(MusicSlider, 0f, 1f, PlayerSettings.MusicVolume, v => PlayerSettings.MusicVolume = v).Get(out Slider music)
             .End()
             .Row("Effects Row", style.SliderHeight)
                 .Label("Effects Label", "Effects", style.TextSize).Width(130f)
-                .Slider(EffectsSlider, 0f, 1f, GameSettings.EffectsVolume, v => GameSettings.EffectsVolume = v)
+                .Slider(EffectsSlider, 0f, 1f, PlayerSettings.EffectsVolume, v => PlayerSettings.EffectsVolume = v)
             .End()
-            .Toggle(InvertToggle, "Invert vertical steering", GameSettings.InvertVertical, on => GameSettings.InvertVertical = on)
-            .Toggle(FocusPauseToggle, "Pause when the window loses focus", GameSettings.PauseOnFocusLoss, on => GameSettings.PauseOnFocusLoss = on)
+            .Toggle(InvertToggle, "Invert vertical steering", PlayerSettings.InvertVertical, on => PlayerSettings.InvertVertical = on)
+            .Toggle(FocusPauseToggle, "Pause when the window loses focus", PlayerSettings.PauseOnFocusLoss, on => PlayerSettings.PauseOnFocusLoss = on)
             .Space(8f)
             .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag to steer.",
                 style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(80f);

@@ -4,8 +4,8 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>
-/// A scene that shows what the engine draws: lit, fogged meshes on a sea floor seen through a two-pass
-/// water image effect, and every interface widget (image, label, button, slider, toggle, dropdown, canvas
+/// A scene that shows what the engine draws: lit, fogged meshes on a sea floor seen through the two-pass
+/// underwater effect, and every interface widget (image, label, button, slider, toggle, dropdown, canvas
 /// group, immediate-mode label and button). The smoke tests and the render benchmark use it.
 /// </summary>
 public static class ShowroomScene
@@ -29,7 +29,7 @@ public static class ShowroomScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Fog.Color;
         camera.FarClipPlane = 220f;
-        cameraObject.AddComponent<WaterLook>();
+        cameraObject.AddComponent<UnderwaterEffect>().m_UnderwaterShader = UnderwaterShader.Shader;
 
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
@@ -146,27 +146,6 @@ public static class ShowroomScene
         return texture;
     }
 
-    /// <summary>The water look's one pass: a blur along "offsets" tinted towards "_DepthColor".</summary>
-    public const string WaterShaderSource = """
-        #version 330
-        in vec2 uv;
-        uniform sampler2D _MainTex;
-        uniform vec4 _MainTex_TexelSize;
-        uniform vec4 _DepthColor;
-        uniform float _UnderwaterColorFade;
-        uniform vec4 offsets;
-        out vec4 fragColor;
-        void main()
-        {
-            vec2 stride = offsets.xy * _MainTex_TexelSize.xy * 1.25;
-            vec4 c = texture(_MainTex, uv) * 0.36;
-            c += (texture(_MainTex, uv + stride) + texture(_MainTex, uv - stride)) * 0.22;
-            c += (texture(_MainTex, uv + 2.0 * stride) + texture(_MainTex, uv - 2.0 * stride)) * 0.1;
-            c.rgb = mix(c.rgb, _DepthColor.rgb, _UnderwaterColorFade);
-            fragColor = vec4(c.rgb, 1.0);
-        }
-        """;
-
     // ---- behaviours of the showroom ----------------------------------------------------------------
 
     /// <summary>Turns its object about its own y and z axes.</summary>
@@ -175,32 +154,6 @@ public static class ShowroomScene
         public float degreesPerSecond = 30f;
 
         protected override void OnFrame() => Transform.Rotate(0f, degreesPerSecond * GameTime.DeltaTime, degreesPerSecond * 0.3f * GameTime.DeltaTime);
-    }
-
-    /// <summary>The water look: the image blurred along x, then along y, through a temporary image, and tinted.</summary>
-    private sealed class WaterLook : Behaviour
-    {
-
-        private Material? material;
-
-        protected override void OnSceneStart() => material = new Material(new Shader("Showroom/Water", ShaderKind.ImageEffect, WaterShaderSource), "Water");
-
-        protected override void OnCameraImage(RenderImage source, RenderImage destination)
-        {
-            if (material == null)
-            {
-                Graphics.Blit(source, destination);
-                return;
-            }
-            RenderImage temporary = RenderImage.GetTemporary(source.Width, source.Height);
-            material.SetColor("_DepthColor", new Color(0.086f, 0.216f, 0.714f, 1f));
-            material.SetFloat("_UnderwaterColorFade", 0.125f);
-            material.SetVector("offsets", new Vector4(1f, 0f, 0f, 0f));
-            Graphics.Blit(source, temporary, material, 0);
-            material.SetVector("offsets", new Vector4(0f, 1f, 0f, 0f));
-            Graphics.Blit(temporary, destination, material, 0);
-            RenderImage.ReleaseTemporary(temporary);
-        }
     }
 
     /// <summary>The immediate-mode layer: a label and a button at the top right.</summary>

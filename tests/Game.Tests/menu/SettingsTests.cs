@@ -33,7 +33,7 @@ public class SettingsTests
         using var fx = new MenuFixture();
         fx.OpenMenu(3);
         AudioSource theme = SourceOf("Theme"), click = SourceOf("Click");
-        Assert.Equal(GameSettings.DefaultMusicPercent / 100f, theme.OutputGroup!.EffectiveVolume, 4);
+        Assert.Equal(PlayerSettings.DefaultMusicPercent / 100f, theme.OutputGroup!.EffectiveVolume, 4);
         Assert.Equal(1f, click.OutputGroup!.EffectiveVolume, 4);
 
         fx.Object(MenuScene.MusicSlider).GetComponent<Slider>()!.Value = 0.25f;
@@ -42,8 +42,8 @@ public class SettingsTests
         Assert.Equal(0.25f, theme.OutputGroup.EffectiveVolume, 4);
         Assert.Equal(0.5f, click.OutputGroup.EffectiveVolume, 4);
         Assert.Equal(0.25f * theme.Volume, theme.EffectiveVolume, 4);
-        Assert.Equal(25, fx.Store.GetInt(GameSettings.MusicVolumeKey));
-        Assert.Equal(50, fx.Store.GetInt(GameSettings.EffectsVolumeKey));
+        Assert.Equal(25, fx.Store.GetInt(PlayerSettings.MusicVolumeKey));
+        Assert.Equal(50, fx.Store.GetInt(PlayerSettings.EffectsVolumeKey));
         Assert.DoesNotContain("music", fx.Store.GetString(SaveManager.SaveKey), StringComparison.OrdinalIgnoreCase);
     }
 
@@ -54,8 +54,8 @@ public class SettingsTests
     {
         using var fx = new MenuFixture(seedStore: store =>
         {
-            store.SetInt(GameSettings.MusicVolumeKey, music);
-            store.SetInt(GameSettings.EffectsVolumeKey, effects);
+            store.SetInt(PlayerSettings.MusicVolumeKey, music);
+            store.SetInt(PlayerSettings.EffectsVolumeKey, effects);
         });
         Assert.Equal(musicVolume, SourceOf("Theme").OutputGroup!.EffectiveVolume, 4);
         Assert.Equal(effectsVolume, SourceOf("Pop").OutputGroup!.EffectiveVolume, 4);
@@ -73,14 +73,14 @@ public class SettingsTests
             Assert.True(fx.Object(MenuScene.FocusPauseToggle).GetComponent<Toggle>()!.IsOn);
             fx.Click(MenuScene.InvertToggle);
             fx.Click(MenuScene.FocusPauseToggle);
-            Assert.Equal(1, fx.Store.GetInt(GameSettings.InvertVerticalKey));
-            Assert.Equal(0, fx.Store.GetInt(GameSettings.PauseOnFocusLossKey, 1));
+            Assert.Equal(1, fx.Store.GetInt(PlayerSettings.InvertVerticalKey));
+            Assert.Equal(0, fx.Store.GetInt(PlayerSettings.PauseOnFocusLossKey, 1));
         }
 
         float PitchAfterSteeringUp(bool invert)
         {
             using var swim = new SwimFixture();
-            GameSettings.InvertVertical = invert;
+            PlayerSettings.InvertVertical = invert;
             swim.PressSwim();
             swim.Steer(0f, 1f);
             swim.Step(0.5f);
@@ -130,7 +130,7 @@ public class SettingsTests
         fx.Frames(1);
         Assert.Equal(1, pause.Pauses);      // paused already: asked nothing more
 
-        GameSettings.PauseOnFocusLoss = false;
+        PlayerSettings.PauseOnFocusLoss = false;
         fx.StartPlayScene(withPause: true);
         fx.Host.SetFocus(true);
         fx.Frames(1);

@@ -1,0 +1,73 @@
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>
+/// The rest of a level group's water, beside the underwater effect on the level camera: fog, ambient
+/// light, the camera's clear colour and the far backdrop's colours. It reads the effect's own four lists
+/// and takes a loaded scene's group the way the effect does (later list wins, a scene in no list changes
+/// nothing); until a listed level loads, the water is the first group's.
+/// </summary>
+public sealed class LevelLook : Behaviour
+{
+    /// <summary>The effect whose lists say the groups; the one on the same object when not set.</summary>
+    public UnderwaterEffect? effect;
+
+    /// <summary>The far backdrop, tinted with the group's surface and shaft colours; may be absent.</summary>
+    public MeshRenderer? backdrop;
+
+    private World? listening;
+    private Action<Scene, LoadMode>? onLoaded;
+    private bool grouped;
+    private bool warnedNoEffect;
+
+    /// <summary>The group whose look is in force.</summary>
+    public LevelGroup Current { get; private set; } = LevelGroup.First;
+
+    protected override void OnEnabled()
+    {
+        onLoaded ??= SceneLoaded;
+        listening = SceneObject.World;
+        listening.Loaded += onLoaded;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (listening != null) listening.Loaded -= onLoaded;
+        listening = null;
+    }
+
+    protected override void OnSceneStart()
+    {
+        // A level that loaded with this scene has set its group already.
+        if (!grouped) Apply(LevelGroup.First);
+    }
+
+    private void SceneLoaded(Scene scene, LoadMode mode)
+    {
+        effect ??= GetComponent<UnderwaterEffect>();
+        if (effect == null)
+        {
+            if (!warnedNoEffect) DebugLog.Warning($"LevelLook on \"{Name}\" has no underwater effect to read the level groups from.");
+            warnedNoEffect = true;
+            return;
+        }
+        if (LevelGroups.GroupOf(effect, scene.Name) is not LevelGroup group) return;
+        grouped = true;
+        Apply(group);
+    }
+
+    /// <summary>Puts a group's fog, ambient light, clear colour and backdrop colours in force.</summary>
+    public void Apply(LevelGroup group)
+    {
+        GroupLook look = LevelGroups.Look(group);
+        Current = group;
+        Fog.Enabled = true;
+        Fog.Color = look.FogColor;
+        Fog.Density = look.FogDensity;
+        Lighting.AmbientColor = look.AmbientColor;
+        Camera? camera = GetComponent<Camera>();
+        if (camera != null) camera.BackgroundColor = look.FogColor;
+        if (backdrop?.Material is Material material) Backdrop.Tint(material, look);
+    }
+}
