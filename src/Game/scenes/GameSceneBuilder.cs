@@ -57,6 +57,8 @@ public static class GameSceneBuilder
 
         SwimmerRig rig = SwimmerRig.Build(Start, VirJoy);
         rig.Camera!.BackgroundColor = Water;
+        // The water look of the level's group, and the group's reward, once the level scene has loaded.
+        UnderwaterLook.AddTo(rig.Camera.SceneObject);
         PlayerHealth health = rig.Model.AddComponent<PlayerHealth>();
         health.SwimMot = rig.Motor;
 
