@@ -134,6 +134,7 @@ public sealed class MenuFixture : IDisposable
         RewardAds.Instance = null;
         RewardScene.adButtonBool = false;
         RewardScene.loadCount = 0;
+        GameSceneBuilder.Autopilot = false;
         MenuScene.OpenAt = null;
         if (levelsFolder != null)
         {

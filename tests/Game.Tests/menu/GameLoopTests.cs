@@ -5,9 +5,9 @@ using Driftdeep.Game;
 namespace Driftdeep.Game.Tests;
 
 /// <summary>
-/// The loop of the game as far as the menu's side of it goes: start, logo, menu, a level chosen (scene
-/// "Game" is asked for with that level), and from the reward scene back to the level select with the
-/// profile moved on. The stretch through the level itself joins here once scene "Game" is the level's.
+/// The whole loop of the game through its real buttons: start, logo, menu, level 0 chosen, its rings
+/// swum by the autopilot through the player's own controls, the reward, and back to the level select
+/// with the next level open and the gold saved.
 /// </summary>
 public class GameLoopTests
 {
@@ -23,6 +23,7 @@ public class GameLoopTests
         Assert.Equal("12", fx.Menu.goldText!.Text);
 
         // The level select, level 1 (index 0), the zoom and scene "Game" with level 0.
+        GameSceneBuilder.Autopilot = true;
         fx.Click(MenuScene.PlayButton);
         fx.Step(1f);
         fx.Click(MenuScene.LevelButtonName(0));
@@ -30,11 +31,13 @@ public class GameLoopTests
         Assert.Equal(0, fx.Manager.currentLevel);
         Assert.Equal(MenuScript.GameSceneName, fx.ActiveScene);
 
-        // The level is won (as the level controller does it): the reward scene with the level's score.
-        fx.Profile.Score = 10;
-        fx.Manager.SetPreviousScene = fx.Manager.currentLevel;
-        Scenes.Load(RewardSceneBuilder.Name);
+        // The autopilot swims the course within the air; the last ring loads the reward scene, which credits
+        // the tutorial group's 10 gold at once (level 0 has no tokens).
+        Assert.True(fx.FramesUntilLoaded(RewardSceneBuilder.Name, limit: 40 * 60) > 0, "level 0 was not finished within the air supply");
+        GameSceneBuilder.Autopilot = false;
+        Assert.Equal(0, fx.Manager.SetPreviousScene);
         fx.Frames(1);
+        Assert.Equal(10, fx.Profile.Score);
         Assert.Equal(22, fx.Stored.gold);
         fx.Click(RewardSceneBuilder.ContinueButton);
         fx.Frames(1);
