@@ -69,4 +69,30 @@ public static class SwimSteering
         float lengthSquared = v.LengthSquared();
         return lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
     }
+
+    /// <summary>The game manager's touch-drag steering; none, reported once per mover, when there is no manager.</summary>
+    public static Vector3 TouchInput(Behaviour mover, ref bool reported)
+    {
+        Manager? manager = Manager.Instance;
+        if (manager != null && manager.IsAlive) return Usable(manager.GetPlayerInput());
+        if (!reported)
+        {
+            reported = true;
+            DebugLog.Warning($"{mover.GetType().Name} on \"{mover.Name}\" steers by touch, but there is no game manager; touch drags do not steer.");
+        }
+        return Vector3.Zero;
+    }
+
+    /// <summary>The profile whose swim flag a mover keeps; none, reported once per mover, without a save manager.</summary>
+    public static SaveState? Profile(Behaviour mover, ref bool reported)
+    {
+        SaveManager? save = SaveManager.Instance;
+        if (save != null && save.IsAlive) return save.state;
+        if (!reported)
+        {
+            reported = true;
+            DebugLog.Warning($"{mover.GetType().Name} on \"{mover.Name}\" found no save manager; the swim flag of the profile is not kept.");
+        }
+        return null;
+    }
 }

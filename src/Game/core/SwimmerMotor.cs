@@ -158,29 +158,9 @@ public sealed class SwimmerMotor : Behaviour
         SwimSteering.FaceHeading(Transform, camTransform);
     }
 
-    private Vector3 TouchSteering()
-    {
-        Manager? manager = Manager.Instance;
-        if (manager != null && manager.IsAlive) return Finite(manager.GetPlayerInput());
-        if (!reportedNoManager)
-        {
-            reportedNoManager = true;
-            DebugLog.Warning($"SwimmerMotor on \"{Name}\" steers by touch, but there is no game manager; touch drags do not steer.");
-        }
-        return Vector3.Zero;
-    }
+    private Vector3 TouchSteering() => SwimSteering.TouchInput(this, ref reportedNoManager);
 
-    private SaveState? Profile()
-    {
-        SaveManager? save = SaveManager.Instance;
-        if (save != null && save.IsAlive) return save.state;
-        if (!reportedNoProfile)
-        {
-            reportedNoProfile = true;
-            DebugLog.Warning($"SwimmerMotor on \"{Name}\" found no save manager; the swim flag of the profile is not kept.");
-        }
-        return null;
-    }
+    private SaveState? Profile() => SwimSteering.Profile(this, ref reportedNoProfile);
 
     private Energy? EnergyLink()
     {
@@ -202,7 +182,4 @@ public sealed class SwimmerMotor : Behaviour
         float value = Input.GetAxis(name);
         return float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     }
-
-    private static Vector3 Finite(Vector3 v) =>
-        float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
 }

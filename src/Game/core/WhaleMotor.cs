@@ -90,27 +90,7 @@ public sealed class WhaleMotor : Behaviour
         return null;
     }
 
-    private Vector3 TouchSteering()
-    {
-        Manager? manager = Manager.Instance;
-        if (manager != null && manager.IsAlive) return SwimSteering.Usable(manager.GetPlayerInput());
-        if (!reportedNoManager)
-        {
-            reportedNoManager = true;
-            DebugLog.Warning($"WhaleMotor on \"{Name}\" steers by touch, but there is no game manager; touch drags do not steer.");
-        }
-        return Vector3.Zero;
-    }
+    private Vector3 TouchSteering() => SwimSteering.TouchInput(this, ref reportedNoManager);
 
-    private SaveState? Profile()
-    {
-        SaveManager? save = SaveManager.Instance;
-        if (save != null && save.IsAlive) return save.state;
-        if (!reportedNoProfile)
-        {
-            reportedNoProfile = true;
-            DebugLog.Warning($"WhaleMotor on \"{Name}\" found no save manager; the swim flag of the profile is not kept.");
-        }
-        return null;
-    }
+    private SaveState? Profile() => SwimSteering.Profile(this, ref reportedNoProfile);
 }
