@@ -59,6 +59,7 @@ public static class MiniGameSceneBuilder
         controller.SwimMotScript = rig.Motor;
         controller.objective = course.Course.GetComponent<Objectives>();
 
+        controller.arrow = BuildArrow(rig.Camera);
         BuildInterface(controller, whale.Motor);
         if (WhaleSwimOnFrame > 0) new SceneObject("Scripted Whale").AddComponent<ScriptedWhaleSwim>().frame = WhaleSwimOnFrame;
     }
@@ -122,24 +123,30 @@ public static class MiniGameSceneBuilder
         {
             ui.Group("Steering").Add<Joystick>(JoystickName, new Vector2(220f, 220f)).Place(Anchor.BottomLeft, new Vector2(220f, 220f), new Vector2(64f, 64f));
         }
-
-        // The arrow at the top of the screen: at rest it points down, so the turn the controller sets
-        // points it up for a ring straight ahead.
-        Ui arrow = ui.Group(ArrowName, Anchor.Top, new Vector2(120f, 120f), new Vector2(0f, -90f));
-        var gold = new Color(1f, 0.88f, 0.18f, 0.95f);
-        arrow.Image("Shaft", gold, new Vector2(18f, 70f), radius: 6f).Place(Anchor.Center, new Vector2(18f, 70f), new Vector2(0f, 12f))
-            .With<Image>(image => image.RaycastTarget = false);
-        Barb(arrow, "Barb Left", gold, -40f);
-        Barb(arrow, "Barb Right", gold, 40f);
-        controller.arrow = arrow.Container.Transform;
     }
 
-    /// <summary>One side of the arrow's head, at its lower end.</summary>
-    private static void Barb(Ui arrow, string name, Color color, float angle)
+    /// <summary>
+    /// The arrow, held before the main camera near the top of the view and facing it, so it turns in the
+    /// picture like a compass needle. At rest its tip points down the screen: the turn the controller sets
+    /// points it up for a ring straight ahead.
+    /// </summary>
+    private static Transform BuildArrow(Camera camera)
     {
-        arrow.Image(name, color, new Vector2(18f, 50f), radius: 6f).Place(Anchor.Center, new Vector2(18f, 50f), new Vector2(angle * 0.25f, -22f))
-            .With<Image>(image => image.RaycastTarget = false);
-        arrow.Last!.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        var arrow = new SceneObject(ArrowName);
+        arrow.Transform.SetParent(camera.Transform, worldPositionStays: false);
+        arrow.Transform.LocalPosition = new Vector3(0f, 1.75f, 6f);
+        var shape = new SceneObject("Arrow Mesh");
+        shape.Transform.SetParent(arrow.Transform, worldPositionStays: false);
+        // The mesh points along its own +y; half a turn about z points it down.
+        shape.Transform.SetLocalPositionAndRotation(Vector3.Zero, Rotations.Euler(0f, 0f, 180f));
+        shape.Transform.LocalScale = new Vector3(0.45f, 0.5f, 0.45f);
+        shape.AddComponent<MeshFilter>().Mesh = LevelMeshes.Arrow();
+        var material = new Material(LevelPalette.Glow, "Arrow") { Color = new Color(1f, 0.88f, 0.18f) };
+        material.SetColor("_Emission", new Color(0.5f, 0.4f, 0.04f));
+        material.SetFloat("_Rim", 1.3f);
+        material.SetFloat("_FogReach", 0.1f);
+        shape.AddComponent<MeshRenderer>().Material = material;
+        return arrow.Transform;
     }
 
     private static Button RoundButton(Ui ui, string name, string text, Anchor anchor, Vector2 offset, float size, Color color, Action onClick)

@@ -51,7 +51,7 @@ public class MiniGameTests
 
         Quaternion turn = controller.arrow!.LocalRotation;
         Assert.True(AngleBetween(turn, Rotations.Euler(0f, 180f, z)) < 0.05f, $"arrow at {controller.arrow.LocalEulerAngles}, wanted (0, 180, {z})");
-        // The arrow's art points down at rest, so on the screen it points the ring's way.
+        // The arrow faces the camera and points down at rest, so in the picture it points the ring's way.
         Vector3 tip = Vector3.Transform(-Vector3.UnitY, turn);
         Assert.Equal(tipX, tip.X, 3);
         Assert.Equal(tipY, tip.Y, 3);
