@@ -74,7 +74,7 @@ public static class MiniGameSceneBuilder
             new[]
             {
                 Ring(0, 0f, 7f, 18f, 0f), Ring(1, 8f, 9f, 34f, 25f), Ring(2, 20f, 8f, 46f, 60f),
-                Ring(3, 30f, 11f, 34f, 150f), Ring(4, 18f, 7f, 20f, 230f), Ring(5, 6f, 8f, 6f, 200f),
+                Ring(3, 30f, 11f, 34f, 150f), Ring(4, 18f, 7f, 20f, 230f), Ring(5, -10f, 8f, 10f, 250f),
             },
             none, none, none, Array.Empty<RisingBubblesEntry>(), Array.Empty<TrapEntry>(), Array.Empty<DeathWallEntry>(), Array.Empty<TeleporterEntry>(),
             new[] { new FloorEntry(0, new Vector3(10f, 0f, 25f), new Vector2(160f, 160f), 1.2f, 7) },
