@@ -19,6 +19,8 @@ if (line.Help)
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 GameSceneBuilder.VirJoy = !line.TouchSteer;
+MiniGameSceneBuilder.VirJoy = !line.TouchSteer;
+MiniGameSceneBuilder.WhaleSwimOnFrame = line.Swim ? 3 : 0;
 SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
 AdTestScene.AutoOpen = line.ShowAd;
 WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;

@@ -17,7 +17,7 @@ public static class GameScenes
         world.RegisterScene(BootScene.Name, BootScene.Build);
         world.RegisterScene(MenuScene.Name, MenuScene.Build);
         world.RegisterScene(GameSceneBuilder.Name, GameSceneBuilder.Build);
-        world.RegisterScene(MiniGameStandInScene.Name, MiniGameStandInScene.Build);
+        world.RegisterScene(MiniGameSceneBuilder.Name, MiniGameSceneBuilder.Build);
         world.RegisterScene(RewardSceneBuilder.Name, RewardSceneBuilder.Build);
         LevelScenes.Register(world);
         // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.

@@ -178,7 +178,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void The_mini_game_button_loads_Game_2_at_once_and_its_stand_in_leads_back_to_the_menu()
+    public void The_mini_game_button_loads_Game_2_at_once_and_its_exit_leads_back_to_the_menu()
     {
         using var fx = new MenuFixture();
         fx.OpenMenu(0);
@@ -186,7 +186,7 @@ public class MenuTests
         fx.Frames(1);
         Assert.Equal(MenuScript.MiniGameSceneName, fx.ActiveScene);
         Assert.Equal(1, fx.Audio.CountOf("Click"));
-        fx.Click(MiniGameStandInScene.BackButton);
+        fx.Click(MiniGameSceneBuilder.ExitButtonName);
         fx.Frames(1);
         Assert.Equal(MenuScene.Name, fx.ActiveScene);
     }
