@@ -3,11 +3,14 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>An air bubble: the swimmer that touches it gets 5 units of air back and the air display pops; it goes out once taken.</summary>
-public sealed class IncreaseHealth : Behaviour
+public sealed class IncreaseHealth : Behaviour, ICopyableComponent
 {
     public PlayerHealth? PH;
     public SceneObject? Player;
     public SceneObject? Childswimmer;
+
+    // A copy made during play does not start with the scene, so it keeps the swimmer its original found.
+    public Component Copy() => new IncreaseHealth { PH = PH, Player = Player, Childswimmer = Childswimmer };
 
     protected override void OnSceneStart()
     {

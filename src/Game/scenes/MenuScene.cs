@@ -33,6 +33,8 @@ public static class MenuScene
     public const string TrailBuyButton = "Trail Buy Button";
     public const string ShopBackButton = "Shop Back Button";
     public const string InfoBackButton = "Info Back Button";
+    public const string GraphicsButton = "Graphics Button";
+    public const string PracticeButton = "Practice Button";
     public const string MusicSlider = "Music Slider";
     public const string EffectsSlider = "Effects Slider";
     public const string InvertToggle = "Invert Toggle";
@@ -334,6 +336,7 @@ public static class MenuScene
             .Panel("Info Panel", Anchor.Center, new Vector2(1180f, 670f), new Vector2(0f, -48f))
             .OnBack(menu.HomeClicked);
         panel.Title("Title", "Information", TextAlignment.MiddleLeft).Place(Anchor.TopStretch, new Vector2(-64f, 64f), new Vector2(0f, -18f));
+        SceneObject title = panel.Last!;
 
         // The controls, straight from the game's one table of bindings.
         Ui controls = panel.Group(ControlsListName, Anchor.TopLeft, new Vector2(620f, 540f), new Vector2(32f, -96f))
@@ -356,11 +359,43 @@ public static class MenuScene
             .End()
             .Toggle(InvertToggle, "Invert vertical steering", PlayerSettings.InvertVertical, on => PlayerSettings.InvertVertical = on)
             .Toggle(FocusPauseToggle, "Pause when the window loses focus", PlayerSettings.PauseOnFocusLoss, on => PlayerSettings.PauseOnFocusLoss = on)
+            .Row("Info Buttons Row", style.ButtonSize.Y)
+                .Button(GraphicsButton, "Graphics").Grow().Get(out Button graphics)
+                .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow()
+            .End()
             .Space(8f)
             .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag to steer.",
                 style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(80f);
+        SceneObject settingsColumn = settings.Container;
         panel.Button(InfoBackButton, "← Menu", menu.HomeClicked).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
+        SceneObject back = panel.Last!;
         menu.arrivalFocus[3] = music;
+
+        // The graphics panel takes the information panel's place while it is open; its settings object
+        // applies the stored quality choice at every start of the menu, open or not.
+        GraphicSettings graphicSettings = GraphicsPanel.Build(panel, Anchor.Center, new Vector2(0f, -12f), open: false,
+            title, controls.Container, settingsColumn, back);
+        SceneObject graphicsPanel = graphicSettings.GraphicPan!;
+        Selectable quality = Widget<Dropdown>(graphicsPanel, "Quality Row/" + GraphicsPanel.QualityDropdownName);
+        graphics.OnClick.AddListener(() =>
+        {
+            graphicSettings.DisableUiStuff();
+            FocusIfOnKeys(quality);
+        });
+        // Closed by its button or the back key: a player on the keys is back on the button that opened it.
+        Action refocus = () => FocusIfOnKeys(graphics);
+        graphicsPanel.GetComponent<Panel>()!.OnBack.AddListener(refocus);
+        Widget<Button>(graphicsPanel, "Button Row/" + GraphicsPanel.CloseButtonName).OnClick.AddListener(refocus);
+    }
+
+    private static T Widget<T>(SceneObject panel, string path) where T : Component
+        => panel.Transform.Find(path)?.SceneObject.GetComponent<T>()
+            ?? throw new InvalidOperationException($"\"{panel.Name}\" has no {typeof(T).Name} at \"{path}\"");
+
+    private static void FocusIfOnKeys(Selectable widget)
+    {
+        CanvasSystem ui = World.Current.Graphics.Interface;
+        if (ui.Focused != null) ui.SetFocus(widget);
     }
 
     private static void ControlLine(Ui list, string label, string bindings, UiStyle style)
