@@ -53,7 +53,7 @@ public static class GameSceneBuilder
         BootScene.EnsureServices();
         // Built first: the level controller fades the first canvas group it finds.
         BuildFade();
-        BuildWater();
+        BuildWater(Water);
 
         SwimmerRig rig = SwimmerRig.Build(Start, VirJoy);
         rig.Camera!.BackgroundColor = Water;
@@ -81,7 +81,8 @@ public static class GameSceneBuilder
     }
 
     /// <summary>A full-screen cover in the water's colour over everything, clear to the pointer; the controller fades it out.</summary>
-    private static void BuildFade()
+    /// <summary>The full-screen fade layer of a play scene; built first, since its controller fades the first canvas group it finds.</summary>
+    internal static void BuildFade()
     {
         Ui.Canvas(FadeName, sortOrder: 100)
             .Fade(1f)
@@ -90,11 +91,12 @@ public static class GameSceneBuilder
             .With<Image>(image => image.RaycastTarget = false);
     }
 
-    private static void BuildWater()
+    /// <summary>The water of a play scene before its level group's look arrives: fog of the given colour and a sun from above.</summary>
+    internal static void BuildWater(Color water, float fogDensity = 0.022f)
     {
         Fog.Enabled = true;
-        Fog.Density = 0.022f;
-        Fog.Color = Water;
+        Fog.Density = fogDensity;
+        Fog.Color = water;
         Lighting.AmbientColor = new Color(0.3f, 0.4f, 0.48f, 1f);
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
@@ -246,7 +248,8 @@ public static class GameSceneBuilder
         return slider;
     }
 
-    private static Button RoundButton(Ui ui, string name, string text, Anchor anchor, Vector2 offset, float size, Color color, Action onClick)
+    /// <summary>A round on-screen button kept off the menu focus: its key presses it.</summary>
+    internal static Button RoundButton(Ui ui, string name, string text, Anchor anchor, Vector2 offset, float size, Color color, Action onClick)
     {
         ui.Button(name, text, onClick).Place(anchor, new Vector2(size, size), offset).NotNavigable().Get(out Button button);
         Image face = button.SceneObject.GetComponent<Image>()!;

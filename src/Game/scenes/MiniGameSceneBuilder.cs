@@ -13,7 +13,7 @@ public static class MiniGameSceneBuilder
 {
     public const string Name = MenuScript.MiniGameSceneName;
 
-    public const string FadeName = "Fade";
+    public const string FadeName = GameSceneBuilder.FadeName;
     public const string InterfaceName = "Interface";
     public const string ArrowName = "Arrow";
     public const string JoystickName = "Joystick";
@@ -38,12 +38,8 @@ public static class MiniGameSceneBuilder
     {
         BootScene.EnsureServices();
         // Built first: the controller fades the first canvas group it finds.
-        Ui.Canvas(FadeName, sortOrder: 100)
-            .Fade(1f)
-            .With<CanvasGroup>(group => group.BlocksRaycasts = false)
-            .Image("Cover", new Color(0.01f, 0.06f, 0.09f, 1f), Vector2.Zero).Place(Anchor.Stretch, Vector2.Zero)
-            .With<Image>(image => image.RaycastTarget = false);
-        BuildWater();
+        GameSceneBuilder.BuildFade();
+        GameSceneBuilder.BuildWater(Water, fogDensity: 0.02f);
 
         SwimmerRig rig = SwimmerRig.Build(Start, VirJoy);
         rig.Camera!.BackgroundColor = Water;
@@ -89,19 +85,6 @@ public static class MiniGameSceneBuilder
             Array.Empty<CoralEntry>());
     }
 
-    private static void BuildWater()
-    {
-        Fog.Enabled = true;
-        Fog.Density = 0.02f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.4f, 0.48f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Intensity = 1f;
-        light.Color = new Color(0.9f, 0.97f, 1f);
-    }
-
     private static void BuildInterface(MiniGameScene controller, WhaleMotor whale)
     {
         Ui ui = Ui.Canvas(InterfaceName);
@@ -109,15 +92,15 @@ public static class MiniGameSceneBuilder
 
         // The buttons the energy and the keys find by name under "Canvas".
         Ui buttons = ui.Group(Energy.CanvasName);
-        RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
-        Button dash = RoundButton(buttons, ControlKeys.DashName, "Dash", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.9f), controller.Dash);
-        Button stop = RoundButton(buttons, ControlKeys.StopDashName, "Stop", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.65f, 0.25f, 0.2f, 0.9f), controller.StopDash);
+        GameSceneBuilder.RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
+        Button dash = GameSceneBuilder.RoundButton(buttons, ControlKeys.DashName, "Dash", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.9f), controller.Dash);
+        Button stop = GameSceneBuilder.RoundButton(buttons, ControlKeys.StopDashName, "Stop", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.65f, 0.25f, 0.2f, 0.9f), controller.StopDash);
         stop.SceneObject.SetActive(false);
         controller.DashButton = dash.SceneObject;
         controller.StopDashButton = stop.SceneObject;
-        RoundButton(buttons, WhaleButtonName, "Whale", Anchor.BottomRight, new Vector2(-40f, 230f), 130f, new Color(0.3f, 0.4f, 0.75f, 0.85f), whale.WhaleMove);
-        RoundButton(buttons, ExitButtonName, "Exit", Anchor.TopRight, new Vector2(-24f, -24f), 84f, Translucent, controller.ExitScene);
-        RoundButton(buttons, CompleteButtonName, "Done", Anchor.TopRight, new Vector2(-124f, -24f), 84f, Translucent, controller.CompleteLevel);
+        GameSceneBuilder.RoundButton(buttons, WhaleButtonName, "Whale", Anchor.BottomRight, new Vector2(-40f, 230f), 130f, new Color(0.3f, 0.4f, 0.75f, 0.85f), whale.WhaleMove);
+        GameSceneBuilder.RoundButton(buttons, ExitButtonName, "Exit", Anchor.TopRight, new Vector2(-24f, -24f), 84f, Translucent, controller.ExitScene);
+        GameSceneBuilder.RoundButton(buttons, CompleteButtonName, "Done", Anchor.TopRight, new Vector2(-124f, -24f), 84f, Translucent, controller.CompleteLevel);
 
         if (VirJoy)
         {
@@ -147,17 +130,6 @@ public static class MiniGameSceneBuilder
         material.SetFloat("_FogReach", 0.1f);
         shape.AddComponent<MeshRenderer>().Material = material;
         return arrow.Transform;
-    }
-
-    private static Button RoundButton(Ui ui, string name, string text, Anchor anchor, Vector2 offset, float size, Color color, Action onClick)
-    {
-        ui.Button(name, text, onClick).Place(anchor, new Vector2(size, size), offset).NotNavigable().Get(out Button button);
-        Image face = button.SceneObject.GetComponent<Image>()!;
-        face.Color = color;
-        face.CornerRadius = size * 0.5f;
-        Label caption = button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
-        caption.FontSize = MathF.Max(24f, size * 0.24f);
-        return button;
     }
 
     /// <summary>Presses the whale's button by itself on one frame, for pictures of the whale swimming.</summary>
