@@ -15,9 +15,6 @@ namespace Driftdeep.Bench;
 public sealed class SwimmerBench : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
-    private const double WarmUpSeconds = 2.0;
-    private const int Rounds = 10;
-    private const int FramesPerRound = 3_000;
 
     /// <summary>Swim, then float, for this many frames each, so both cameras and the state changes take part.</summary>
     private const int ToggleEvery = 300;
@@ -58,55 +55,20 @@ public sealed class SwimmerBench : IBenchmark
             host.World.Frame(FrameTime);
         };
 
-        // A frame takes microseconds, so warm up by the clock: the runtime's second-tier compiler waits for
-        // methods to stay hot for a while before it replaces them.
         Parts[] kinds = { Parts.All, Parts.None, Parts.Motor | Parts.Cameras, Parts.Animation, Parts.EnergyAndKeys, Parts.Body };
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmUpSeconds)
-        {
-            foreach (Parts kind in kinds)
-            {
-                rig.Set(kind);
-                for (int i = 0; i < 500; i++) step();
-            }
-        }
-        Thread.Sleep(200);
+        (double[] medians, double bytesPerFrame) = CasesInTurns.Measure(kinds, rig.Set, step);
 
-        var medians = new List<double>[kinds.Length];
-        for (int k = 0; k < kinds.Length; k++) medians[k] = new List<double>(Rounds);
-        var samples = new List<double>(FramesPerRound);
-        long bytesAll = 0;
-        for (int round = 0; round < Rounds; round++)
-        {
-            for (int k = 0; k < kinds.Length; k++)
-            {
-                rig.Set(kinds[k]);
-                for (int i = 0; i < 100; i++) step();
-                samples.Clear();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < FramesPerRound; i++)
-                {
-                    long start = Stopwatch.GetTimestamp();
-                    step();
-                    samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-                }
-                if (kinds[k] == Parts.All) bytesAll += GC.GetAllocatedBytesForCurrentThread() - before;
-                medians[k].Add(BenchReport.Median(samples));
-            }
-        }
-        rig.Set(Parts.All);
-
-        double none = BenchReport.Median(medians[1]);
-        report.Note($"swim test, {Rounds} rounds of {FramesPerRound} frames per case, taken in turns; swims and floats every {ToggleEvery} frames, dashing, steering 0.3 across");
+        double none = medians[1];
+        report.Note($"swim test, {CasesInTurns.Rounds} rounds of {CasesInTurns.FramesPerRound} frames per case, taken in turns; swims and floats every {ToggleEvery} frames, dashing, steering 0.3 across");
         report.Figure("median headless frame without the swimmer", none, "µs");
-        report.Figure("  share of the motor and the cameras", BenchReport.Median(medians[2]) - none, "µs");
-        report.Figure("  share of the animation controller", BenchReport.Median(medians[3]) - none, "µs");
-        report.Figure("  share of the energy and the keys", BenchReport.Median(medians[4]) - none, "µs");
-        double body = BenchReport.Median(medians[5]);
+        report.Figure("  share of the motor and the cameras", medians[2] - none, "µs");
+        report.Figure("  share of the animation controller", medians[3] - none, "µs");
+        report.Figure("  share of the energy and the keys", medians[4] - none, "µs");
+        double body = medians[5];
         report.AtMost("the swimmer's share of a frame (motor, energy, animation, cameras)", body - none, 5, "µs");
         // The trail only works while the swimmer moves, so its share is what it adds to the rest.
-        report.AtMost("  share of the trail of bubbles and the suit colour", BenchReport.Median(medians[0]) - body, 2.5, "µs");
-        report.AtMost("managed bytes allocated per frame with the swimmer", bytesAll / (double)(Rounds * FramesPerRound), 0, "B");
+        report.AtMost("  share of the trail of bubbles and the suit colour", medians[0] - body, 2.5, "µs");
+        report.AtMost("managed bytes allocated per frame with the swimmer", bytesPerFrame, 0, "B");
     }
 
     /// <summary>The swimmer's behaviours, switched on and off together or in parts.</summary>

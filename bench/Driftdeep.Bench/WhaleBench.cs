@@ -15,9 +15,6 @@ namespace Driftdeep.Bench;
 public sealed class WhaleBench : IBenchmark
 {
     private const float FrameTime = 1f / 60f;
-    private const double WarmUpSeconds = 2.0;
-    private const int Rounds = 10;
-    private const int FramesPerRound = 3_000;
 
     /// <summary>Swim, then float, for this many frames each.</summary>
     private const int ToggleEvery = 300;
@@ -60,48 +57,15 @@ public sealed class WhaleBench : IBenchmark
         };
 
         Parts[] kinds = { Parts.All, Parts.None, Parts.Motor, Parts.Animation };
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < WarmUpSeconds)
-        {
-            foreach (Parts kind in kinds)
-            {
-                rig.Set(kind);
-                for (int i = 0; i < 500; i++) step();
-            }
-        }
-        Thread.Sleep(200);
+        (double[] medians, double bytesPerFrame) = CasesInTurns.Measure(kinds, rig.Set, step);
 
-        var medians = new List<double>[kinds.Length];
-        for (int k = 0; k < kinds.Length; k++) medians[k] = new List<double>(Rounds);
-        var samples = new List<double>(FramesPerRound);
-        long bytesAll = 0;
-        for (int round = 0; round < Rounds; round++)
-        {
-            for (int k = 0; k < kinds.Length; k++)
-            {
-                rig.Set(kinds[k]);
-                for (int i = 0; i < 100; i++) step();
-                samples.Clear();
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                for (int i = 0; i < FramesPerRound; i++)
-                {
-                    long start = Stopwatch.GetTimestamp();
-                    step();
-                    samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-                }
-                if (kinds[k] == Parts.All) bytesAll += GC.GetAllocatedBytesForCurrentThread() - before;
-                medians[k].Add(BenchReport.Median(samples));
-            }
-        }
-        rig.Set(Parts.All);
-
-        double none = BenchReport.Median(medians[1]);
-        report.Note($"whale test, {Rounds} rounds of {FramesPerRound} frames per case, taken in turns; swims and floats every {ToggleEvery} frames, steered by a held finger");
+        double none = medians[1];
+        report.Note($"whale test, {CasesInTurns.Rounds} rounds of {CasesInTurns.FramesPerRound} frames per case, taken in turns; swims and floats every {ToggleEvery} frames, steered by a held finger");
         report.Figure("median headless frame without the whale", none, "µs");
-        report.Figure("  share of the motor and the cameras", BenchReport.Median(medians[2]) - none, "µs");
-        report.Figure("  share of the animation", BenchReport.Median(medians[3]) - none, "µs");
-        report.AtMost("the whale's share of a frame (motor, cameras, animation)", BenchReport.Median(medians[0]) - none, 5, "µs");
-        report.AtMost("managed bytes allocated per frame with the whale", bytesAll / (double)(Rounds * FramesPerRound), 0, "B");
+        report.Figure("  share of the motor and the cameras", medians[2] - none, "µs");
+        report.Figure("  share of the animation", medians[3] - none, "µs");
+        report.AtMost("the whale's share of a frame (motor, cameras, animation)", medians[0] - none, 5, "µs");
+        report.AtMost("managed bytes allocated per frame with the whale", bytesPerFrame, 0, "B");
     }
 
     /// <summary>The whale's behaviours, switched on and off together or in parts.</summary>
