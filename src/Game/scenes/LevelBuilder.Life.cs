@@ -245,7 +245,7 @@ public sealed partial class LevelBuilder
         if (merge)
         {
             var template = new SceneObject(MergedName, scene);
-            template.Transform.SetParent(root.Transform.Parent, false);
+            template.Transform.SetParent(Root.Transform, false);
             template.AddComponent<MeshFilter>();
             template.AddComponent<MeshRenderer>().Material = Palette.Rock;
             template.SetActive(false);

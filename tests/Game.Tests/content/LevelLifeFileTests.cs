@@ -197,4 +197,28 @@ public class LevelLifeFileTests
         Assert.Empty(level.ActivatorGroups);
         Assert.False(Assert.Single(level.Kelp).Sway);
     }
+
+    [Fact]
+    public void The_examples_in_the_levels_readme_read_cleanly()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "levels", "README.md"));
+        string[] blocks = readme.Split("```");
+        int examples = 0;
+        for (int i = 1; i < blocks.Length; i += 2)
+        {
+            if (!blocks[i].StartsWith("jsonc", StringComparison.Ordinal)) continue;
+            LevelReadResult result = LevelFile.Parse(blocks[i]["jsonc".Length..], $"levels/README.md example {++examples}");
+            Assert.True(result.Succeeded, result.Error);
+        }
+        Assert.True(examples >= 2, $"{examples} examples");
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Driftdeep.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("The repository root (with Driftdeep.sln) is not above " + AppContext.BaseDirectory);
+    }
 }
