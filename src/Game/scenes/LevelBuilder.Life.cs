@@ -140,14 +140,14 @@ public sealed partial class LevelBuilder
             Orbit component = prop.AddComponent<Orbit>();
             component.speed = orbit.speed;
             component.option = orbit.option;
-            if (orbit.option is not (0 or 1)) DebugLog.Info($"{Where(entry)}: \"Orbit.option\" {orbit.option} holds \"{prop.Name}\" still; 0 circles about the vertical and 1 about x.");
+            if (orbit.option is not (0 or 1)) DebugLog.Info($"{Definition.Path}: \"{prop.Name}\" has \"Orbit.option\" {orbit.option}, which holds it still; 0 circles about the vertical and 1 about x.");
         }
         if (entry.Oscillation is OscillationEntry oscillation)
         {
             Oscillation component = prop.AddComponent<Oscillation>();
             component.speed = oscillation.speed;
             component.timecounter = oscillation.timecounter;
-            if (entry.Position.Z != Oscillation.Depth) DebugLog.Info($"{Where(entry)}: \"Oscillation\" circles \"{prop.Name}\" at depth {Oscillation.Depth}, not at its position's z {entry.Position.Z}.");
+            if (entry.Position.Z != Oscillation.Depth) DebugLog.Info($"{Definition.Path}: \"Oscillation\" circles \"{prop.Name}\" at depth {Oscillation.Depth}, not at its position's z {entry.Position.Z}.");
         }
         if (entry.Rotate is RotateEntry rotate)
         {
@@ -336,7 +336,7 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < entry.Spawner.Count; i++) spawner.Spawner[i] = SpawnPoint(entry.Spawner[i], "Spawn Point " + (i + 1));
         if (entry.Spawner.Count > SpawnBomb.PointCount)
         {
-            DebugLog.Info($"{LevelEntryKinds.Where(entry.Index, LevelLifeKinds.SpawnBomb)}: the spawner uses the first {SpawnBomb.PointCount} of its {entry.Spawner.Count} spawn points.");
+            DebugLog.Info($"{Definition.Path}: {LevelEntryKinds.Where(entry.Index, LevelLifeKinds.SpawnBomb)}: the spawner uses the first {SpawnBomb.PointCount} of its {entry.Spawner.Count} spawn points.");
         }
         spawner.spawn_LeastWait = entry.spawn_LeastWait;
         spawner.spawn_MostWait = entry.spawn_MostWait;
@@ -368,11 +368,4 @@ public sealed partial class LevelBuilder
     }
 
     private static string Named(string title, string? id) => id != null ? $"{title} ({id})" : title;
-
-    private static string Where(PropEntry entry) => LevelEntryKinds.Where(entry.Index, entry.Kind switch
-    {
-        PropKind.Jellyfish => LevelLifeKinds.Jellyfish,
-        PropKind.Shell => LevelLifeKinds.Shell,
-        _ => LevelLifeKinds.Fish,
-    });
 }
