@@ -75,7 +75,7 @@ public class LevelLifeBuilderTests
             Assert.Same(tracking.SceneObject, randomSwitch.RingPosition[1]);
             Assert.Equal(new Vector3(4, 9, 24), randomSwitch.RingPosition[2]!.Transform.Position);
 
-            // What the text leaves to the component is done as it says, with one line each.
+            // Values the components take their own way (an orbit that holds still, six of seven points) are told, one line each.
             Assert.Equal(1, game.Log.Lines.Count(l => l.Message.Contains("\"Orbit.option\" 2, which holds it still")));
             Assert.Equal(1, game.Log.Lines.Count(l => l.Message.Contains("entries[5] (spawnBomb): the spawner uses the first 6 of its 7 spawn points")));
 
