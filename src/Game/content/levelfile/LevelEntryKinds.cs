@@ -41,6 +41,12 @@ internal static class LevelEntryKinds
             [Arch] = ReadArch,
             [Kelp] = ReadKelp,
             [Coral] = ReadCoral,
+            [TutorialEntryKinds.InstructText] = TutorialEntryKinds.ReadInstructText,
+            [TutorialEntryKinds.InstructAnim] = TutorialEntryKinds.ReadInstructAnim,
+            [TutorialEntryKinds.ChangeText] = TutorialEntryKinds.ReadChangeText,
+            [TutorialEntryKinds.TutorialTrigger] = TutorialEntryKinds.ReadTutorialTrigger,
+            [TutorialEntryKinds.HintGroup] = TutorialEntryKinds.ReadHintGroup,
+            [TutorialEntryKinds.Hint] = TutorialEntryKinds.ReadHint,
         };
 
     /// <summary>The kinds in alphabetical order, for the message about an unknown one.</summary>

@@ -75,7 +75,7 @@ public static class LevelFile
             ReadEntry(entry, index, draft);
             index++;
         }
-        return draft.Finish(path, name, start);
+        return draft.Finish(path, name, start) with { Tutorial = draft.Tutorial.Finish() };
     }
 
     private static void ReadEntry(JsonElement entry, int index, LevelDraft draft)
