@@ -122,13 +122,13 @@ public static class TutorialBuilder
     {
         Ui panel = ui.Panel(name, Anchor.Bottom, PanelSize, PanelOffset)
             .Tint(PanelColor)
-            .Horizontal(spacing: 14f, padding: new Padding(24f, 16f, 12f, 12f), alignment: TextAlignment.MiddleCenter);
-        panel.Label(TextName, text, 30f, TextAlignment.MiddleCenter, TextColor).Grow();
+            .Horizontal(spacing: 14f, padding: new Padding(24f, 18f, 12f, 12f), alignment: TextAlignment.MiddleCenter, controlHeight: false);
+        panel.Label(TextName, text, 30f, TextAlignment.MiddleCenter, TextColor).Grow().Height(PanelSize.Y - 24f);
         if (instruction != null && pause != null)
         {
-            panel.Button(InstructionPauseName, PauseIcon).Size(72f, 72f).NotNavigable().Get(out Button button);
+            panel.Button(InstructionPauseName, PauseIcon).Size(64f, 64f).NotNavigable().Get(out Button button);
             Image face = button.SceneObject.GetComponent<Image>()!;
-            face.CornerRadius = 36f;
+            face.CornerRadius = 32f;
             face.Color = new Color(0.1f, 0.32f, 0.46f, 0.95f);
             Label caption = button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
             caption.FontSize = 28f;
