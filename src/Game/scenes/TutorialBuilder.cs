@@ -172,7 +172,7 @@ public static class TutorialBuilder
     private static SceneObject LeftSwipe(Ui ui, string caption)
     {
         var size = new Vector2(380f, 230f);
-        ui.Add<DragFinger>(LeftSwipeName, size).Place(Anchor.Bottom, size, new Vector2(0f, 170f))
+        ui.Add<DragFinger>(LeftSwipeName, size).Place(Anchor.Bottom, size, new Vector2(0f, 110f))
             .With<DragFinger>(f => { f.Drag = new Vector2(-220f, 0f); f.Caption = caption; }).Hidden();
         return ui.Last!;
     }
