@@ -8,7 +8,8 @@ namespace Driftdeep.Game;
 /// hazards, teleporters and the decoration, each entry kind by one small method. Every object gets its
 /// mesh, material and collider (trigger volumes for what the swimmer touches, static colliders for the
 /// floor, rocks, arches and coral) and, in a level that is played, the component that makes it work: the
-/// course and its rings, the pickups, traps, walls and teleporters. Kelp has no collider: the swimmer
+/// course and its rings, the pickups, traps, walls and teleporters, and the tutorial volumes of the first
+/// levels (see TutorialBuilder). Kelp has no collider: the swimmer
 /// brushes through it.
 /// </summary>
 public sealed partial class LevelBuilder
@@ -82,6 +83,7 @@ public sealed partial class LevelBuilder
         builder.BuildCourse();
         builder.BuildPickupsAndHazards();
         builder.BuildLife();
+        if (playable) TutorialBuilder.Build(builder);
         return builder;
     }
 

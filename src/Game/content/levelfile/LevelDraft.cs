@@ -20,6 +20,7 @@ internal sealed partial class LevelDraft
     public readonly List<ArchEntry> Arches = new();
     public readonly List<KelpEntry> Kelp = new();
     public readonly List<CoralEntry> Coral = new();
+    public readonly TutorialDraft Tutorial = new();
 
     public LevelDefinition Finish(string path, string name, LevelStart start)
     {

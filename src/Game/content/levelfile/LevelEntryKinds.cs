@@ -53,6 +53,12 @@ internal static class LevelEntryKinds
             [LevelLifeKinds.Fish] = (f, i, d) => LevelLifeKinds.ReadProp(f, i, d, PropKind.Fish),
             [LevelLifeKinds.ActivatorGroup] = LevelLifeKinds.ReadActivatorGroup,
             [LevelLifeKinds.DecorationGroup] = LevelLifeKinds.ReadDecorationGroup,
+            [TutorialEntryKinds.InstructText] = TutorialEntryKinds.ReadInstructText,
+            [TutorialEntryKinds.InstructAnim] = TutorialEntryKinds.ReadInstructAnim,
+            [TutorialEntryKinds.ChangeText] = TutorialEntryKinds.ReadChangeText,
+            [TutorialEntryKinds.TutorialTrigger] = TutorialEntryKinds.ReadTutorialTrigger,
+            [TutorialEntryKinds.HintGroup] = TutorialEntryKinds.ReadHintGroup,
+            [TutorialEntryKinds.Hint] = TutorialEntryKinds.ReadHint,
         };
 
     /// <summary>The kinds in alphabetical order, for the message about an unknown one.</summary>

@@ -76,7 +76,7 @@ public static class LevelFile
             ReadEntry(entry, index, draft);
             index++;
         }
-        return draft.FinishLife(draft.Finish(path, name, start), group);
+        return draft.FinishLife(draft.Finish(path, name, start), group) with { Tutorial = draft.Tutorial.Finish() };
     }
 
     private static void ReadEntry(JsonElement entry, int index, LevelDraft draft)
