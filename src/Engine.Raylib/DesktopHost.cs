@@ -167,10 +167,10 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
     /// <summary>True until the player closes the window or the game asks to quit.</summary>
     public bool IsOpen => !disposed && !World.Application.QuitRequested && !Rl.WindowShouldClose();
 
-    /// <summary>Runs and draws one frame with the real time of the last one.</summary>
+    /// <summary>Runs and draws one frame with the real time of the last one (or the options' fixed frame time).</summary>
     public void RunFrame()
     {
-        float dt = FramesDrawn == 0 ? 1f / 60f : Rl.GetFrameTime();
+        float dt = options.FixedFrameTime ?? (FramesDrawn == 0 ? 1f / 60f : Rl.GetFrameTime());
         World.Application.ReportFocus(Rl.IsWindowFocused());
         World.Frame(dt);
         FramesDrawn++;

@@ -23,6 +23,12 @@ public sealed class DesktopOptions
 
     public int? RandomSeed { get; init; }
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds instead of the real time since the last
+    /// one, so that a picture after N frames is the same on a busy machine (tests that read pixels).
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Preferences key of the player's permission for full screen (1 allows it).</summary>
     public const string AllowFullScreenKey = "Driftdeep full screen";
 }

@@ -11,7 +11,8 @@ public class ReefSmokeTests
     public void In_the_attack_view_the_sharks_red_orange_fins_show_beside_the_swimmer_in_cool_water()
     {
         Display.Require();
-        DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1 }, out string? problem);
+        // A fixed frame time: on a busy machine real frame times would pose the shark elsewhere in its lunge.
+        DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, FixedFrameTime = 1f / 60f }, out string? problem);
         Assert.True(opened != null, $"The window did not open: {problem}");
         using DesktopHost host = opened!;
         GameScenes.Register(host.World);
