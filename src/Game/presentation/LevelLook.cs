@@ -8,7 +8,7 @@ namespace Driftdeep.Game;
 /// and takes a loaded scene's group the way the effect does (later list wins, a scene in no list changes
 /// nothing); until a listed level loads, the water is the first group's.
 /// </summary>
-public sealed class LevelLook : Behaviour
+public sealed class LevelLook : SceneLoadListener
 {
     /// <summary>The effect whose lists say the groups; the one on the same object when not set.</summary>
     public UnderwaterEffect? effect;
@@ -16,26 +16,11 @@ public sealed class LevelLook : Behaviour
     /// <summary>The far backdrop, tinted with the group's surface and shaft colours; may be absent.</summary>
     public MeshRenderer? backdrop;
 
-    private World? listening;
-    private Action<Scene, LoadMode>? onLoaded;
     private bool grouped;
     private bool warnedNoEffect;
 
     /// <summary>The group whose look is in force.</summary>
     public LevelGroup Current { get; private set; } = LevelGroup.First;
-
-    protected override void OnEnabled()
-    {
-        onLoaded ??= SceneLoaded;
-        listening = SceneObject.World;
-        listening.Loaded += onLoaded;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (listening != null) listening.Loaded -= onLoaded;
-        listening = null;
-    }
 
     protected override void OnSceneStart()
     {
@@ -43,7 +28,7 @@ public sealed class LevelLook : Behaviour
         if (!grouped) Apply(LevelGroup.First);
     }
 
-    private void SceneLoaded(Scene scene, LoadMode mode)
+    protected override void OnSceneLoaded(Scene scene, LoadMode mode)
     {
         effect ??= GetComponent<UnderwaterEffect>();
         if (effect == null)

@@ -9,7 +9,7 @@ namespace Driftdeep.Game;
 /// in the four lists) sets the tint and the level's reward <c>Score</c> in the profile; scenes in no list
 /// change nothing, so what a group set stays for the life of the component.
 /// </summary>
-public sealed class UnderwaterEffect : Behaviour
+public sealed class UnderwaterEffect : SceneLoadListener
 {
     public const string DepthColorProperty = "_DepthColor";
     public const string FadeProperty = "_UnderwaterColorFade";
@@ -36,8 +36,6 @@ public sealed class UnderwaterEffect : Behaviour
 
     private Color m_BlendColor = new(0.086f, 0.216f, 0.714f, 1f);
     private Material? m_UnderwaterMaterial;
-    private World? listening;
-    private Action<Scene, LoadMode>? onLoaded;
     private bool warnedNoProfile;
 
     /// <summary>The depth colour, passed to the shader as "_DepthColor" (set by the scene).</summary>
@@ -55,20 +53,7 @@ public sealed class UnderwaterEffect : Behaviour
         if (m_UnderwaterShader != null) m_UnderwaterMaterial = new Material(m_UnderwaterShader, "Underwater");
     }
 
-    protected override void OnEnabled()
-    {
-        onLoaded ??= SceneLoaded;
-        listening = SceneObject.World;
-        listening.Loaded += onLoaded;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (listening != null) listening.Loaded -= onLoaded;
-        listening = null;
-    }
-
-    private void SceneLoaded(Scene scene, LoadMode mode)
+    protected override void OnSceneLoaded(Scene scene, LoadMode mode)
     {
         string name = scene.Name;
         // Every list is searched to its end, in this order: a name in several lists takes each in turn.
