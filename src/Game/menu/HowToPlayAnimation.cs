@@ -10,12 +10,15 @@ public sealed class HowToPlayAnimation : Graphic
 {
     public const float SecondsPerStep = 2.6f;
 
-    public static readonly string[] Captions =
+    /// <summary>The captions as written; the control words in braces become the player's own keys.</summary>
+    public static readonly string[] CaptionTexts =
     {
-        "Drag a finger (or use the arrows) to steer",
-        "Tap Swim (or press Space) to start and stop",
+        "Drag a finger (or use {steer}) to steer",
+        "Tap Swim (or press {swim}) to start and stop",
         "Swim through the glowing rings in order",
     };
+
+    private string[]? captions;
 
     private static readonly Color Screen = new(0.04f, 0.2f, 0.3f, 1f);
     private static readonly Color Edge = new(0.6f, 0.85f, 0.95f, 0.9f);
@@ -28,15 +31,25 @@ public sealed class HowToPlayAnimation : Graphic
 
     public HowToPlayAnimation() => RaycastTarget = false;
 
+    /// <summary>The captions with the keys of the controls table (filled when the animation is first shown).</summary>
+    public string[] Captions => captions ??= Filled();
+
+    private static string[] Filled()
+    {
+        var filled = new string[CaptionTexts.Length];
+        for (int i = 0; i < filled.Length; i++) filled[i] = ControlWords.Fill(CaptionTexts[i], Input.Controls);
+        return filled;
+    }
+
     /// <summary>The step shown now (0 steer, 1 swim button, 2 ring).</summary>
-    public int Step => (int)(GameTime.UnscaledTime / SecondsPerStep) % Captions.Length;
+    public int Step => (int)(GameTime.UnscaledTime / SecondsPerStep) % CaptionTexts.Length;
 
     protected override void OnDraw(CanvasPainter painter)
     {
         Rect r = painter.Rect;
         float s = painter.Scale;
         float time = GameTime.UnscaledTime;
-        int step = (int)(time / SecondsPerStep) % Captions.Length;
+        int step = (int)(time / SecondsPerStep) % CaptionTexts.Length;
         float phase = time / SecondsPerStep - MathF.Floor(time / SecondsPerStep);
 
         // A phone-shaped window onto the water, with the caption below it.
@@ -52,7 +65,7 @@ public sealed class HowToPlayAnimation : Graphic
         }
         painter.Text(new Rect(r.X, r.Y + 20f * s, r.Width, captionHeight), Captions[step], Caption, 26f, TextAlignment.MiddleCenter);
         // Which of the three steps this is.
-        for (int i = 0; i < Captions.Length; i++)
+        for (int i = 0; i < CaptionTexts.Length; i++)
         {
             float d = 12f * s;
             float x = r.X + r.Width * 0.5f + (i - 1) * 26f * s - d * 0.5f;

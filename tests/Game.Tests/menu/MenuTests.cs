@@ -192,6 +192,30 @@ public class MenuTests
     }
 
     [Fact]
+    public void How_to_plays_captions_name_the_keys_of_the_controls_table()
+    {
+        using (var fx = new MenuFixture())
+        {
+            fx.OpenMenu(1);
+            fx.Click(MenuScene.HowToPlayButton);
+            string[] captions = fx.Menu.videoplayer!.Captions;
+            Assert.Equal("Drag a finger (or use the arrow keys or WASD) to steer", captions[0]);
+            Assert.Equal("Tap Swim (or press Space) to start and stop", captions[1]);
+        }
+        using (var fx = new MenuFixture())
+        {
+            Input.Controls.Find(GameControls.Swim)!.Rebind(new[] { Key.Enter });
+            Input.Controls.FindAxis(GameControls.Horizontal)!.Rebind(new[] { Key.J }, new[] { Key.L });
+            Input.Controls.FindAxis(GameControls.Vertical)!.Rebind(new[] { Key.K }, new[] { Key.I });
+            fx.OpenMenu(1);
+            fx.Click(MenuScene.HowToPlayButton);
+            string[] captions = fx.Menu.videoplayer!.Captions;
+            Assert.Equal("Drag a finger (or use I / J / K / L) to steer", captions[0]);
+            Assert.Equal("Tap Swim (or press Enter) to start and stop", captions[1]);
+        }
+    }
+
+    [Fact]
     public void How_to_play_hides_the_level_panels_and_Got_it_brings_them_back()
     {
         using var fx = new MenuFixture();
@@ -204,7 +228,7 @@ public class MenuTests
         Assert.Contains(menu.levelPanel!.SceneObject, menu.levelpaneltodeactivate);
         int step = menu.videoplayer!.Step;
         fx.Step(HowToPlayAnimation.SecondsPerStep);
-        Assert.Equal((step + 1) % HowToPlayAnimation.Captions.Length, menu.videoplayer.Step);
+        Assert.Equal((step + 1) % HowToPlayAnimation.CaptionTexts.Length, menu.videoplayer.Step);
         fx.Click(MenuScene.TutorialDoneButton);
         Assert.False(menu.tutorialPanel.ActiveSelf);
         Assert.All(menu.levelpaneltodeactivate, panel => Assert.True(panel.ActiveSelf));
