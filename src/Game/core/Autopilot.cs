@@ -9,7 +9,10 @@ namespace Driftdeep.Game;
 /// ring (where a swinging ring will be when it gets there), looks ahead with sphere casts and turns aside
 /// from rock, traps and death walls, fetches a bubble when the air would not last the course, picks up
 /// energy near its way and dashes on long straight stretches, and takes a teleporter when it is the shorter
-/// way to the next ring. Added to the swimmer by the command line's --autopilot and by the tests.
+/// way to the next ring. A hunting creature near its way is given a wide berth: the swimmer keeps more than
+/// <see cref="CreatureClearance"/> from it on the level, where its bite cannot reach, and goes round it to
+/// the ring. A trap is only touched when the ring cannot be passed without it (the trap sits in its
+/// opening). Added to the swimmer by the command line's --autopilot and by the tests.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -18,6 +21,15 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>How far ahead the casts look.</summary>
     public const float LookAhead = 14f;
+
+    /// <summary>
+    /// How far on the level it keeps from a hunting creature: its bite reaches 3, it swims 3 a second at the
+    /// swimmer while the swimmer goes by, and the swimmer needs a second or so to swing wide.
+    /// </summary>
+    public const float CreatureClearance = 7f;
+
+    /// <summary>How far ahead it looks for hunting creatures: about what the swimmer needs to swing that wide.</summary>
+    public const float CreatureLookAhead = 24f;
 
     /// <summary>Full horizontal input turns the swimmer about 0.9 radians a second: it needs this much room to turn round.</summary>
     private const float TurnRoom = 24f;
@@ -33,6 +45,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<IncreaseEnergy> energies = new();
     private readonly List<TeleCube> cubes = new();
     private readonly List<TeleOrb> orbs = new();
+    private readonly List<chase> creatures = new();
 
     private SwimmerMotor? motor;
     private CharacterController? body;
@@ -44,6 +57,16 @@ public sealed class Autopilot : Behaviour
     private Button? stopDash;
     private Objectives? course;
     private bool turningRound;
+    private float creaturesSeenAt = float.NegativeInfinity;
+    private Vector3 aimedAt;
+    private float aimedAtRadius;
+    private float creatureReach = CreatureLookAhead;
+
+    /// <summary>Go round hunting creatures (off only to show what they would do to a swimmer that does not).</summary>
+    public bool AvoidCreatures { get; set; } = true;
+
+    /// <summary>Turn aside from traps (off only to show what a swimmer that does not would set off).</summary>
+    public bool AvoidTraps { get; set; } = true;
 
     /// <summary>Where it is heading now (a ring, a pickup or a teleporter).</summary>
     public Vector3 Target { get; private set; }
@@ -79,6 +102,14 @@ public sealed class Autopilot : Behaviour
             Scenes.FindAll(energies);
             Scenes.FindAll(cubes);
             Scenes.FindAll(orbs);
+            creaturesSeenAt = float.NegativeInfinity;
+        }
+        // Creatures can be switched on near the swimmer or come from a pool, so look for them now and then.
+        if (GameTime.Time - creaturesSeenAt >= 0.25f || GameTime.Time < creaturesSeenAt)
+        {
+            creaturesSeenAt = GameTime.Time;
+            creatures.Clear();
+            Scenes.FindAll(creatures);
         }
         if (health != null && health.CurrentHealth <= 0f) return;
         if (!motor.TreadOn)
@@ -101,6 +132,8 @@ public sealed class Autopilot : Behaviour
         else if (AirBubble(position, ringAt, objective, out Vector3 bubble)) { target = bubble; forRing = false; }
         else if (EnergyNearTheWay(position, ringAt, out Vector3 bolt)) { target = bolt; forRing = false; }
         Target = target;
+        aimedAt = target;
+        aimedAtRadius = forRing ? ring.Transform.LossyScale.X : 1f;
 
         Vector3 toTarget = target - position;
         float distance = toTarget.Length();
@@ -108,7 +141,7 @@ public sealed class Autopilot : Behaviour
         Vector3 wanted = toTarget / distance;
         // Never ask for a climb or dive steeper than the swimmer can take.
         wanted = LimitPitch(wanted);
-        Heading = ClearWay(position, wanted, MathF.Min(LookAhead, distance));
+        Heading = ClearWay(position, wanted, distance);
         Steer(Heading, toTarget);
         UseDash(forRing, distance, wanted);
     }
@@ -215,8 +248,11 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>The wanted direction if the way ahead is clear, else the nearest clear one to it.</summary>
-    private Vector3 ClearWay(Vector3 position, Vector3 wanted, float reach)
+    private Vector3 ClearWay(Vector3 position, Vector3 wanted, float distance)
     {
+        float reach = MathF.Min(LookAhead, distance);
+        // A creature beyond the target is the next way's business.
+        creatureReach = MathF.Min(CreatureLookAhead, distance + 2f);
         float firstHit = Blocked(position, wanted, reach);
         if (float.IsPositiveInfinity(firstHit)) return wanted;
         Vector3 best = wanted;
@@ -238,21 +274,77 @@ public sealed class Autopilot : Behaviour
         return best;
     }
 
-    /// <summary>How far along <paramref name="direction"/> the swimmer's body would meet rock, a trap or a death wall; infinity when it would not.</summary>
+    /// <summary>
+    /// How far along <paramref name="direction"/> the swimmer's body would meet rock, a trap or a death wall,
+    /// or come too near a hunting creature; infinity when it would not.
+    /// </summary>
     private float Blocked(Vector3 position, Vector3 direction, float reach)
     {
+        float nearest = AvoidCreatures ? NearCreature(position, direction) : float.PositiveInfinity;
         int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
-        float nearest = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
             RaycastHit hit = hits[i];
             Collider c = hit.Collider;
             if (c == body) continue;
-            bool danger = !c.IsTrigger || c.GetComponent<Trap>() != null || c.GetComponent<DeathWall>() != null;
+            bool danger = !c.IsTrigger || c.GetComponent<DeathWall>() != null || (AvoidTraps && c.GetComponent<Trap>() != null && !InTheOpening(c));
             if (danger && hit.Distance < nearest) nearest = hit.Distance;
         }
         hits.Clear();
         return nearest;
+    }
+
+    /// <summary>A trap that fills the opening of the ring it makes for: the ring cannot be passed without touching it.</summary>
+    private bool InTheOpening(Collider trap)
+    {
+        float reach = trap is SphereCollider sphere ? sphere.Radius * trap.Transform.LossyScale.X : 1f;
+        return Vector3.Distance(trap.Transform.Position, aimedAt) < reach + aimedAtRadius;
+    }
+
+    /// <summary>
+    /// How far the swimmer can swim along <paramref name="direction"/> before it comes within
+    /// <see cref="CreatureClearance"/> of a hunting creature, measured on the level (the creature's bite
+    /// takes no account of height within its sight). Infinity when the way stays clear, and also when the
+    /// swimmer is already that near but the way leads away. A creature that sits by the ring itself is given
+    /// only the room the ring leaves.
+    /// </summary>
+    private float NearCreature(Vector3 position, Vector3 direction)
+    {
+        float nearest = float.PositiveInfinity;
+        var flat = new Vector2(direction.X, direction.Z);
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            chase c = creatures[i];
+            if (!c.IsActiveAndEnabled) continue;
+            Vector3 at = c.Transform.Position;
+            Vector3 offset = position - at;
+            // Beyond its sight in height it never notices the swimmer.
+            if (MathF.Abs(offset.Y) >= chase.SightDistance) continue;
+            var from = new Vector2(offset.X, offset.Z);
+            if (from.Length() > CreatureLookAhead + CreatureClearance) continue;
+            float room = MathF.Min(CreatureClearance, MathF.Max(chase.AttackDistance + 0.5f, new Vector2(aimedAt.X - at.X, aimedAt.Z - at.Z).Length() - 1f));
+            float enters = Entering(from, flat, room, creatureReach);
+            if (enters < nearest) nearest = enters;
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// Distance along the flat direction <paramref name="d"/> (of any length up to 1, its length the share of
+    /// the swimming that goes along the level) at which a point starting at <paramref name="from"/> first comes
+    /// within <paramref name="radius"/> of the origin, within <paramref name="reach"/>; 0 when it is inside and closing.
+    /// </summary>
+    private static float Entering(Vector2 from, Vector2 d, float radius, float reach)
+    {
+        float c = from.LengthSquared() - radius * radius;
+        float b = Vector2.Dot(from, d);
+        if (c <= 0f) return b < 0f ? 0f : float.PositiveInfinity;
+        float a = d.LengthSquared();
+        if (a < 1e-6f || b >= 0f) return float.PositiveInfinity;
+        float disc = b * b - a * c;
+        if (disc <= 0f) return float.PositiveInfinity;
+        float s = (-b - MathF.Sqrt(disc)) / a;
+        return s <= reach ? s : float.PositiveInfinity;
     }
 
     /// <summary>Turns towards the heading; a target close behind is first left behind, so the swimmer does not circle it.</summary>
