@@ -28,6 +28,9 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     public const float CreatureClearance = 7f;
 
+    /// <summary>Room it leaves between its body and a trap's touch, for the swing of its turns.</summary>
+    public const float TrapRoom = 1f;
+
     /// <summary>How far ahead it looks for hunting creatures: about what the swimmer needs to swing that wide.</summary>
     public const float CreatureLookAhead = 24f;
 
@@ -37,7 +40,7 @@ public sealed class Autopilot : Behaviour
     private const float Gain = 2.5f;
     private const float MaxPitch = 0.7f;
 
-    private static readonly float[] YawTries = { 20f, -20f, 40f, -40f, 60f, -60f, 85f, -85f, 115f, -115f };
+    private static readonly float[] YawMagnitudes = { 20f, 40f, 60f, 85f, 115f };
     private static readonly float[] PitchTries = { 0f, 25f, -20f };
 
     private readonly List<RaycastHit> hits = new(32);
@@ -46,6 +49,7 @@ public sealed class Autopilot : Behaviour
     private readonly List<TeleCube> cubes = new();
     private readonly List<TeleOrb> orbs = new();
     private readonly List<chase> creatures = new();
+    private readonly List<Trap> traps = new();
 
     private SwimmerMotor? motor;
     private CharacterController? body;
@@ -102,6 +106,7 @@ public sealed class Autopilot : Behaviour
             Scenes.FindAll(energies);
             Scenes.FindAll(cubes);
             Scenes.FindAll(orbs);
+            Scenes.FindAll(traps);
             creaturesSeenAt = float.NegativeInfinity;
         }
         // Creatures can be switched on near the swimmer or come from a pool, so look for them now and then.
@@ -148,12 +153,14 @@ public sealed class Autopilot : Behaviour
 
     protected override void OnDisabled() => SetAxes(0f, 0f);
 
-    /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock.</summary>
+    /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock, a gliding one slows as it nears its end.</summary>
     private Vector3 Anticipate(SceneObject ring, Vector3 position)
     {
         Vector3 now = ring.Transform.Position;
-        if (ring.GetComponent<MoveRingBack>() is not MoveRingBack swing || !swing.IsActiveAndEnabled) return now;
         float eta = Vector3.Distance(position, now) / MathF.Max(1f, motor!.baseSpeed);
+        // A gliding ring closes the same share of what is left of its way every second.
+        if (ring.GetComponent<MoveRing>() is MoveRing glide && glide.IsActiveAndEnabled) return glide.des + (now - glide.des) * MathF.Exp(-glide.speed * eta);
+        if (ring.GetComponent<MoveRingBack>() is not MoveRingBack swing || !swing.IsActiveAndEnabled) return now;
         float p = Math.Clamp(MoveRingBack.PingPong(GameTime.Time + eta, swing.speed), 0f, 1f);
         return Vector3.Lerp(swing.cur_position, swing.pointB, p);
     }
@@ -257,17 +264,30 @@ public sealed class Autopilot : Behaviour
         if (float.IsPositiveInfinity(firstHit)) return wanted;
         Vector3 best = wanted;
         float bestHit = firstHit;
+        Vector3 facing = Transform.Forward;
         for (int p = 0; p < PitchTries.Length; p++)
         {
-            for (int y = 0; y < YawTries.Length; y++)
+            for (int y = 0; y < YawMagnitudes.Length; y++)
             {
-                Vector3 d = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawTries[y], 0f)));
-                float hit = Blocked(position, d, reach);
-                if (float.IsPositiveInfinity(hit)) return d;
-                if (hit > bestHit)
+                // Both sides at once: where both are clear, the one nearer the swimmer's own facing, so it
+                // keeps to the side it has begun to turn to and never wavers between the two.
+                Vector3 right = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawMagnitudes[y], 0f)));
+                Vector3 left = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], -YawMagnitudes[y], 0f)));
+                float rightHit = Blocked(position, right, reach);
+                float leftHit = Blocked(position, left, reach);
+                bool rightClear = float.IsPositiveInfinity(rightHit), leftClear = float.IsPositiveInfinity(leftHit);
+                if (rightClear && leftClear) return Vector3.Dot(right, facing) >= Vector3.Dot(left, facing) ? right : left;
+                if (rightClear) return right;
+                if (leftClear) return left;
+                if (rightHit > bestHit)
                 {
-                    bestHit = hit;
-                    best = d;
+                    bestHit = rightHit;
+                    best = right;
+                }
+                if (leftHit > bestHit)
+                {
+                    bestHit = leftHit;
+                    best = left;
                 }
             }
         }
@@ -281,24 +301,56 @@ public sealed class Autopilot : Behaviour
     private float Blocked(Vector3 position, Vector3 direction, float reach)
     {
         float nearest = AvoidCreatures ? NearCreature(position, direction) : float.PositiveInfinity;
+        if (AvoidTraps) nearest = MathF.Min(nearest, NearTrap(position, direction, reach));
         int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
         for (int i = 0; i < count; i++)
         {
             RaycastHit hit = hits[i];
             Collider c = hit.Collider;
             if (c == body) continue;
-            bool danger = !c.IsTrigger || c.GetComponent<DeathWall>() != null || (AvoidTraps && c.GetComponent<Trap>() != null && !InTheOpening(c));
+            bool danger = !c.IsTrigger || c.GetComponent<DeathWall>() != null;
             if (danger && hit.Distance < nearest) nearest = hit.Distance;
         }
         hits.Clear();
         return nearest;
     }
 
-    /// <summary>A trap that fills the opening of the ring it makes for: the ring cannot be passed without touching it.</summary>
-    private bool InTheOpening(Collider trap)
+    /// <summary>
+    /// How far along <paramref name="direction"/> the swimmer would come within <see cref="TrapRoom"/> of a
+    /// trap's touch; 0 when it is that near already and closing, infinity when the way stays clear. A trap
+    /// that fills the opening of the ring it makes for is no obstacle: the ring cannot be passed without it.
+    /// </summary>
+    private float NearTrap(Vector3 position, Vector3 direction, float reach)
     {
-        float reach = trap is SphereCollider sphere ? sphere.Radius * trap.Transform.LossyScale.X : 1f;
-        return Vector3.Distance(trap.Transform.Position, aimedAt) < reach + aimedAtRadius;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < traps.Count; i++)
+        {
+            Trap trap = traps[i];
+            if (!trap.IsActiveAndEnabled) continue;
+            Vector3 at = trap.Transform.Position;
+            float touch = TouchRadius(trap) + SwimmerRig.CapsuleRadius;
+            if (Vector3.Distance(at, aimedAt) < touch + aimedAtRadius) continue;
+            Vector3 from = position - at;
+            float radius = touch + TrapRoom;
+            float c = from.LengthSquared() - radius * radius;
+            float b = Vector3.Dot(from, direction);
+            float enters;
+            if (c <= 0f) enters = b < 0f ? 0f : float.PositiveInfinity;
+            else
+            {
+                float disc = b * b - c;
+                enters = b >= 0f || disc <= 0f ? float.PositiveInfinity : -b - MathF.Sqrt(disc);
+            }
+            if (enters <= reach && enters < nearest) nearest = enters;
+        }
+        return nearest;
+    }
+
+    private static float TouchRadius(Trap trap)
+    {
+        SphereCollider? sphere = trap.GetComponent<SphereCollider>();
+        Vector3 scale = trap.Transform.LossyScale;
+        return (sphere?.Radius ?? 1f) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
     }
 
     /// <summary>
@@ -350,9 +402,11 @@ public sealed class Autopilot : Behaviour
     /// <summary>Turns towards the heading; a target close behind is first left behind, so the swimmer does not circle it.</summary>
     private void Steer(Vector3 heading, Vector3 toTarget)
     {
-        Vector3 local = Transform.InverseTransformDirection(heading);
-        float yaw = MathF.Atan2(local.X, local.Z);
-        float pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
+        // The swimmer never rolls: the stick's x turns it on the level and its y tips it up or down, so both
+        // are worked out in the world, and a target behind never makes it loop over backwards.
+        Vector3 forward = Transform.Forward;
+        float yaw = WrapAngle(MathF.Atan2(heading.X, heading.Z) - MathF.Atan2(forward.X, forward.Z));
+        float pitch = MathF.Asin(Math.Clamp(heading.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         float flat = new Vector2(toTarget.X, toTarget.Z).Length();
         if (MathF.Abs(yaw) > MathF.PI * 0.55f && flat < TurnRoom) turningRound = true;
         else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > TurnRoom) turningRound = false;
@@ -376,6 +430,13 @@ public sealed class Autopilot : Behaviour
         InputState input = SceneObject.World.Input;
         input.SetAxis(GameControls.Horizontal, h);
         input.SetAxis(GameControls.Vertical, v);
+    }
+
+    private static float WrapAngle(float a)
+    {
+        if (a > MathF.PI) a -= MathF.Tau;
+        else if (a < -MathF.PI) a += MathF.Tau;
+        return a;
     }
 
     private static Vector3 LimitPitch(Vector3 d)
