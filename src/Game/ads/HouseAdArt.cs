@@ -106,18 +106,21 @@ public sealed class HouseAdArt : Graphic
     {
         float progress = Math.Clamp(Progress, 0f, 1f);
         float w = 150f * scale * s, h = 75f * scale * s;
-        float x = r.X - w + (r.Width + w) * progress;
+        // The picture does not clip what is drawn on it, so everything swims within its edges: the big
+        // fish from the left edge at the start to the right edge at the end.
+        float x = r.X + (r.Width - w) * progress;
         float y = r.Y + r.Height * 0.5f + MathF.Sin(Clock * 1.6f) * 22f * s;
         // A distant shoal going the other way, dim in the water.
         for (int i = 0; i < 3; i++)
         {
-            float bx = r.XMax - Frac(Clock * 0.03f + i * 0.33f) * (r.Width + 80f * s);
+            float bx = r.XMax - 60f * s - Frac(Clock * 0.03f + i * 0.33f) * (r.Width - 60f * s);
             float by = r.Y + r.Height * (0.68f + 0.07f * i);
             painter.Fill(new Rect(bx, by, 60f * s, 30f * s), new Color(0.3f, 0.55f, 0.65f, 0.45f), 0f, AdSprites.FishFacingLeft);
         }
         for (int i = 1; i <= 2; i++)
         {
             float fx = x - i * 70f * s;
+            if (fx < r.X) continue;
             float fy = y - 30f * s * (i == 1 ? 1f : -1f) + MathF.Sin(Clock * 2.4f + i) * 8f * s;
             painter.Fill(new Rect(fx, fy, w * 0.35f, h * 0.35f), new Color(0.45f, 0.95f, 1f), 0f, AdSprites.Fish);
         }

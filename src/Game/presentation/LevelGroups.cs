@@ -74,6 +74,30 @@ public static class LevelGroups
         return group;
     }
 
+    /// <summary>
+    /// Puts a scene in one group of an effect's lists and takes it out of the others (the first group's
+    /// levels are in none), so the effect and the look beside it treat that level as the group's when it
+    /// loads: its reward, its tint and its water. For a level whose file names its own group.
+    /// </summary>
+    public static void Place(UnderwaterEffect effect, string sceneName, LevelGroup group)
+    {
+        effect.TutorialLvl = With(effect.TutorialLvl, sceneName, group == LevelGroup.Tutorial);
+        effect.tenths = With(effect.tenths, sceneName, group == LevelGroup.Tens);
+        effect.TwentysLvl = With(effect.TwentysLvl, sceneName, group == LevelGroup.Twenties);
+        effect.ThirtysLvl = With(effect.ThirtysLvl, sceneName, group == LevelGroup.Thirties);
+    }
+
+    private static string[] With(string[] list, string name, bool member)
+    {
+        var names = new List<string>(list.Length + 1);
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (list[i] != name) names.Add(list[i]);
+        }
+        if (member) names.Add(name);
+        return names.ToArray();
+    }
+
     /// <summary>A group by its lower-case name ("tutorial", "first", "tens", "twenties", "thirties").</summary>
     public static bool TryParse(string text, out LevelGroup group)
     {

@@ -8,10 +8,11 @@ namespace Driftdeep.Game;
 /// hazards, teleporters and the decoration, each entry kind by one small method. Every object gets its
 /// mesh, material and collider (trigger volumes for what the swimmer touches, static colliders for the
 /// floor, rocks, arches and coral) and, in a level that is played, the component that makes it work: the
-/// course and its rings, the pickups, traps, walls and teleporters. Kelp has no collider: the swimmer
+/// course and its rings, the pickups, traps, walls and teleporters, and the tutorial volumes of the first
+/// levels (see TutorialBuilder). Kelp has no collider: the swimmer
 /// brushes through it.
 /// </summary>
-public sealed class LevelBuilder
+public sealed partial class LevelBuilder
 {
     public const string CourseName = "Objectives";
 
@@ -81,6 +82,8 @@ public sealed class LevelBuilder
         builder.BuildDecoration();
         builder.BuildCourse();
         builder.BuildPickupsAndHazards();
+        builder.BuildLife();
+        if (playable) TutorialBuilder.Build(builder);
         return builder;
     }
 
@@ -302,8 +305,15 @@ public sealed class LevelBuilder
         return arch;
     }
 
-    private SceneObject AddKelp(KelpEntry entry) =>
-        Visual("Kelp", Decoration, DecorationMeshes.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
+    /// <summary>A still clump of one mesh, or one whose strands sway on joints of their own.</summary>
+    private SceneObject AddKelp(KelpEntry entry)
+    {
+        if (!entry.Sway) return Visual("Kelp", Decoration, DecorationMeshes.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
+        SceneObject clump = Group("Swaying Kelp", Decoration);
+        clump.Transform.Position = entry.Position;
+        SwayingKelp.Build(clump, entry.Count, entry.Height, entry.Spread, entry.Seed, Palette.Kelp);
+        return clump;
+    }
 
     private SceneObject AddCoral(CoralEntry entry)
     {

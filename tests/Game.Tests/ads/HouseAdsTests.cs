@@ -293,6 +293,36 @@ public class HouseAdsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Theory]
+    [InlineData(AdKind.Interstitial)]
+    [InlineData(AdKind.RewardedVideo)]
+    [InlineData(AdKind.SkippableVideo)]
+    public void The_ads_fish_stay_inside_the_picture_from_the_start_of_the_film_to_past_its_end(AdKind kind)
+    {
+        using GameFixture game = Boot();
+        AdOverlay.Open(kind, null);
+        game.Step();
+        HouseAdArt art = Scenes.FindFirst<HouseAdArt>()!;
+        CanvasSystem canvas = game.World.Graphics.Interface;
+        Assert.True(canvas.TryGetScreenRect(art.SceneObject, out Rect picture));
+        // The commands are kept top-left; the picture's rectangle is bottom-left.
+        var inside = new Rect(picture.X, game.Host.Screen.Height - picture.YMax, picture.Width, picture.Height);
+        int fish = 0;
+        for (float t = 0f; t < AdOverlay.VideoLength + 2f; t += 0.25f)
+        {
+            game.RunFor(0.25f);
+            foreach (UiDrawCommand c in canvas.Commands)
+            {
+                if (c.Texture != AdSprites.Fish && c.Texture != AdSprites.FishFacingLeft) continue;
+                fish++;
+                Rect r = c.Rect;
+                Assert.True(r.X >= inside.X - 0.5f && r.XMax <= inside.XMax + 0.5f && r.Y >= inside.Y - 0.5f && r.YMax <= inside.YMax + 0.5f,
+                    $"a fish at {r} is drawn outside the picture {inside} {t:0.00} s into the {kind}");
+            }
+        }
+        Assert.True(fish >= 60, $"only {fish} fish were drawn");
+    }
+
     /// <summary>Writes down every frame whether an ad counts as on the screen, as the level's key readers ask.</summary>
     private sealed class ShowingProbe : Behaviour
     {

@@ -145,8 +145,9 @@ public class LevelCourseTests(ITestOutputHelper output)
         game.Host.Start("level under test");
         game.Step();
 
+        // Switched-off sources count too: merged decoration draws from the origin but stands where they stand.
         var filters = new List<MeshFilter>();
-        built!.Decoration.GetComponentsInChildren(filters);
+        built!.Decoration.GetComponentsInChildren(filters, includeInactive: true);
         var triangles = new List<(Vector3, Vector3, Vector3, string)>();
         foreach (MeshFilter filter in filters)
         {

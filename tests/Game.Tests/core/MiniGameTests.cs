@@ -128,6 +128,47 @@ public class MiniGameTests
     }
 
     [Fact]
+    public void A_frame_with_the_swimmer_and_the_whale_swimming_and_steered_by_touch_allocates_nothing()
+    {
+        using var mini = new MiniGame();
+        // Touch steering: both motors ask the game manager for the touches every frame.
+        MiniGameSceneBuilder.VirJoy = false;
+        try
+        {
+            mini.Open();
+        }
+        finally
+        {
+            MiniGameSceneBuilder.VirJoy = true;
+        }
+        // The swim button first: once anything swims, the shared "moving" flag makes it a stop button.
+        mini.Click(ControlKeys.SwimButtonName);
+        mini.Click(MiniGameSceneBuilder.WhaleButtonName);
+        Transform whale = Scenes.FindFirst<WhaleMotor>()!.Transform;
+        // High over the course, so neither meets a ring or the floor while it circles.
+        mini.Swimmer.Position = new Vector3(-30f, 30f, 25f);
+        whale.Position = new Vector3(40f, 34f, 25f);
+        mini.Game.Touch(0, 640f, 400f, TouchPhase.Began);
+        mini.Game.Step(120);
+
+        long smallest = long.MaxValue;
+        for (int window = 0; window < 3 && smallest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                mini.Game.Touch(0, 720f, 400f, TouchPhase.Stationary);
+                mini.Game.Step();
+            }
+            smallest = Math.Min(smallest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.True(mini.Controller.SwimMotScript!.TreadOn, "the swimmer should still be swimming");
+        Assert.True(Scenes.FindFirst<WhaleMotor>()!.TreadOn, "the whale should still be swimming");
+        Assert.Equal(0, smallest);
+    }
+
+    [Fact]
     public void Dash_asks_the_energy_for_a_dash_silently_and_stop_dash_swaps_the_buttons_back()
     {
         using var mini = new MiniGame();

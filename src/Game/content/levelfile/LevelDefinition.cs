@@ -4,7 +4,7 @@ namespace Driftdeep.Game;
 /// A level as its file describes it, read and checked: the course in order, the pickups, hazards and
 /// teleporters, and the decoration. Every entry keeps its place in the file's entry list for messages.
 /// </summary>
-public sealed record LevelDefinition(
+public sealed partial record LevelDefinition(
     string Path,
     string Name,
     LevelStart Start,

@@ -4,7 +4,7 @@ namespace Driftdeep.Game;
 /// The entries of a level file as they are read, kind by kind, and the checks that look across entries
 /// (links by ring id, teleporter pairs, a course that is not empty) once all of them are in.
 /// </summary>
-internal sealed class LevelDraft
+internal sealed partial class LevelDraft
 {
     public readonly List<RingEntry> Rings = new();
     public readonly Dictionary<string, RingEntry> RingsById = new(StringComparer.Ordinal);
@@ -20,6 +20,7 @@ internal sealed class LevelDraft
     public readonly List<ArchEntry> Arches = new();
     public readonly List<KelpEntry> Kelp = new();
     public readonly List<CoralEntry> Coral = new();
+    public readonly TutorialDraft Tutorial = new();
 
     public LevelDefinition Finish(string path, string name, LevelStart start)
     {

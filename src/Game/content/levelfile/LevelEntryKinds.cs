@@ -41,6 +41,24 @@ internal static class LevelEntryKinds
             [Arch] = ReadArch,
             [Kelp] = ReadKelp,
             [Coral] = ReadCoral,
+            [LevelLifeKinds.Pool] = LevelLifeKinds.ReadPool,
+            [LevelLifeKinds.SpawnEnemy] = LevelLifeKinds.ReadSpawnEnemy,
+            [LevelLifeKinds.SpawnClown] = LevelLifeKinds.ReadSpawnClown,
+            [LevelLifeKinds.SpawnBomb] = LevelLifeKinds.ReadSpawnBomb,
+            [LevelLifeKinds.SpawnBox] = LevelLifeKinds.ReadSpawnBox,
+            [LevelLifeKinds.Shark] = LevelLifeKinds.ReadShark,
+            [LevelLifeKinds.FishSchool] = LevelLifeKinds.ReadFishSchool,
+            [LevelLifeKinds.Jellyfish] = (f, i, d) => LevelLifeKinds.ReadProp(f, i, d, PropKind.Jellyfish),
+            [LevelLifeKinds.Shell] = (f, i, d) => LevelLifeKinds.ReadProp(f, i, d, PropKind.Shell),
+            [LevelLifeKinds.Fish] = (f, i, d) => LevelLifeKinds.ReadProp(f, i, d, PropKind.Fish),
+            [LevelLifeKinds.ActivatorGroup] = LevelLifeKinds.ReadActivatorGroup,
+            [LevelLifeKinds.DecorationGroup] = LevelLifeKinds.ReadDecorationGroup,
+            [TutorialEntryKinds.InstructText] = TutorialEntryKinds.ReadInstructText,
+            [TutorialEntryKinds.InstructAnim] = TutorialEntryKinds.ReadInstructAnim,
+            [TutorialEntryKinds.ChangeText] = TutorialEntryKinds.ReadChangeText,
+            [TutorialEntryKinds.TutorialTrigger] = TutorialEntryKinds.ReadTutorialTrigger,
+            [TutorialEntryKinds.HintGroup] = TutorialEntryKinds.ReadHintGroup,
+            [TutorialEntryKinds.Hint] = TutorialEntryKinds.ReadHint,
         };
 
     /// <summary>The kinds in alphabetical order, for the message about an unknown one.</summary>
@@ -192,7 +210,7 @@ internal static class LevelEntryKinds
     private static void ReadKelp(LevelFields f, int index, LevelDraft draft)
     {
         Vector3 position = f.Vector3("position");
-        draft.Kelp.Add(new KelpEntry(index, position, f.Whole("count", 5, 1, 64), f.Positive("height", 6f), f.NotNegative("spread", 1.5f), f.Whole("seed", SeedFrom(position))));
+        draft.Kelp.Add(new KelpEntry(index, position, f.Whole("count", 5, 1, 64), f.Positive("height", 6f), f.NotNegative("spread", 1.5f), f.Whole("seed", SeedFrom(position)), f.Flag("sway", false)));
         f.Finish();
     }
 

@@ -9,7 +9,7 @@ namespace Driftdeep.Game;
 /// reader does not ask for is refused by <see cref="Finish"/>, so a misspelt name never passes unnoticed.
 /// Problems are thrown as <see cref="LevelFormatException"/> with the entry and the field in the message.
 /// </summary>
-internal sealed class LevelFields
+internal sealed partial class LevelFields
 {
     private readonly JsonElement element;
     private readonly string where;

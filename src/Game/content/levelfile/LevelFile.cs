@@ -63,6 +63,7 @@ public static class LevelFile
         var top = new LevelFields(root, "the level");
         string name = top.Text("name", Path.GetFileNameWithoutExtension(path))!;
         LevelStart start = ReadStart(top.Nested("start") ?? throw top.Problem("start", "is missing"));
+        LevelGroup? group = LevelLifeKinds.ReadGroup(top);
         if (!root.TryGetProperty("entries", out JsonElement entries)) throw top.Problem("entries", "is missing");
         if (entries.ValueKind != JsonValueKind.Array) throw top.Problem("entries", $"must be a list [ ... ] of entries (found {LevelFields.Show(entries)})");
         top.Accept("entries");
@@ -75,7 +76,7 @@ public static class LevelFile
             ReadEntry(entry, index, draft);
             index++;
         }
-        return draft.Finish(path, name, start);
+        return draft.FinishLife(draft.Finish(path, name, start), group) with { Tutorial = draft.Tutorial.Finish() };
     }
 
     private static void ReadEntry(JsonElement entry, int index, LevelDraft draft)
