@@ -259,7 +259,7 @@ public sealed class Autopilot : Behaviour
     {
         float reach = MathF.Min(LookAhead, distance);
         // A creature beyond the target is the next way's business.
-        creatureReach = MathF.Min(CreatureLookAhead, distance + 2f);
+        creatureReach = MathF.Min(CreatureLookAhead, distance);
         float firstHit = Blocked(position, wanted, reach);
         if (float.IsPositiveInfinity(firstHit)) return wanted;
         Vector3 best = wanted;
@@ -317,7 +317,7 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>
     /// How far along <paramref name="direction"/> the swimmer would come within <see cref="TrapRoom"/> of a
-    /// trap's touch; 0 when it is that near already and closing, infinity when the way stays clear. A trap
+    /// trap's touch; below 0 when it is that near already and closing, infinity when the way stays clear. A trap
     /// that fills the opening of the ring it makes for is no obstacle: the ring cannot be passed without it.
     /// </summary>
     private float NearTrap(Vector3 position, Vector3 direction, float reach)
@@ -335,7 +335,7 @@ public sealed class Autopilot : Behaviour
             float c = from.LengthSquared() - radius * radius;
             float b = Vector3.Dot(from, direction);
             float enters;
-            if (c <= 0f) enters = b < 0f ? 0f : float.PositiveInfinity;
+            if (c <= 0f) enters = b < 0f ? Closing(b, from.LengthSquared(), 1f) : float.PositiveInfinity;
             else
             {
                 float disc = b * b - c;
@@ -364,6 +364,9 @@ public sealed class Autopilot : Behaviour
     {
         float nearest = float.PositiveInfinity;
         var flat = new Vector2(direction.X, direction.Z);
+        // A creature swims a fixed step a frame, so its pace a second is the frame rate's.
+        float creaturePace = chase.StepPerFrame / MathF.Max(GameTime.DeltaTime, 1e-4f);
+        float swimPace = MathF.Max(1f, motor!.baseSpeed);
         for (int i = 0; i < creatures.Count; i++)
         {
             chase c = creatures[i];
@@ -375,29 +378,42 @@ public sealed class Autopilot : Behaviour
             var from = new Vector2(offset.X, offset.Z);
             if (from.Length() > CreatureLookAhead + CreatureClearance) continue;
             float room = MathF.Min(CreatureClearance, MathF.Max(chase.AttackDistance + 0.5f, new Vector2(aimedAt.X - at.X, aimedAt.Z - at.Z).Length() - 1f));
-            float enters = Entering(from, flat, room, creatureReach);
+            // One that has the swimmer before its nose comes straight at it (or will, once near enough):
+            // measured from the creature, the swimmer's way then closes by the creature's own pace.
+            Vector2 closing = flat;
+            if (from.LengthSquared() > 1e-6f && chase.AngleBetween(offset, c.Transform.Forward) < chase.SightAngle)
+            {
+                closing -= Vector2.Normalize(from) * (creaturePace / swimPace);
+            }
+            float enters = Entering(from, closing, room, creatureReach);
             if (enters < nearest) nearest = enters;
         }
         return nearest;
     }
 
     /// <summary>
-    /// Distance along the flat direction <paramref name="d"/> (of any length up to 1, its length the share of
-    /// the swimming that goes along the level) at which a point starting at <paramref name="from"/> first comes
-    /// within <paramref name="radius"/> of the origin, within <paramref name="reach"/>; 0 when it is inside and closing.
+    /// Distance swum before a point starting at <paramref name="from"/> and moving by <paramref name="d"/> for
+    /// each unit swum (the swimmer's way on the level, less the creature's own coming) first comes within
+    /// <paramref name="radius"/> of the origin, within <paramref name="reach"/>; below 0 when it is inside and closing.
     /// </summary>
     private static float Entering(Vector2 from, Vector2 d, float radius, float reach)
     {
         float c = from.LengthSquared() - radius * radius;
         float b = Vector2.Dot(from, d);
-        if (c <= 0f) return b < 0f ? 0f : float.PositiveInfinity;
         float a = d.LengthSquared();
+        if (c <= 0f) return b < 0f ? Closing(b, from.LengthSquared(), a) : float.PositiveInfinity;
         if (a < 1e-6f || b >= 0f) return float.PositiveInfinity;
         float disc = b * b - a * c;
         if (disc <= 0f) return float.PositiveInfinity;
         float s = (-b - MathF.Sqrt(disc)) / a;
         return s <= reach ? s : float.PositiveInfinity;
     }
+
+    /// <summary>
+    /// What a way that closes in on a danger the swimmer is already too near counts for: below 0, the more
+    /// so the straighter it closes, so that among such ways the one that closes least is taken.
+    /// </summary>
+    private static float Closing(float dot, float fromSquared, float directionSquared) => dot / MathF.Sqrt(MathF.Max(fromSquared * directionSquared, 1e-12f));
 
     /// <summary>Turns towards the heading; a target close behind is first left behind, so the swimmer does not circle it.</summary>
     private void Steer(Vector3 heading, Vector3 toTarget)
