@@ -9,7 +9,10 @@ namespace Driftdeep.Game;
 /// ring (where a swinging ring will be when it gets there), looks ahead with sphere casts and turns aside
 /// from rock, traps and death walls, fetches a bubble when the air would not last the course, picks up
 /// energy near its way and dashes on long straight stretches, and takes a teleporter when it is the shorter
-/// way to the next ring. Added to the swimmer by the command line's --autopilot and by the tests.
+/// way to the next ring. A hunting creature near its way is given a wide berth: the swimmer keeps more than
+/// <see cref="CreatureClearance"/> from it on the level, where its bite cannot reach, and goes round it to
+/// the ring. A trap is only touched when the ring cannot be passed without it (the trap sits in its
+/// opening). Added to the swimmer by the command line's --autopilot and by the tests.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -19,13 +22,25 @@ public sealed class Autopilot : Behaviour
     /// <summary>How far ahead the casts look.</summary>
     public const float LookAhead = 14f;
 
+    /// <summary>
+    /// How far on the level it keeps from a hunting creature: its bite reaches 3, it swims 3 a second at the
+    /// swimmer while the swimmer goes by, and the swimmer needs a second or so to swing wide.
+    /// </summary>
+    public const float CreatureClearance = 7f;
+
+    /// <summary>Room it leaves between its body and a trap's touch, for the swing of its turns.</summary>
+    public const float TrapRoom = 1f;
+
+    /// <summary>How far ahead it looks for hunting creatures: about what the swimmer needs to swing that wide.</summary>
+    public const float CreatureLookAhead = 24f;
+
     /// <summary>Full horizontal input turns the swimmer about 0.9 radians a second: it needs this much room to turn round.</summary>
     private const float TurnRoom = 24f;
 
     private const float Gain = 2.5f;
     private const float MaxPitch = 0.7f;
 
-    private static readonly float[] YawTries = { 20f, -20f, 40f, -40f, 60f, -60f, 85f, -85f, 115f, -115f };
+    private static readonly float[] YawMagnitudes = { 20f, 40f, 60f, 85f, 115f };
     private static readonly float[] PitchTries = { 0f, 25f, -20f };
 
     private readonly List<RaycastHit> hits = new(32);
@@ -33,6 +48,8 @@ public sealed class Autopilot : Behaviour
     private readonly List<IncreaseEnergy> energies = new();
     private readonly List<TeleCube> cubes = new();
     private readonly List<TeleOrb> orbs = new();
+    private readonly List<chase> creatures = new();
+    private readonly List<Trap> traps = new();
 
     private SwimmerMotor? motor;
     private CharacterController? body;
@@ -44,6 +61,16 @@ public sealed class Autopilot : Behaviour
     private Button? stopDash;
     private Objectives? course;
     private bool turningRound;
+    private float creaturesSeenAt = float.NegativeInfinity;
+    private Vector3 aimedAt;
+    private float aimedAtRadius;
+    private float creatureReach = CreatureLookAhead;
+
+    /// <summary>Go round hunting creatures (off only to show what they would do to a swimmer that does not).</summary>
+    public bool AvoidCreatures { get; set; } = true;
+
+    /// <summary>Turn aside from traps (off only to show what a swimmer that does not would set off).</summary>
+    public bool AvoidTraps { get; set; } = true;
 
     /// <summary>Where it is heading now (a ring, a pickup or a teleporter).</summary>
     public Vector3 Target { get; private set; }
@@ -79,6 +106,15 @@ public sealed class Autopilot : Behaviour
             Scenes.FindAll(energies);
             Scenes.FindAll(cubes);
             Scenes.FindAll(orbs);
+            Scenes.FindAll(traps);
+            creaturesSeenAt = float.NegativeInfinity;
+        }
+        // Creatures can be switched on near the swimmer or come from a pool, so look for them now and then.
+        if (GameTime.Time - creaturesSeenAt >= 0.25f || GameTime.Time < creaturesSeenAt)
+        {
+            creaturesSeenAt = GameTime.Time;
+            creatures.Clear();
+            Scenes.FindAll(creatures);
         }
         if (health != null && health.CurrentHealth <= 0f) return;
         if (!motor.TreadOn)
@@ -101,6 +137,8 @@ public sealed class Autopilot : Behaviour
         else if (AirBubble(position, ringAt, objective, out Vector3 bubble)) { target = bubble; forRing = false; }
         else if (EnergyNearTheWay(position, ringAt, out Vector3 bolt)) { target = bolt; forRing = false; }
         Target = target;
+        aimedAt = target;
+        aimedAtRadius = forRing ? ring.Transform.LossyScale.X : 1f;
 
         Vector3 toTarget = target - position;
         float distance = toTarget.Length();
@@ -108,19 +146,21 @@ public sealed class Autopilot : Behaviour
         Vector3 wanted = toTarget / distance;
         // Never ask for a climb or dive steeper than the swimmer can take.
         wanted = LimitPitch(wanted);
-        Heading = ClearWay(position, wanted, MathF.Min(LookAhead, distance));
+        Heading = ClearWay(position, wanted, distance);
         Steer(Heading, toTarget);
         UseDash(forRing, distance, wanted);
     }
 
     protected override void OnDisabled() => SetAxes(0f, 0f);
 
-    /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock.</summary>
+    /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock, a gliding one slows as it nears its end.</summary>
     private Vector3 Anticipate(SceneObject ring, Vector3 position)
     {
         Vector3 now = ring.Transform.Position;
-        if (ring.GetComponent<MoveRingBack>() is not MoveRingBack swing || !swing.IsActiveAndEnabled) return now;
         float eta = Vector3.Distance(position, now) / MathF.Max(1f, motor!.baseSpeed);
+        // A gliding ring closes the same share of what is left of its way every second.
+        if (ring.GetComponent<MoveRing>() is MoveRing glide && glide.IsActiveAndEnabled) return glide.des + (now - glide.des) * MathF.Exp(-glide.speed * eta);
+        if (ring.GetComponent<MoveRingBack>() is not MoveRingBack swing || !swing.IsActiveAndEnabled) return now;
         float p = Math.Clamp(MoveRingBack.PingPong(GameTime.Time + eta, swing.speed), 0f, 1f);
         return Vector3.Lerp(swing.cur_position, swing.pointB, p);
     }
@@ -215,52 +255,174 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>The wanted direction if the way ahead is clear, else the nearest clear one to it.</summary>
-    private Vector3 ClearWay(Vector3 position, Vector3 wanted, float reach)
+    private Vector3 ClearWay(Vector3 position, Vector3 wanted, float distance)
     {
+        float reach = MathF.Min(LookAhead, distance);
+        // A creature beyond the target is the next way's business.
+        creatureReach = MathF.Min(CreatureLookAhead, distance);
         float firstHit = Blocked(position, wanted, reach);
         if (float.IsPositiveInfinity(firstHit)) return wanted;
         Vector3 best = wanted;
         float bestHit = firstHit;
+        Vector3 facing = Transform.Forward;
         for (int p = 0; p < PitchTries.Length; p++)
         {
-            for (int y = 0; y < YawTries.Length; y++)
+            for (int y = 0; y < YawMagnitudes.Length; y++)
             {
-                Vector3 d = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawTries[y], 0f)));
-                float hit = Blocked(position, d, reach);
-                if (float.IsPositiveInfinity(hit)) return d;
-                if (hit > bestHit)
+                // Both sides at once: where both are clear, the one nearer the swimmer's own facing, so it
+                // keeps to the side it has begun to turn to and never wavers between the two.
+                Vector3 right = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawMagnitudes[y], 0f)));
+                Vector3 left = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], -YawMagnitudes[y], 0f)));
+                float rightHit = Blocked(position, right, reach);
+                float leftHit = Blocked(position, left, reach);
+                bool rightClear = float.IsPositiveInfinity(rightHit), leftClear = float.IsPositiveInfinity(leftHit);
+                if (rightClear && leftClear) return Vector3.Dot(right, facing) >= Vector3.Dot(left, facing) ? right : left;
+                if (rightClear) return right;
+                if (leftClear) return left;
+                if (rightHit > bestHit)
                 {
-                    bestHit = hit;
-                    best = d;
+                    bestHit = rightHit;
+                    best = right;
+                }
+                if (leftHit > bestHit)
+                {
+                    bestHit = leftHit;
+                    best = left;
                 }
             }
         }
         return best;
     }
 
-    /// <summary>How far along <paramref name="direction"/> the swimmer's body would meet rock, a trap or a death wall; infinity when it would not.</summary>
+    /// <summary>
+    /// How far along <paramref name="direction"/> the swimmer's body would meet rock, a trap or a death wall,
+    /// or come too near a hunting creature; infinity when it would not.
+    /// </summary>
     private float Blocked(Vector3 position, Vector3 direction, float reach)
     {
+        float nearest = AvoidCreatures ? NearCreature(position, direction) : float.PositiveInfinity;
+        if (AvoidTraps) nearest = MathF.Min(nearest, NearTrap(position, direction, reach));
         int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
-        float nearest = float.PositiveInfinity;
         for (int i = 0; i < count; i++)
         {
             RaycastHit hit = hits[i];
             Collider c = hit.Collider;
             if (c == body) continue;
-            bool danger = !c.IsTrigger || c.GetComponent<Trap>() != null || c.GetComponent<DeathWall>() != null;
+            bool danger = !c.IsTrigger || c.GetComponent<DeathWall>() != null;
             if (danger && hit.Distance < nearest) nearest = hit.Distance;
         }
         hits.Clear();
         return nearest;
     }
 
+    /// <summary>
+    /// How far along <paramref name="direction"/> the swimmer would come within <see cref="TrapRoom"/> of a
+    /// trap's touch; below 0 when it is that near already and closing, infinity when the way stays clear. A trap
+    /// that fills the opening of the ring it makes for is no obstacle: the ring cannot be passed without it.
+    /// </summary>
+    private float NearTrap(Vector3 position, Vector3 direction, float reach)
+    {
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < traps.Count; i++)
+        {
+            Trap trap = traps[i];
+            if (!trap.IsActiveAndEnabled) continue;
+            Vector3 at = trap.Transform.Position;
+            float touch = TouchRadius(trap) + SwimmerRig.CapsuleRadius;
+            if (Vector3.Distance(at, aimedAt) < touch + aimedAtRadius) continue;
+            Vector3 from = position - at;
+            float radius = touch + TrapRoom;
+            float c = from.LengthSquared() - radius * radius;
+            float b = Vector3.Dot(from, direction);
+            float enters;
+            if (c <= 0f) enters = b < 0f ? Closing(b, from.LengthSquared(), 1f) : float.PositiveInfinity;
+            else
+            {
+                float disc = b * b - c;
+                enters = b >= 0f || disc <= 0f ? float.PositiveInfinity : -b - MathF.Sqrt(disc);
+            }
+            if (enters <= reach && enters < nearest) nearest = enters;
+        }
+        return nearest;
+    }
+
+    private static float TouchRadius(Trap trap)
+    {
+        SphereCollider? sphere = trap.GetComponent<SphereCollider>();
+        Vector3 scale = trap.Transform.LossyScale;
+        return (sphere?.Radius ?? 1f) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+    }
+
+    /// <summary>
+    /// How far the swimmer can swim along <paramref name="direction"/> before it comes within
+    /// <see cref="CreatureClearance"/> of a hunting creature, measured on the level (the creature's bite
+    /// takes no account of height within its sight). Infinity when the way stays clear, and also when the
+    /// swimmer is already that near but the way leads away. A creature that sits by the ring itself is given
+    /// only the room the ring leaves.
+    /// </summary>
+    private float NearCreature(Vector3 position, Vector3 direction)
+    {
+        float nearest = float.PositiveInfinity;
+        var flat = new Vector2(direction.X, direction.Z);
+        // A creature swims a fixed step a frame, so its pace a second is the frame rate's.
+        float creaturePace = chase.StepPerFrame / MathF.Max(GameTime.DeltaTime, 1e-4f);
+        float swimPace = MathF.Max(1f, motor!.baseSpeed);
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            chase c = creatures[i];
+            if (!c.IsActiveAndEnabled) continue;
+            Vector3 at = c.Transform.Position;
+            Vector3 offset = position - at;
+            // Beyond its sight in height it never notices the swimmer.
+            if (MathF.Abs(offset.Y) >= chase.SightDistance) continue;
+            var from = new Vector2(offset.X, offset.Z);
+            if (from.Length() > CreatureLookAhead + CreatureClearance) continue;
+            float room = MathF.Min(CreatureClearance, MathF.Max(chase.AttackDistance + 0.5f, new Vector2(aimedAt.X - at.X, aimedAt.Z - at.Z).Length() - 1f));
+            // One that has the swimmer before its nose comes straight at it (or will, once near enough):
+            // measured from the creature, the swimmer's way then closes by the creature's own pace.
+            Vector2 closing = flat;
+            if (from.LengthSquared() > 1e-6f && chase.AngleBetween(offset, c.Transform.Forward) < chase.SightAngle)
+            {
+                closing -= Vector2.Normalize(from) * (creaturePace / swimPace);
+            }
+            float enters = Entering(from, closing, room, creatureReach);
+            if (enters < nearest) nearest = enters;
+        }
+        return nearest;
+    }
+
+    /// <summary>
+    /// Distance swum before a point starting at <paramref name="from"/> and moving by <paramref name="d"/> for
+    /// each unit swum (the swimmer's way on the level, less the creature's own coming) first comes within
+    /// <paramref name="radius"/> of the origin, within <paramref name="reach"/>; below 0 when it is inside and closing.
+    /// </summary>
+    private static float Entering(Vector2 from, Vector2 d, float radius, float reach)
+    {
+        float c = from.LengthSquared() - radius * radius;
+        float b = Vector2.Dot(from, d);
+        float a = d.LengthSquared();
+        if (c <= 0f) return b < 0f ? Closing(b, from.LengthSquared(), a) : float.PositiveInfinity;
+        if (a < 1e-6f || b >= 0f) return float.PositiveInfinity;
+        float disc = b * b - a * c;
+        if (disc <= 0f) return float.PositiveInfinity;
+        float s = (-b - MathF.Sqrt(disc)) / a;
+        return s <= reach ? s : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// What a way that closes in on a danger the swimmer is already too near counts for: below 0, the more
+    /// so the straighter it closes, so that among such ways the one that closes least is taken.
+    /// </summary>
+    private static float Closing(float dot, float fromSquared, float directionSquared) => dot / MathF.Sqrt(MathF.Max(fromSquared * directionSquared, 1e-12f));
+
     /// <summary>Turns towards the heading; a target close behind is first left behind, so the swimmer does not circle it.</summary>
     private void Steer(Vector3 heading, Vector3 toTarget)
     {
-        Vector3 local = Transform.InverseTransformDirection(heading);
-        float yaw = MathF.Atan2(local.X, local.Z);
-        float pitch = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z));
+        // The swimmer never rolls: the stick's x turns it on the level and its y tips it up or down, so both
+        // are worked out in the world, and a target behind never makes it loop over backwards.
+        Vector3 forward = Transform.Forward;
+        float yaw = WrapAngle(MathF.Atan2(heading.X, heading.Z) - MathF.Atan2(forward.X, forward.Z));
+        float pitch = MathF.Asin(Math.Clamp(heading.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         float flat = new Vector2(toTarget.X, toTarget.Z).Length();
         if (MathF.Abs(yaw) > MathF.PI * 0.55f && flat < TurnRoom) turningRound = true;
         else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > TurnRoom) turningRound = false;
@@ -284,6 +446,13 @@ public sealed class Autopilot : Behaviour
         InputState input = SceneObject.World.Input;
         input.SetAxis(GameControls.Horizontal, h);
         input.SetAxis(GameControls.Vertical, v);
+    }
+
+    private static float WrapAngle(float a)
+    {
+        if (a > MathF.PI) a -= MathF.Tau;
+        else if (a < -MathF.PI) a += MathF.Tau;
+        return a;
     }
 
     private static Vector3 LimitPitch(Vector3 d)
