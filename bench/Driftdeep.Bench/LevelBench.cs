@@ -55,7 +55,11 @@ public sealed unsafe class LevelBench : IBenchmark
             if (!read.Succeeded) continue;
             LevelDefinition d = read.Definition!;
             int count = d.Rings.Count + d.Bubbles.Count + d.EnergyPickups.Count + d.Tokens.Count + d.RisingBubbles.Count + d.Traps.Count
-                + d.DeathWalls.Count + d.Teleporters.Count + d.Floors.Count + d.Rocks.Count + d.Arches.Count + d.Kelp.Count + d.Coral.Count;
+                + d.DeathWalls.Count + d.Teleporters.Count + d.Floors.Count + d.Rocks.Count + d.Arches.Count + d.Kelp.Count + d.Coral.Count
+                + (d.Pool != null ? 1 : 0) + d.SpawnEnemies.Count + d.SpawnClowns.Count + d.SpawnBombs.Count + d.SpawnBoxes.Count + d.Sharks.Count
+                + d.FishSchools.Count + d.Props.Count;
+            foreach (ActivatorGroupEntry group in d.ActivatorGroups) count += group.Entries.Count;
+            foreach (DecorationGroupEntry group in d.DecorationGroups) count += group.Entries.Count;
             if (count <= entries) continue;
             entries = count;
             best = level;
