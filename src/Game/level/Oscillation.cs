@@ -32,6 +32,8 @@ public sealed class Oscillation : Behaviour
 
     protected override void OnFrame()
     {
+        // Its step is a fixed length a frame: while the game is paused it would drift on, so it waits.
+        if (GameTime.DeltaTime <= 0f) return;
         timecounter += GameTime.DeltaTime * speed;
         Vector3 p = Transform.Position;
         Transform.Position = new Vector3(p.X + MathF.Cos(timecounter) * width, p.Y + MathF.Sin(timecounter) * height, Depth);

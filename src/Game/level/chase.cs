@@ -82,6 +82,9 @@ public sealed class chase : Behaviour
             return;
         }
 
+        // Its steps are counted in frames, and frames go on while the game is paused: the creature waits
+        // with the game's clock, so it cannot creep up on a paused swimmer.
+        if (GameTime.DeltaTime <= 0f) return;
         direction.Y = 0f;
         if (direction.LengthSquared() > 1e-12f)
         {

@@ -84,6 +84,36 @@ public class PropMotionTests
     }
 
     [Fact]
+    public void While_the_game_is_paused_a_hunting_shark_and_a_circling_prop_hold_still_and_go_on_after()
+    {
+        using var fx = new ReefFixture(_ =>
+        {
+            SceneObject prey = ReefFixture.At("Target", new Vector3(0f, 0f, 8f));
+            var shark = new SceneObject("Shark");
+            CreatureModel.Build(shark, new ReefPalette());
+            CreaturePoses.Setup(shark.AddComponent<AnimationController>());
+            shark.AddComponent<chase>().player = prey;
+            Oscillation o = ReefFixture.At("Prop", new Vector3(3f, 4f, 12f)).AddComponent<Oscillation>();
+            (o.speed, o.width, o.height) = (1f, 7f, 7f);
+        });
+        Transform shark = SceneObject.Find("Shark")!.Transform;
+        Transform prop = SceneObject.Find("Prop")!.Transform;
+        fx.Step(5);
+        Assert.True(shark.SceneObject.GetComponent<AnimationController>()!.GetBool(chase.RunParameter), "the shark should be running at its prey");
+
+        GameTime.TimeScale = 0f;
+        Vector3 sharkAt = shark.Position, propAt = prop.Position;
+        fx.Step(120);
+        Assert.Equal(sharkAt, shark.Position);
+        Assert.Equal(propAt, prop.Position);
+
+        GameTime.TimeScale = 1f;
+        fx.Step(10);
+        Assert.Equal(0.5f, (shark.Position - sharkAt).Length(), 3);
+        Assert.NotEqual(propAt, prop.Position);
+    }
+
+    [Fact]
     public void A_spinning_prop_set_only_about_z_turns_about_its_own_z_at_that_rate()
     {
         using var fx = new ReefFixture(_ =>
