@@ -32,10 +32,14 @@ public class AutopilotTests(ITestOutputHelper output)
         float air = PlayerHealth.FullAir;
         bool restarted = false;
         var bites = new Bites();
+        // A level's pool holds enough copies for its spawners: one that grows in play allocates mid-level.
+        ObjectPooler? pool = game.World.FindFirst<ObjectPooler>();
+        int pooledAtStart = pool?.pooledObjects.Count ?? 0, pooledMost = pooledAtStart;
 
         bool finished = game.StepUntil(() =>
         {
             if (game.IsLoaded(RewardSceneBuilder.Name)) return true;
+            if (pool != null && pool.IsAlive) pooledMost = Math.Max(pooledMost, pool.pooledObjects.Count);
             restarted |= game.Controller != run;
             air = game.Health.CurrentHealth;
             bites.Watch();
@@ -50,6 +54,7 @@ public class AutopilotTests(ITestOutputHelper output)
         Assert.Equal(0, TrapTouches(game));
         Assert.False(restarted, "a death wall sent the swimmer back to the start");
         Assert.Empty(bites.Biters);
+        Assert.True(pooledMost == pooledAtStart, $"the pool grew from {pooledAtStart} to {pooledMost} copies in play: raise its pooledAmount");
     }
 
     /// <summary>Three rings along +z over open sand; the sharks are put in by each test.</summary>
