@@ -191,6 +191,7 @@ public sealed unsafe class LevelBench : IBenchmark
         XDisplayKeeper.Hold();
 
         var engineTimes = new List<double>(WindowRounds * WindowFrames);
+        var plainTimes = new List<double>(WindowRounds * WindowFrames);
         var bareTimes = new List<double>(WindowRounds * WindowFrames);
         int draws = 0;
         for (int round = 0; round < WindowRounds; round++)
@@ -204,26 +205,41 @@ public sealed unsafe class LevelBench : IBenchmark
                     play.Keep();
                     host.RunFrame();
                 }
-                long last = Stopwatch.GetTimestamp();
-                for (int i = 0; i < WindowFrames; i++)
-                {
-                    play.Keep();
-                    host.RunFrame();
-                    long now = Stopwatch.GetTimestamp();
-                    engineTimes.Add(BenchReport.Microseconds(now - last) / 1000.0);
-                    last = now;
-                }
+                Measure(host, play, engineTimes);
                 draws = host.MeshDrawCount;
                 snapshot = Snapshot.Take(host);
+                // The same frames without the camera's water effect (an offscreen image and two full-screen
+                // passes), which the bare loop does not draw: engine against bare is then like for like.
+                UnderwaterEffect effect = host.World.Graphics.MainCamera!.GetComponent<UnderwaterEffect>()!;
+                effect.Enabled = false;
+                for (int i = 0; i < 10; i++) host.RunFrame();
+                Measure(host, play, plainTimes);
             }
             BareLoop(snapshot, bareTimes);
-            report.Note($"round {round}: median frame, engine {BenchReport.Median(engineTimes.GetRange(round * WindowFrames, WindowFrames)):0.##} ms, bare {BenchReport.Median(bareTimes.GetRange(round * WindowFrames, WindowFrames)):0.##} ms");
+            report.Note($"round {round}: median frame, engine {Median(engineTimes, round):0.##} ms, without the water effect {Median(plainTimes, round):0.##} ms, bare {Median(bareTimes, round):0.##} ms");
         }
-        double engineFrame = BenchReport.Median(engineTimes), bareFrame = BenchReport.Median(bareTimes);
+        double engineFrame = BenchReport.Median(engineTimes), plainFrame = BenchReport.Median(plainTimes), bareFrame = BenchReport.Median(bareTimes);
         report.Figure("level: meshes drawn per frame (engine)", draws, "draws");
-        report.Figure("level: median frame in the window, engine", engineFrame, "ms");
-        report.Figure("level: median frame in the window, bare Raylib-cs loop", bareFrame, "ms");
-        report.AtMost("level: engine frame / bare frame", engineFrame / bareFrame, 1.2, "x");
+        report.Figure("level: median frame in the window, engine (as played)", engineFrame, "ms");
+        report.Figure("level: median frame in the window, engine without the camera's water effect", plainFrame, "ms");
+        report.Figure("level: median frame in the window, bare Raylib-cs loop (no image effect)", bareFrame, "ms");
+        report.Figure("level: the water effect's share of a frame", engineFrame - plainFrame, "ms");
+        report.AtMost("level: engine frame / bare frame, like for like", plainFrame / bareFrame, 1.2, "x");
+    }
+
+    private static double Median(List<double> times, int round) => BenchReport.Median(times.GetRange(round * WindowFrames, WindowFrames));
+
+    private static void Measure(DesktopHost host, Play play, List<double> times)
+    {
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WindowFrames; i++)
+        {
+            play.Keep();
+            host.RunFrame();
+            long now = Stopwatch.GetTimestamp();
+            times.Add(BenchReport.Microseconds(now - last) / 1000.0);
+            last = now;
+        }
     }
 
     private static DesktopHost Open(int level, out Play play)
