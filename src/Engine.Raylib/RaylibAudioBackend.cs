@@ -13,7 +13,12 @@ namespace Driftdeep.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private const int StreamChunkFrames = 4096;
+    /// <summary>
+    /// Frames per buffer of a looping stream; the device holds two. The streams are fed once a frame, so two
+    /// buffers must outlast the longest frame: building a scene takes a few hundred milliseconds, and at 4096
+    /// frames (85 ms at 48 kHz) the music ran dry while the menu was built. 16384 frames hold 0.68 s.
+    /// </summary>
+    private const int StreamChunkFrames = 16384;
     private const int OneShotVoicesPerClip = 6;
 
     private readonly List<Voice> voices = new();
