@@ -67,7 +67,7 @@ public sealed class LevelPalette
     public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.7f, 1f, 0.35f), new Color(0.5f, 0.85f, 0.2f), rim: 1.2f, fogReach: 0.3f);
 
     /// <summary>The beads that show a ring turning: pale and bright on the tube whatever its colour.</summary>
-    public Material RingBead { get; } = Glowing("Ring Bead", new Color(1f, 0.96f, 0.85f), new Color(0.85f, 0.8f, 0.65f), rim: 0.8f, fogReach: 0.3f);
+    public Material RingBead { get; } = Glowing("Ring Bead", new Color(1f, 0.97f, 0.88f), new Color(1f, 0.95f, 0.8f), rim: 1f, fogReach: 0.3f);
 
     /// <summary>The orbs that circle a ring: a cool glow, apart from the warm ring.</summary>
     public Material RingOrb { get; } = Glowing("Ring Orb", new Color(0.6f, 1f, 0.95f), new Color(0.4f, 0.9f, 0.85f), rim: 1.6f, fogReach: 0.3f);

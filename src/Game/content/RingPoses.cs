@@ -53,10 +53,10 @@ public sealed class RingPoses
     public const float EncircleSeconds = 4f;
     private const float CombinedSeconds = 12f;
 
-    private const float BeadSize = 0.15f;
+    private const float BeadSize = 0.17f;
     // Just outside the middle of the tube, so a bead stands out of it all round but never over the opening.
-    private const float BeadPath = 1.03f;
-    private const float OrbSize = 0.1f;
+    private const float BeadPath = 1.05f;
+    private const float OrbSize = 0.14f;
     private const float Blend = 0.6f;
 
     private static readonly string[] Parameters =
