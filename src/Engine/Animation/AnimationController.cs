@@ -125,7 +125,7 @@ public sealed class AnimationController : Behaviour
 
     /// <summary>
     /// Adds the transform of the first object named <paramref name="name"/> on or below this one as a part,
-    /// with its present local pose as its rest pose, and gives its index; -1 (reported) when none is found.
+    /// with its present local pose (and scale) as its rest pose, and gives its index; -1 (reported) when none is found.
     /// </summary>
     public int AddPart(string name)
     {
@@ -144,10 +144,10 @@ public sealed class AnimationController : Behaviour
         int existing = parts.IndexOf(part);
         if (existing >= 0) return existing;
         parts.Add(part);
-        fromPose.AddPart(part.LocalPosition, part.LocalRotation);
-        toPose.AddPart(part.LocalPosition, part.LocalRotation);
-        output.AddPart(part.LocalPosition, part.LocalRotation);
-        snapshot.AddPart(part.LocalPosition, part.LocalRotation);
+        fromPose.AddPart(part.LocalPosition, part.LocalRotation, part.LocalScale);
+        toPose.AddPart(part.LocalPosition, part.LocalRotation, part.LocalScale);
+        output.AddPart(part.LocalPosition, part.LocalRotation, part.LocalScale);
+        snapshot.AddPart(part.LocalPosition, part.LocalRotation, part.LocalScale);
         return parts.Count - 1;
     }
 
@@ -304,13 +304,14 @@ public sealed class AnimationController : Behaviour
                 if (!reportedBadPose)
                 {
                     reportedBadPose = true;
-                    DebugLog.Warning($"AnimationController on \"{Name}\": state \"{State?.Name}\" gave part \"{parts[i].SceneObject.Name}\" a position or rotation that is not a number; the part keeps its last pose.");
+                    DebugLog.Warning($"AnimationController on \"{Name}\": state \"{State?.Name}\" gave part \"{parts[i].SceneObject.Name}\" a position, rotation or scale that is not a number; the part keeps its last pose.");
                 }
                 continue;
             }
             Transform part = parts[i];
             if (part.SceneObject.IsDestroyed) continue;
             part.SetLocalPositionAndRotation(output.GetLocalPosition(i), output.GetLocalRotation(i));
+            if (output.IsScaled(i)) part.LocalScale = output.GetLocalScale(i);
         }
     }
 

@@ -16,6 +16,9 @@ public static class LevelMeshes
     /// <summary>A ring of radius 1 round its z axis, so it faces along z: smooth and round at any size.</summary>
     public static Mesh Ring() => Named(PrimitiveMeshes.Torus(1f, RingTube, 72, 16), "Ring");
 
+    /// <summary>A bead or orb of a moving ring, radius 1: small on screen, so fewer faces than a bubble.</summary>
+    public static Mesh RingBead() => Named(PrimitiveMeshes.Sphere(1f, 14, 10), "Ring Bead");
+
     /// <summary>An air bubble of radius 1.</summary>
     public static Mesh Bubble() => Named(PrimitiveMeshes.Sphere(1f, 28, 18), "Bubble");
 

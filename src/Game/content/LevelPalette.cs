@@ -66,6 +66,12 @@ public sealed class LevelPalette
     /// <summary>The last ring once it is current (`finalRing`).</summary>
     public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.7f, 1f, 0.35f), new Color(0.5f, 0.85f, 0.2f), rim: 1.2f, fogReach: 0.3f);
 
+    /// <summary>The beads that show a ring turning: pale and bright on the tube whatever its colour.</summary>
+    public Material RingBead { get; } = Glowing("Ring Bead", new Color(1f, 0.97f, 0.88f), new Color(1f, 0.95f, 0.8f), rim: 1f, fogReach: 0.3f);
+
+    /// <summary>The orbs that circle a ring: a cool glow, apart from the warm ring.</summary>
+    public Material RingOrb { get; } = Glowing("Ring Orb", new Color(0.6f, 1f, 0.95f), new Color(0.4f, 0.9f, 0.85f), rim: 1.6f, fogReach: 0.3f);
+
     public Material Bubble { get; } = Glowing("Bubble", new Color(0.7f, 0.9f, 1f, 0.28f), new Color(0.35f, 0.6f, 0.75f, 0.6f), rim: 1.6f, fogReach: 0.6f, transparent: true);
 
     public Material Energy { get; } = Glowing("Energy", new Color(0.95f, 1f, 0.35f), new Color(0.8f, 0.95f, 0.2f), rim: 1f, fogReach: 0.35f);

@@ -25,7 +25,8 @@ public sealed class MoveRingBack : Behaviour
     {
         cur_position = Transform.Position;
         pointB = cur_position + new Vector3(X, Y, Z);
-        myRenderer = GetComponent<MeshRenderer>();
+        // A ring whose model moves is drawn by the model, so that is the one the cameras see.
+        myRenderer = RingPoses.TubeOf(SceneObject);
     }
 
     protected override void OnFrame()

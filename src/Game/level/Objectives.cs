@@ -62,6 +62,7 @@ public sealed class Objectives : Behaviour
 
     private static void SetMaterial(SceneObject ring, Material? material)
     {
-        if (ring.GetComponent<MeshRenderer>() is MeshRenderer renderer) renderer.Material = material;
+        // A ring whose model moves wears its colour on the model, not on the ring object that holds the opening.
+        if (RingPoses.TubeOf(ring) is MeshRenderer renderer) renderer.Material = material;
     }
 }

@@ -8,6 +8,12 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class Rings : Behaviour
 {
+    public const string BackForthParameter = "B&F";
+    public const string Rot360Parameter = "r360";
+    public const string RotYParameter = "rotY";
+    public const string OpenDoorParameter = "OpenDoor";
+    public const string EncircleParameter = "isEncircle";
+
     public Objectives? objectiveScript;
     public bool ringActive;
     public AnimationController? anim;
@@ -23,11 +29,11 @@ public sealed class Rings : Behaviour
         anim = GetComponent<AnimationController>();
         if (anim == null) return;
         // A ring that has an animation controller plays its editor choices through these parameters.
-        SetIfPresent("B&F", BackForth);
-        SetIfPresent("r360", rot360);
-        SetIfPresent("rotY", Y_rotate);
-        SetIfPresent("OpenDoor", o_door);
-        SetIfPresent("isEncircle", encircle);
+        SetIfPresent(BackForthParameter, BackForth);
+        SetIfPresent(Rot360Parameter, rot360);
+        SetIfPresent(RotYParameter, Y_rotate);
+        SetIfPresent(OpenDoorParameter, o_door);
+        SetIfPresent(EncircleParameter, encircle);
     }
 
     /// <summary>Arms the ring.</summary>

@@ -29,6 +29,7 @@ public sealed partial class LevelBuilder
     private readonly Mesh coreMesh = LevelMeshes.CubeCore();
     private readonly Mesh orbMesh = LevelMeshes.Orb();
     private readonly Mesh bandMesh = LevelMeshes.OrbBand();
+    private Mesh? beadMesh;
 
     private readonly bool playable;
 
@@ -127,8 +128,17 @@ public sealed partial class LevelBuilder
     /// </summary>
     private SceneObject AddRing(RingEntry entry, int courseIndex)
     {
-        SceneObject ring = Visual(entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}", Course, ringMesh,
-            courseIndex == 0 ? Palette.ActiveRing : Palette.InactiveRing, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+        string name = entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}";
+        Material look = courseIndex == 0 ? Palette.ActiveRing : Palette.InactiveRing;
+        SceneObject ring;
+        if (RingPoses.Moves(entry))
+        {
+            // Its model moves, on a child of its own; the ring object keeps the opening where the file puts it.
+            ring = Placed(name, Course, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+            beadMesh ??= LevelMeshes.RingBead();
+            RingPoses.Build(ring, entry, ringMesh, beadMesh, look, Palette.RingBead, Palette.RingOrb, showFlags: !playable);
+        }
+        else ring = Visual(name, Course, ringMesh, look, entry.Position, entry.Rotation, Vector3.One * entry.Size);
         CylinderCollider opening = ring.AddComponent<CylinderCollider>();
         opening.Direction = 2;
         opening.Radius = DiscRadius(entry.Size);
@@ -337,12 +347,19 @@ public sealed partial class LevelBuilder
     /// <summary>A drawn object under <paramref name="parent"/>, placed in world space.</summary>
     private SceneObject Visual(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 rotation, Vector3 scale)
     {
+        SceneObject obj = Placed(name, parent, position, rotation, scale);
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().Material = material;
+        return obj;
+    }
+
+    /// <summary>An object with nothing on it yet, placed in the world.</summary>
+    private SceneObject Placed(string name, SceneObject parent, Vector3 position, Vector3 rotation, Vector3 scale)
+    {
         var obj = new SceneObject(name, scene);
         obj.Transform.SetParent(parent.Transform, false);
         obj.Transform.SetPositionAndRotation(position, Rotations.Euler(rotation));
         obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshFilter>().Mesh = mesh;
-        obj.AddComponent<MeshRenderer>().Material = material;
         return obj;
     }
 

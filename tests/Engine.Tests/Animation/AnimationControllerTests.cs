@@ -220,6 +220,42 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_scaled_part_blends_its_scale_and_back_while_a_part_no_state_scales_keeps_the_game_s_scale()
+    {
+        using var fx = new EngineFixture();
+        var root = new SceneObject("Rig");
+        var hoop = new SceneObject("Hoop");
+        var tag = new SceneObject("Tag");
+        hoop.Transform.SetParent(root.Transform);
+        tag.Transform.SetParent(root.Transform);
+        hoop.Transform.LocalScale = new Vector3(2f);
+        var controller = root.AddComponent<AnimationController>();
+        controller.AddBool("Big");
+        int h = controller.AddPart("Hoop");
+        int t = controller.AddPart("Tag");
+        AnimationState rest = controller.AddState("Rest", (pose, phase, _) => pose.Offset(t, new Vector3(phase, 0f, 0f)));
+        AnimationState big = controller.AddState("Big", (pose, _, _) => pose.Scale(h, 1.5f));
+        rest.AddTransition(big, 0.4f).WhenBool("Big", true);
+        big.AddTransition(rest, 0.4f).WhenBool("Big", false);
+        fx.Step(2, 0.1f);
+        // Nothing has scaled the tag: the game may scale it, and the controller leaves that alone.
+        tag.Transform.LocalScale = new Vector3(0.5f);
+        Assert.Equal(new Vector3(2f), hoop.Transform.LocalScale);
+
+        controller.SetBool("Big", true);
+        fx.Step(3, 0.1f);
+        // Halfway through the blend: from 2 towards 3 (1.5 times its rest scale).
+        Assert.Equal(2.5f, hoop.Transform.LocalScale.X, 3);
+        fx.Step(3, 0.1f);
+        Assert.Equal(new Vector3(3f), hoop.Transform.LocalScale);
+
+        controller.SetBool("Big", false);
+        fx.Step(6, 0.1f);
+        Assert.Equal(new Vector3(2f), hoop.Transform.LocalScale);
+        Assert.Equal(new Vector3(0.5f), tag.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_pose_that_is_not_a_number_leaves_the_part_where_it_was()
     {
         using var fx = new EngineFixture();

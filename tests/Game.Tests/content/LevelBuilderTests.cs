@@ -47,7 +47,7 @@ public class LevelBuilderTests
                 }
                 else Assert.Equal(entry.Position, ring.Transform.Position);
                 Assert.NotNull(ring.GetComponent<Rings>());
-                Assert.Same(i == 0 ? level.Palette.ActiveRing : level.Palette.InactiveRing, ring.GetComponent<MeshRenderer>()!.Material);
+                Assert.Same(i == 0 ? level.Palette.ActiveRing : level.Palette.InactiveRing, RingPoses.TubeOf(ring)!.Material);
                 CylinderCollider trigger = ring.GetComponent<CylinderCollider>()!;
                 Assert.True(trigger.IsInCollision);
                 // A disc across the opening, inside the tube.
