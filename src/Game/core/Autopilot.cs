@@ -102,6 +102,11 @@ public sealed class Autopilot : Behaviour
         {
             // The level has just loaded: note what it holds once.
             course = objective;
+            bubbles.Clear();
+            energies.Clear();
+            cubes.Clear();
+            orbs.Clear();
+            traps.Clear();
             Scenes.FindAll(bubbles);
             Scenes.FindAll(energies);
             Scenes.FindAll(cubes);
