@@ -70,7 +70,7 @@ public sealed class PlayAd : Behaviour, IRewardAds
     /// Twice the gold, for a video watched to its end. Near the int32 limit the balance stops at
     /// <see cref="int.MaxValue"/> (and a negative one at <see cref="int.MinValue"/>) instead of wrapping round.
     /// </summary>
-    public static int Doubled(int gold) => (int)Math.Clamp(2L * gold, int.MinValue, int.MaxValue);
+    public static int Doubled(int gold) => GoldMath.Twice(gold);
 
     private void HandleAdResult(ShowResult result)
     {
