@@ -79,8 +79,11 @@ public sealed class PlayAd : Behaviour, IRewardAds
             case ShowResult.Finished:
                 if (SaveManager.Instance is SaveManager save)
                 {
-                    save.state.gold = Doubled(save.state.gold);
+                    int before = save.state.gold;
+                    save.state.gold = Doubled(before);
                     save.Save();
+                    // The player sees what the film earned as the level select opens.
+                    RewardNotice.Show(before, save.state.gold);
                 }
                 else
                 {
