@@ -22,8 +22,8 @@ public sealed class RewardNotice : Behaviour
 
     private const float GlideSeconds = 0.35f;
     private const float FadeSeconds = 0.6f;
-    private static readonly Vector2 PanelSize = new(620f, 92f);
-    private static readonly Vector2 Resting = new(0f, -24f);
+    private static readonly Vector2 PanelSize = new(620f, 80f);
+    private static readonly Vector2 Resting = new(0f, -18f);
 
     private RectTransform? panel;
     private Image? backing;
