@@ -17,8 +17,9 @@ internal sealed class CommandLine
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
           --touch-steer       swim test and levels: steer by dragging instead of the joystick
-          --ads MODE          how the game's own ads answer: fill (default), nofill or fail
-          --show-ad KIND      ad test: open interstitial, rewarded or video as soon as it can be shown
+          --ads MODE          how the game's own ads answer: paced (default: an advert at most every 3 minutes
+                              of play, none in levels 0-2), fill (every ad at once), nofill or fail
+          --show-ad KIND      ad test: open interstitial, rewarded or video as soon as it can be shown (fill unless --ads says)
           --swim              swim and whale tests: press the swim button by itself on the third frame
           --view DEG          whale test: also watch the whale from DEG degrees round it (90: its right side)
           --reef-attack       reef test: start 2 units in front of the shark, which attacks
@@ -52,7 +53,10 @@ internal sealed class CommandLine
 
     public bool Swim { get; private set; }
 
-    public AdFill Ads { get; private set; } = AdFill.Fill;
+    /// <summary>As the player gets them (paced) unless --ads says otherwise; the ad test's --show-ad fills at once.</summary>
+    public AdFill Ads => ads ?? (ShowAd != null ? AdFill.Fill : AdFill.Paced);
+
+    private AdFill? ads;
 
     public AdKind? ShowAd { get; private set; }
 
@@ -100,8 +104,8 @@ internal sealed class CommandLine
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
                 case "--ads":
-                    if (!HouseAds.TryParseFill(Next(), out AdFill fill)) return Fail(out error, "--ads needs fill, nofill or fail");
-                    line.Ads = fill;
+                    if (!HouseAds.TryParseFill(Next(), out AdFill fill)) return Fail(out error, "--ads needs paced, fill, nofill or fail");
+                    line.ads = fill;
                     break;
                 case "--show-ad":
                     line.ShowAd = Next() switch

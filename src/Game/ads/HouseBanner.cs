@@ -24,7 +24,7 @@ public sealed class HouseBanner : IBannerView
 
     public bool Visible => strip is { IsAlive: true, ActiveSelf: true };
 
-    public void LoadAd(AdRequest request) => loaded = fill == AdFill.Fill;
+    public void LoadAd(AdRequest request) => loaded = fill is AdFill.Fill or AdFill.Paced;
 
     public void Show()
     {

@@ -7,7 +7,8 @@ namespace Driftdeep.Game;
 /// to the end and can be closed early after a few seconds, and "video" (the default placement), a film
 /// between levels that can be skipped after a few seconds. A placement is ready a second of real time
 /// after the service starts, and again a second after a film closes; with no fill it never is, and when
-/// failing a film reports Failed after a moment.
+/// failing a film reports Failed after a moment. When paced, the skippable film is ready only while the
+/// pace allows an advert; the rewarded film, which the player asks for, is not held back.
 /// </summary>
 public sealed class HouseRewardedVideoService : IRewardedVideoService
 {
@@ -15,15 +16,20 @@ public sealed class HouseRewardedVideoService : IRewardedVideoService
     public const string DefaultPlacement = "video";
 
     private readonly World world;
+    private readonly AdPacing? pacing;
     private float readyAt = float.PositiveInfinity;
 
-    public HouseRewardedVideoService(World world, AdFill fill)
+    public HouseRewardedVideoService(World world, AdFill fill, AdPacing? pacing = null)
     {
         this.world = world;
         Fill = fill;
+        this.pacing = pacing;
     }
 
     public AdFill Fill { get; }
+
+    /// <summary>The pace of the adverts; none unless <see cref="Fill"/> is <see cref="AdFill.Paced"/>.</summary>
+    public AdPacing? Pacing => pacing;
 
     public bool TestMode { get; private set; }
 
@@ -34,7 +40,8 @@ public sealed class HouseRewardedVideoService : IRewardedVideoService
     }
 
     public bool IsReady(string placementId) =>
-        IsPlacement(placementId) && !AdOverlay.IsShowing && world.Time.UnscaledClock >= readyAt;
+        IsPlacement(placementId) && !AdOverlay.IsShowing && world.Time.UnscaledClock >= readyAt
+        && (placementId == RewardedPlacement || (pacing?.HasFill ?? true));
 
     public bool IsReady() => IsReady(DefaultPlacement);
 
@@ -52,9 +59,11 @@ public sealed class HouseRewardedVideoService : IRewardedVideoService
         }
         readyAt = float.PositiveInfinity;
         AdKind kind = placementId == RewardedPlacement ? AdKind.RewardedVideo : AdKind.SkippableVideo;
+        pacing?.AdvertOpened();
         AdOverlay.Open(kind, result =>
         {
             if (Fill != AdFill.NoFill) readyAt = world.Time.UnscaledClock + HouseAds.LoadSeconds;
+            pacing?.AdvertClosed();
             heard?.Invoke(result);
         }, fails: Fill == AdFill.Fail);
     }

@@ -70,7 +70,7 @@ public sealed class PlayAd : Behaviour, IRewardAds
     /// Twice the gold, for a video watched to its end. Near the int32 limit the balance stops at
     /// <see cref="int.MaxValue"/> (and a negative one at <see cref="int.MinValue"/>) instead of wrapping round.
     /// </summary>
-    public static int Doubled(int gold) => (int)Math.Clamp(2L * gold, int.MinValue, int.MaxValue);
+    public static int Doubled(int gold) => GoldMath.Twice(gold);
 
     private void HandleAdResult(ShowResult result)
     {
@@ -79,8 +79,11 @@ public sealed class PlayAd : Behaviour, IRewardAds
             case ShowResult.Finished:
                 if (SaveManager.Instance is SaveManager save)
                 {
-                    save.state.gold = Doubled(save.state.gold);
+                    int before = save.state.gold;
+                    save.state.gold = Doubled(before);
                     save.Save();
+                    // The player sees what the film earned as the level select opens.
+                    RewardNotice.Show(before, save.state.gold);
                 }
                 else
                 {

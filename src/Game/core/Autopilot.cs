@@ -81,6 +81,8 @@ public sealed class Autopilot : Behaviour
     protected override void OnSceneStart()
     {
         motor = GetComponent<SwimmerMotor>();
+        // It steers in the swimmer's own sense: the player's inverted vertical steering is not for it.
+        if (motor != null) motor.rawAxes = true;
         body = GetComponent<CharacterController>();
         SceneObject? model = Transform.Find(SwimmerRig.ModelName)?.SceneObject;
         health = model?.GetComponent<PlayerHealth>();
@@ -156,7 +158,17 @@ public sealed class Autopilot : Behaviour
         UseDash(forRing, distance, wanted);
     }
 
-    protected override void OnDisabled() => SetAxes(0f, 0f);
+    protected override void OnEnabled()
+    {
+        if (motor != null) motor.rawAxes = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        SetAxes(0f, 0f);
+        // The axes are the player's again, in the player's sense.
+        if (motor != null) motor.rawAxes = false;
+    }
 
     /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock, a gliding one slows as it nears its end.</summary>
     private Vector3 Anticipate(SceneObject ring, Vector3 position)

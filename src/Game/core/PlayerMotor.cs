@@ -6,7 +6,8 @@ namespace Driftdeep.Game;
 /// <summary>
 /// A plainer mover than the swimmer's: the object always advances along the world's forward axis at its
 /// speed while the steering axes push it sideways and up or down by as much, and a fast mode doubles all
-/// of it. It never turns the object, and the object's own facing plays no part. The practice swim uses it.
+/// of it (up and down the other way round when the player inverted vertical steering). It never turns the
+/// object, and the object's own facing plays no part. The practice swim uses it.
 /// </summary>
 public sealed class PlayerMotor : Behaviour
 {
@@ -36,7 +37,8 @@ public sealed class PlayerMotor : Behaviour
     {
         // The keys give −1, 0 or 1 at once, without easing in; a stick gives its deflection.
         float h = Axis(GameControls.Horizontal);
-        float v = Axis(GameControls.Vertical);
+        // Inverted vertical steering turns the push the other way up here too, as in the levels.
+        float v = Axis(GameControls.Vertical) * SwimSteering.VerticalSense;
         moveVector = new Vector3(h * speed, v * speed, speed);
         if (controller != null) controller.Move(moveVector * GameTime.DeltaTime);
         else if (!reportedNoController)

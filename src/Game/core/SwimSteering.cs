@@ -70,11 +70,26 @@ public static class SwimSteering
         return lengthSquared > 1e-12f && float.IsFinite(lengthSquared);
     }
 
-    /// <summary>The game manager's touch-drag steering; none, reported once per mover, when there is no manager.</summary>
+    /// <summary>
+    /// −1 when the player turned on inverted vertical steering (up steers down), else 1; read every frame.
+    /// It belongs to the player's own steering (keys, stick, on-screen stick, mouse and touch drags), never
+    /// to a pilot that writes the axes in the swimmer's own sense.
+    /// </summary>
+    public static float VerticalSense => PlayerSettings.InvertVertical ? -1f : 1f;
+
+    /// <summary>
+    /// The game manager's touch-drag steering (a mouse drag is one too), turned the other way up when the
+    /// player inverted vertical steering; none, reported once per mover, when there is no manager.
+    /// </summary>
     public static Vector3 TouchInput(Behaviour mover, ref bool reported)
     {
         Manager? manager = Manager.Instance;
-        if (manager != null && manager.IsAlive) return Usable(manager.GetPlayerInput());
+        if (manager != null && manager.IsAlive)
+        {
+            Vector3 drag = Usable(manager.GetPlayerInput());
+            drag.Y *= VerticalSense;
+            return drag;
+        }
         if (!reported)
         {
             reported = true;

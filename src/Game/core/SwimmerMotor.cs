@@ -31,6 +31,12 @@ public sealed class SwimmerMotor : Behaviour
     public Transform? camTransform;
     public bool virJoy = true;
 
+    /// <summary>
+    /// The steering axes are written by a pilot that steers in the swimmer's own sense (the autopilot), not by
+    /// the player's keys, stick or on-screen stick: the player's inverted vertical steering leaves them alone.
+    /// </summary>
+    public bool rawAxes;
+
     private bool reportedNoCamera;
     private bool reportedNoController;
     private bool reportedNoManager;
@@ -66,7 +72,7 @@ public sealed class SwimmerMotor : Behaviour
         else if (TreadOn)
         {
             Vector3 f = Transform.Forward * baseSpeed;
-            var j = new Vector3(Axis(GameControls.Horizontal), Axis(GameControls.Vertical) * VerticalSense(), 0f);
+            var j = new Vector3(Axis(GameControls.Horizontal), Axis(GameControls.Vertical) * (rawAxes ? 1f : SwimSteering.VerticalSense), 0f);
             Dir = Transform.Right * (j.X * rotSpeedX * dt) + Transform.Up * (j.Y * rotSpeedY * dt);
             anim?.SetBool(SwimParameter, true);
             CameraScript?.TurnSlideCamOff();
@@ -172,9 +178,6 @@ public sealed class SwimmerMotor : Behaviour
         }
         return null;
     }
-
-    /// <summary>−1 when the player turned on inverted vertical steering (up steers down), else 1; read every frame.</summary>
-    private static float VerticalSense() => PlayerSettings.InvertVertical ? -1f : 1f;
 
     /// <summary>A joystick axis, kept within −1..1; anything that is not a number counts as centred.</summary>
     private static float Axis(string name)

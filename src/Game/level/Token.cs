@@ -4,7 +4,8 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// A gold token, turning slowly: the swimmer (or the mini game's whale) that touches it adds one gold to
-/// the profile, saved at once so it counts even if the level is not finished; the token's holder goes out.
+/// the profile (never past int.MaxValue), saved at once so it counts even if the level is not finished; the
+/// token's holder goes out.
 /// </summary>
 public sealed class Token : Behaviour
 {
@@ -18,7 +19,8 @@ public sealed class Token : Behaviour
         if (!who.CompareTag(SwimmerRig.SwimmerTag) && !who.CompareTag(WhaleTag)) return;
         if (SaveManager.Instance is { IsAlive: true } save)
         {
-            save.state.gold += 1;
+            // At the top of the range the balance stays at int.MaxValue instead of wrapping negative.
+            save.state.gold = GoldMath.Add(save.state.gold, 1);
             save.Save();
         }
         (Transform.Parent?.SceneObject ?? SceneObject).SetActive(false);

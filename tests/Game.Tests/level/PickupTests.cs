@@ -9,18 +9,22 @@ public class PickupTests
 {
     private const string FarRing = """{ "kind": "ring", "position": [0, 7, 300] }""";
 
-    [Fact]
-    public void A_token_adds_one_gold_and_saves_at_once()
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2147483646, 2147483647)]
+    [InlineData(2147483647, 2147483647)]
+    public void A_token_adds_one_gold_and_saves_at_once_and_a_full_purse_stays_full(int before, int after)
     {
         using var levels = new TempLevels().Write(7, FarRing + """, { "kind": "token", "position": [10, 7, 10] }""");
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
+        game.Profile.gold = before;
 
         game.Teleport(new Vector3(10f, 7f, 10f));
         game.Frames(1);
 
-        Assert.Equal(1, game.Profile.gold);
-        Assert.Contains("<gold>1</gold>", game.Game.Store.GetString(SaveManager.SaveKey));
+        Assert.Equal(after, game.Profile.gold);
+        Assert.Contains($"<gold>{after}</gold>", game.Game.Store.GetString(SaveManager.SaveKey));
         Assert.False(game.IsShown("Token Holder"));
     }
 
