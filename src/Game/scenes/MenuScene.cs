@@ -23,6 +23,9 @@ public static class MenuScene
     public const string InfoButton = "Info Button";
     public const string MiniGameButton = "Mini Game Button";
     public const string QuitButton = "Quit Button";
+    public const string QuitPanelName = "Quit Panel";
+    public const string QuitYesButton = "Quit Yes Button";
+    public const string QuitNoButton = "Quit No Button";
     public const string TiltButton = "Tilt Button";
     public const string HowToPlayButton = "How To Play Button";
     public const string TutorialPanelName = "Tutorial Panel";
@@ -162,6 +165,30 @@ public static class MenuScene
         menu.levelpaneltodeactivate = hidden.ToArray();
 
         BuildGold(canvas, menu);
+        BuildQuitQuestion(menu);
+    }
+
+    /// <summary>
+    /// "Quit Driftdeep?" with Yes and No, over a shade on a modal canvas of its own above the menu, so
+    /// nothing under it takes a click or the focus while it asks; back answers No.
+    /// </summary>
+    private static void BuildQuitQuestion(MenuScript menu)
+    {
+        Ui ui = Ui.Canvas("Quit Canvas", sortOrder: 150);
+        ui.Container.GetComponent<Canvas>()!.Modal = true;
+        ui.Image("Quit Shade", new Color(0.01f, 0.04f, 0.08f, 0.6f), Vector2.Zero).Place(Anchor.Stretch, Vector2.Zero);
+        ui.Panel(QuitPanelName, Anchor.Center, new Vector2(520f, 250f))
+            .OnBack(menu.QuitCancelled)
+            .Vertical(spacing: 22f, padding: new Padding(36f, 36f, 30f, 30f))
+            .Title("Title", "Quit Driftdeep?", TextAlignment.MiddleCenter)
+            .Row("Answers", UiStyle.Default.ButtonSize.Y).Horizontal(spacing: 24f)
+                .Button(QuitYesButton, "Yes", menu.QuitConfirmed).Grow().Get(out Button yes)
+                .Button(QuitNoButton, "No", menu.QuitCancelled).Grow().FirstFocus().Get(out Button no)
+            .End();
+        ui.Container.SetActive(false);
+        menu.quitPanel = ui.Container;
+        menu.quitYes = yes;
+        menu.quitNo = no;
     }
 
     private static Ui Page(Ui container, string name, Vector2 at) => container.Group(name, Anchor.Center, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), at);
@@ -179,8 +206,9 @@ public static class MenuScene
                 .Button(InfoButton, "Information", menu.InfoClicked)
                 .Button(MiniGameButton, "Mini game", menu.MiniGame)
                 .Button(TiltButton, "Tilt steering", menu.OnTiltControl).Get(out Button tilt)
-                .Button(QuitButton, "Quit", menu.QuitClicked).Tint(new Color(0.32f, 0.4f, 0.48f, 1f));
+                .Button(QuitButton, "Quit", menu.QuitClicked).Tint(new Color(0.32f, 0.4f, 0.48f, 1f)).Get(out Button quit);
         menu.tiltControlButton = tilt;
+        menu.quitButton = quit;
         menu.arrivalFocus[0] = play;
     }
 
