@@ -60,6 +60,12 @@ public sealed class MenuScript : Behaviour
     /// </summary>
     public Selectable?[] arrivalFocus = new Selectable?[8];
 
+    /// <summary>The menu index of the information panel, where the practice swim is started and returns to.</summary>
+    public const int InfoMenuIndex = 3;
+
+    /// <summary>The information panel's button that starts the practice swim.</summary>
+    public Selectable? practiceButton;
+
     /// <summary>The question asked before the game closes ("Quit Driftdeep?"), its answers and the button that asks it.</summary>
     public SceneObject? quitPanel;
     public Selectable? quitYes;
@@ -84,7 +90,12 @@ public sealed class MenuScript : Behaviour
             save.Save();
         }
         tiltControlButton?.SceneObject.SetActive(false);
-        SetCameraTo(Manager.Instance?.menuFocus ?? 0);
+        Manager? manager = Manager.Instance;
+        int returning = manager?.menuReturn ?? -1;
+        if (manager != null) manager.menuReturn = -1;
+        SetCameraTo(returning >= 0 ? returning : manager?.menuFocus ?? 0);
+        // Back from the practice swim: the keys are on the button that started it.
+        if (returning == InfoMenuIndex && focusOnArrival != null && practiceButton != null) focusOnArrival = practiceButton;
         UpdateGoldText();
         fadeGroup = Scenes.FindFirst<CanvasGroup>();
         if (fadeGroup != null) fadeGroup.Alpha = 1f;

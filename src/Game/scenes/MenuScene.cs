@@ -389,7 +389,7 @@ public static class MenuScene
             .Toggle(FocusPauseToggle, "Pause when the window loses focus", PlayerSettings.PauseOnFocusLoss, on => PlayerSettings.PauseOnFocusLoss = on)
             .Row("Info Buttons Row", style.ButtonSize.Y)
                 .Button(GraphicsButton, "Graphics").Grow().Get(out Button graphics)
-                .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow()
+                .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow().Get(out Button practice)
             .End()
             .Space(8f)
             .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag to steer.",
@@ -398,6 +398,7 @@ public static class MenuScene
         panel.Button(InfoBackButton, "← Menu", menu.HomeClicked).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
         SceneObject back = panel.Last!;
         menu.arrivalFocus[3] = music;
+        menu.practiceButton = practice;
 
         // The graphics panel takes the information panel's place while it is open; its settings object
         // applies the stored quality choice at every start of the menu, open or not.

@@ -94,7 +94,8 @@ public class LeavingAndQuitTests
         using var fx = new MenuFixture();
         fx.OpenMenu(0);
         fx.Press(Key.Down);
-        while (FocusedName(fx) != MenuScene.QuitButton) fx.Press(Key.Down);
+        for (int i = 0; i < 8 && FocusedName(fx) != MenuScene.QuitButton; i++) fx.Press(Key.Down);
+        Assert.Equal(MenuScene.QuitButton, FocusedName(fx));
 
         fx.Press(Key.Enter);
         Assert.True(fx.Object(MenuScene.QuitPanelName).ActiveInHierarchy);
