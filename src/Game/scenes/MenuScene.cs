@@ -176,10 +176,12 @@ public static class MenuScene
     {
         Ui ui = Ui.Canvas("Quit Canvas", sortOrder: 150);
         ui.Container.GetComponent<Canvas>()!.Modal = true;
-        ui.Image("Quit Shade", new Color(0.01f, 0.04f, 0.08f, 0.6f), Vector2.Zero).Place(Anchor.Stretch, Vector2.Zero);
-        ui.Panel(QuitPanelName, Anchor.Center, new Vector2(520f, 250f))
+        ui.Image("Quit Shade", new Color(0.01f, 0.04f, 0.08f, 0.72f), Vector2.Zero).Place(Anchor.Stretch, Vector2.Zero);
+        // Near opaque, so the menu's buttons behind it do not read through the question.
+        ui.Panel(QuitPanelName, Anchor.Center, new Vector2(520f, 210f))
             .OnBack(menu.QuitCancelled)
-            .Vertical(spacing: 22f, padding: new Padding(36f, 36f, 30f, 30f))
+            .Tint(new Color(0.04f, 0.11f, 0.19f, 0.97f))
+            .Vertical(spacing: 22f, padding: new Padding(36f, 36f, 28f, 28f))
             .Title("Title", "Quit Driftdeep?", TextAlignment.MiddleCenter)
             .Row("Answers", UiStyle.Default.ButtonSize.Y).Horizontal(spacing: 24f)
                 .Button(QuitYesButton, "Yes", menu.QuitConfirmed).Grow().Get(out Button yes)
