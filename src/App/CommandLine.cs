@@ -26,7 +26,7 @@ internal sealed class CommandLine
           --menu-panel N      menu: open on menu index N (1 level select, 2 shop, 3 information, 4 and 6 level panels 2 and 3)
           --level N           start level N at once (through the boot scene's services, skipping the menu)
           --autopilot         in a level, the swimmer plays by itself
-          --debug             in a level, the time controls overlay (pause, slow motion, fast motion)
+          --debug             debug keys: F3 shows collider outlines; in a level, the time controls overlay
           --look-group NAME   look test: the water of tutorial, first, tens, twenties or thirties levels
           --unmerged          look test: draw the decoration mesh by mesh, not merged
         """;

@@ -16,7 +16,7 @@ public sealed class MenuFixture : IDisposable
 
     private readonly string? levelsFolder;
 
-    public MenuFixture(SaveState? profile = null, bool allLevels = true, Action<PreferencesStore>? seedStore = null)
+    public MenuFixture(SaveState? profile = null, bool allLevels = true, Action<PreferencesStore>? seedStore = null, AdFill ads = AdFill.Fill)
     {
         if (allLevels)
         {
@@ -33,7 +33,7 @@ public sealed class MenuFixture : IDisposable
         {
             if (profile != null) store.SetString(SaveManager.SaveKey, Helper.Serialize(profile));
             seedStore?.Invoke(store);
-        }, start: false);
+        }, start: false, ads: ads);
         if (World.BuildIndexOf(StandInGame.Name) < 0) World.RegisterScene(StandInGame.Name, StandInGame.Build);
         World.Loaded += (scene, _) => Loaded.Add(scene.Name);
         Host.Start(BootScene.Name);

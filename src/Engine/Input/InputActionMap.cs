@@ -55,6 +55,14 @@ public sealed class InputActionMap
         return axis;
     }
 
+    /// <summary>Takes an action out of the table (a key that only some runs have); false when there was none of that name.</summary>
+    public bool Remove(string name)
+    {
+        if (!actionsByName.Remove(name, out InputAction? action)) return false;
+        actions.Remove(action);
+        return true;
+    }
+
     public InputAction? Find(string name) => actionsByName.TryGetValue(name, out InputAction? action) ? action : null;
 
     public InputAxis? FindAxis(string name) => axesByName.TryGetValue(name, out InputAxis? axis) ? axis : null;

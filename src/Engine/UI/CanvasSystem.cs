@@ -60,12 +60,21 @@ public sealed class CanvasSystem
     /// <summary>The widget the keyboard and pad focus is on; null until a navigation key is first pressed.</summary>
     public Selectable? Focused => focused;
 
+    /// <summary>
+    /// True once the focused widget has gone (destroyed with its scene or its panel), until the focus is put
+    /// somewhere again. The player was on the keys: the game may put the focus where its panel in view
+    /// starts. A widget that has gone leaves no place to be near, so the focus never jumps to whatever
+    /// widget of the next scene lies closest to it.
+    /// </summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>The colour of the outline and glow drawn around the focused widget.</summary>
     public Color FocusColor { get; set; } = new(1f, 0.86f, 0.42f, 1f);
 
     /// <summary>Puts the focus on a widget (null clears it), as when the game opens a panel.</summary>
     public void SetFocus(Selectable? widget)
     {
+        if (widget != null) FocusLost = false;
         if (focused == widget) return;
         if (focused != null) focused.IsFocused = false;
         focused = widget;
@@ -638,11 +647,20 @@ public sealed class CanvasSystem
         }
     }
 
-    /// <summary>When the focused widget is hidden (or its panel turned inert), the focus moves to the nearest shown one, or clears.</summary>
+    /// <summary>
+    /// When the focused widget is hidden (or its panel turned inert), the focus moves to the nearest shown
+    /// one, or clears; when it has gone altogether, the focus clears and <see cref="FocusLost"/> says so.
+    /// </summary>
     private void KeepFocusOnShownWidget()
     {
         if (focused == null) return;
         if (focused.SeenPass == pass && focused.Shown && focused.Navigable && focused.InteractableInHierarchy) return;
+        if (!focused.IsAlive)
+        {
+            SetFocus(null);
+            FocusLost = true;
+            return;
+        }
         Vector2 at = focused.ScreenRect.Center;
         Selectable? next = Nearest(at, focused.OwnerCanvas) ?? Nearest(at, null);
         SetFocus(next);

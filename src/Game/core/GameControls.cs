@@ -5,8 +5,8 @@ namespace Driftdeep.Game;
 /// <summary>
 /// The game's one table of desktop controls: every on-screen control also has keys and pad buttons here,
 /// the steering axes come from the arrows, WASD and the left stick, menus move their focus with the
-/// arrows or the pad's cross, and the window's own keys (full screen, screenshot, collider outlines) are
-/// listed with the rest. The information panel shows this table; the player's own bindings are kept in
+/// arrows or the pad's cross, and the window's own keys (full screen, screenshot; collider outlines only
+/// with --debug) are listed with the rest. The information panel shows this table; the player's own bindings are kept in
 /// the preferences store under "controls".
 /// </summary>
 public static class GameControls
@@ -28,8 +28,20 @@ public static class GameControls
     public const string Press = "Press";
     public const string Back = "Back";
 
-    /// <summary>The table as the game ships it, in the order the information panel lists it.</summary>
-    public static InputActionMap CreateDefaults()
+    /// <summary>The table as the game ships it, in the order the information panel lists it; the debug keys only when asked for.</summary>
+    public static InputActionMap CreateDefaults(bool withDebugKeys = true)
+    {
+        InputActionMap map = CreateFullTable();
+        if (!withDebugKeys) RemoveDebugKeys(map);
+        return map;
+    }
+
+    private static void RemoveDebugKeys(InputActionMap map)
+    {
+        for (int i = 0; i < DebugActions.Length; i++) map.Remove(DebugActions[i]);
+    }
+
+    private static InputActionMap CreateFullTable()
     {
         var map = new InputActionMap();
         map.Add(new InputAxis(Horizontal, "Steer left / right", new[] { Key.Left, Key.A }, new[] { Key.Right, Key.D }, PadStick.LeftX));
@@ -54,18 +66,24 @@ public static class GameControls
         return map;
     }
 
+    /// <summary>The keys for debugging only, in the table only with --debug (so neither they nor their line on the information panel reach a player).</summary>
+    private static readonly string[] DebugActions = { HostActions.ColliderOutlines };
+
     /// <summary>
     /// Gives the world the default table with the player's stored bindings over it. A stored table that
-    /// cannot be read is reported in one log line and the defaults apply.
+    /// cannot be read is reported in one log line and the defaults apply. The debug keys (collider outlines)
+    /// stay only with --debug; a stored table that binds them still loads without it.
     /// </summary>
     public static void Install(World world)
     {
-        InputActionMap map = CreateDefaults();
+        // Loaded into the whole table, so bindings saved by a run with --debug still load in one without.
+        InputActionMap map = CreateFullTable();
         string stored = world.Preferences.GetString(PreferencesKey);
         if (stored.Length > 0 && !map.TryLoadText(stored, out string problem))
         {
             DebugLog.Warning($"The stored controls cannot be used ({problem}); the default controls apply.");
         }
+        if (!GameSceneBuilder.Debug) RemoveDebugKeys(map);
         world.Controls = map;
         ApplyToFocus(world.Graphics.Interface.NavigationKeys, map);
     }

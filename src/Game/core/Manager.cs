@@ -17,6 +17,13 @@ public sealed class Manager : Behaviour
     public int currentLevel;
     public int menuFocus;
 
+    /// <summary>
+    /// A menu index the next menu opens on once, in place of <see cref="menuFocus"/>, then −1 again: the
+    /// practice swim's Back returns to the information panel it was started from, and later returns to the
+    /// menu open where they always do.
+    /// </summary>
+    public int menuReturn = -1;
+
     private readonly Dictionary<int, Vector2> activeTouches = new();
     private AudioManager? audioManager;
     private int previousSceneIndex;

@@ -2,7 +2,10 @@ using Driftdeep.Engine;
 
 namespace Driftdeep.Game;
 
-/// <summary>A plain switch of the game's time between stopped and normal, for the instruction texts that hold the game while they show.</summary>
+/// <summary>
+/// A plain switch of the game's time between stopped and normal, for the instruction texts that hold the
+/// game while they show. After the swimmer has drowned it never lets time run again.
+/// </summary>
 public sealed class Pause : Behaviour
 {
     public bool pauseGame;
@@ -13,6 +16,6 @@ public sealed class Pause : Behaviour
     {
         bool was = pauseGame;
         pauseGame = !pauseGame;
-        GameTime.TimeScale = was ? 1f : 0f;
+        GameTime.TimeScale = was && !PlayerHealth.TimeStoppedByDrowning ? 1f : 0f;
     }
 }

@@ -27,6 +27,15 @@ public sealed class PlayerHealth : Behaviour
 
     public float CurrentHealth { get; set; }
 
+    /// <summary>True once "Drown" has played and time has stopped: only a restart or the way out starts it again.</summary>
+    public bool Drowned { get; private set; }
+
+    /// <summary>
+    /// Whether a swimmer in the loaded scenes has drowned, so its level's time stays stopped: the plain pause
+    /// switch and the debug overlay ask this before they let time run.
+    /// </summary>
+    public static bool TimeStoppedByDrowning => Scenes.FindFirst<PlayerHealth>() is { Drowned: true };
+
     public float MaxHealth { get; set; }
 
     protected override void OnSceneStart()
@@ -75,6 +84,7 @@ public sealed class PlayerHealth : Behaviour
         Scenes.FindFirst<AudioManager>()?.Play("Drown");
         Show(YouDrown, true);
         Show(Arrow, false);
+        Drowned = true;
         GameTime.TimeScale = 0f;
     }
 

@@ -26,6 +26,9 @@ public sealed class RestartPause : Behaviour, ILevelPause
     /// <summary>The frame of the last pause or resume, so a key that is both pause and back acts once.</summary>
     public int LastToggleFrame { get; private set; } = -1;
 
+    /// <summary>Whether each object of <see cref="Everything"/> was shown when the pause began, to give it back on resume.</summary>
+    private bool[] shownBeforePause = Array.Empty<bool>();
+
     protected override void OnSceneStart()
     {
         RestartPause? previous = Instance;
@@ -40,15 +43,22 @@ public sealed class RestartPause : Behaviour, ILevelPause
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Pauses (time stops, the pause panel over the level) or resumes.</summary>
+    /// <summary>
+    /// Pauses (time stops, the pause panel over the level) or resumes: every object of the level's interface
+    /// comes back as it was when the pause began, so what was hidden stays hidden. Once the swimmer has died
+    /// the death panel is the level's only menu: there is no pause over it (nor under it), and time stays as
+    /// the drowning leaves it.
+    /// </summary>
     public void PauseMenu()
     {
         bool was = pauseGame;
+        if (!was && DeathPanelShown) return;
         pauseGame = !pauseGame;
         LastToggleFrame = GameTime.FrameCount;
         if (!was)
         {
             GameTime.TimeScale = 0f;
+            RememberEverything();
             ShowEverything(false);
             Show(pausePanel, true);
             Focus(pauseFocus);
@@ -56,11 +66,14 @@ public sealed class RestartPause : Behaviour, ILevelPause
         else
         {
             GameTime.TimeScale = 1f;
-            ShowEverything(true);
+            RestoreEverything();
             Show(pausePanel, false);
             Focus(null);
         }
     }
+
+    /// <summary>True while the death panel is on the screen.</summary>
+    public bool DeathPanelShown => DeathPanel != null && !DeathPanel.IsDestroyed && DeathPanel.ActiveSelf;
 
     /// <summary>Plays the level again from its start, at normal speed, with an interstitial when one has loaded.</summary>
     public void Restart()
@@ -86,9 +99,18 @@ public sealed class RestartPause : Behaviour, ILevelPause
         if (Instance == this && !pauseGame) PauseMenu();
     }
 
-    /// <summary>The swimmer drowned: the level's controls go and the death panel shows; time runs on.</summary>
+    /// <summary>
+    /// The swimmer drowned: the level's controls go and the death panel shows; time runs on. A pause open at
+    /// that moment closes (its panel never stays under the death panel) and gives back the time it stopped.
+    /// </summary>
     public void DeathMenu()
     {
+        if (pauseGame)
+        {
+            pauseGame = false;
+            Show(pausePanel, false);
+            GameTime.TimeScale = 1f;
+        }
         ShowEverything(false);
         Show(DeathPanel, true);
         Focus(deathFocus);
@@ -97,6 +119,17 @@ public sealed class RestartPause : Behaviour, ILevelPause
     private void ShowEverything(bool shown)
     {
         for (int i = 0; i < Everything.Length; i++) Show(Everything[i], shown);
+    }
+
+    private void RememberEverything()
+    {
+        if (shownBeforePause.Length != Everything.Length) shownBeforePause = new bool[Everything.Length];
+        for (int i = 0; i < Everything.Length; i++) shownBeforePause[i] = Everything[i] is { IsDestroyed: false } obj && obj.ActiveSelf;
+    }
+
+    private void RestoreEverything()
+    {
+        for (int i = 0; i < Everything.Length; i++) Show(Everything[i], i < shownBeforePause.Length ? shownBeforePause[i] : true);
     }
 
     private static void Show(SceneObject? obj, bool shown)

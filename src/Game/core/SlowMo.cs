@@ -5,7 +5,8 @@ namespace Driftdeep.Game;
 /// <summary>
 /// A debug overlay (only with --debug): three buttons in the top left corner that stop or resume the
 /// game's time, slow it to a quarter and speed it up four times; the physics step shrinks or grows with
-/// every press. Its own object spins, so a glance shows whether time runs.
+/// every press. Its own object spins, so a glance shows whether time runs. Once the swimmer has drowned
+/// its buttons leave the stopped time alone.
 /// </summary>
 public sealed class SlowMo : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class SlowMo : Behaviour
 
     protected override void OnInterfaceDrawn(ImmediateGui gui)
     {
-        if (gui.Button(PauseRect, "PAUSE/RESUME")) GameTime.TimeScale = GameTime.TimeScale > 0f ? 0f : 1f;
+        if (gui.Button(PauseRect, "PAUSE/RESUME") && !PlayerHealth.TimeStoppedByDrowning) GameTime.TimeScale = GameTime.TimeScale > 0f ? 0f : 1f;
         if (gui.Button(SlowRect, "SLOWMO")) Slow();
         if (gui.Button(FastRect, "FASTMO")) fast();
     }
@@ -40,8 +41,10 @@ public sealed class SlowMo : Behaviour
 
     public void fast() => SetScale(fastMoTimeScale);
 
+    /// <summary>A drowned swimmer's level stays stopped: the overlay changes neither the time nor the step then.</summary>
     private static void SetScale(float scale)
     {
+        if (PlayerHealth.TimeStoppedByDrowning) return;
         GameTime.TimeScale = scale;
         GameTime.FixedStep *= GameTime.TimeScale;
     }

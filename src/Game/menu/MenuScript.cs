@@ -60,6 +60,18 @@ public sealed class MenuScript : Behaviour
     /// </summary>
     public Selectable?[] arrivalFocus = new Selectable?[8];
 
+    /// <summary>The menu index of the information panel, where the practice swim is started and returns to.</summary>
+    public const int InfoMenuIndex = 3;
+
+    /// <summary>The information panel's button that starts the practice swim.</summary>
+    public Selectable? practiceButton;
+
+    /// <summary>The question asked before the game closes ("Quit Driftdeep?"), its answers and the button that asks it.</summary>
+    public SceneObject? quitPanel;
+    public Selectable? quitYes;
+    public Selectable? quitNo;
+    public Selectable? quitButton;
+
     /// <summary>The page picked by the last navigation, for the back key.</summary>
     private int menuIndexInView;
     private Selectable? focusOnArrival;
@@ -78,7 +90,12 @@ public sealed class MenuScript : Behaviour
             save.Save();
         }
         tiltControlButton?.SceneObject.SetActive(false);
-        SetCameraTo(Manager.Instance?.menuFocus ?? 0);
+        Manager? manager = Manager.Instance;
+        int returning = manager?.menuReturn ?? -1;
+        if (manager != null) manager.menuReturn = -1;
+        SetCameraTo(returning >= 0 ? returning : manager?.menuFocus ?? 0);
+        // Back from the practice swim: the keys are on the button that started it.
+        if (returning == InfoMenuIndex && focusOnArrival != null && practiceButton != null) focusOnArrival = practiceButton;
         UpdateGoldText();
         fadeGroup = Scenes.FindFirst<CanvasGroup>();
         if (fadeGroup != null) fadeGroup.Alpha = 1f;
@@ -104,6 +121,7 @@ public sealed class MenuScript : Behaviour
             Zoom();
             return;
         }
+        KeepFocusOnMenu();
         FocusArrivingPanel();
     }
 
@@ -172,12 +190,42 @@ public sealed class MenuScript : Behaviour
         Click();
     }
 
-    /// <summary>The desktop's quit button: the window closes after this frame.</summary>
+    /// <summary>
+    /// The desktop's quit button: it asks first ("Quit Driftdeep?"), whether pressed by key, pad or pointer,
+    /// so a stray Enter or click never closes the game. The keys start on "No".
+    /// </summary>
     public void QuitClicked()
+    {
+        Click();
+        if (quitPanel == null)
+        {
+            Application.Quit();
+            return;
+        }
+        bool onKeys = KeysInUse;
+        quitPanel.SetActive(true);
+        if (onKeys) SetFocus(quitNo);
+    }
+
+    /// <summary>"Yes": the window closes after this frame.</summary>
+    public void QuitConfirmed()
     {
         Click();
         Application.Quit();
     }
+
+    /// <summary>"No", or the back key: the question goes and the keys are back on Quit.</summary>
+    public void QuitCancelled()
+    {
+        if (quitPanel == null || !quitPanel.ActiveSelf) return;
+        Click();
+        bool onKeys = KeysInUse;
+        quitPanel.SetActive(false);
+        if (onKeys) SetFocus(quitButton);
+    }
+
+    /// <summary>Whether the quit question is on the screen.</summary>
+    public bool IsAskingToQuit => quitPanel != null && quitPanel.ActiveSelf;
 
     public void ExitVideo()
     {
@@ -477,19 +525,42 @@ public sealed class MenuScript : Behaviour
 
     // ---- keyboard and pad focus -----------------------------------------------------------------------
 
-    /// <summary>A player on the keys or pad gets the focus on the panel that comes into view.</summary>
+    /// <summary>
+    /// Whether the player works the menus with the keys or a pad: the focus is somewhere, or its widget went
+    /// with the scene or the advert the player left (the focus of a level's pause panel, an advert's close
+    /// button).
+    /// </summary>
+    private bool KeysInUse
+    {
+        get
+        {
+            CanvasSystem ui = SceneObject.World.Graphics.Interface;
+            return ui.Focused != null || ui.FocusLost;
+        }
+    }
+
+    /// <summary>
+    /// A player on the keys or pad gets the focus on the panel that comes into view: its first useful
+    /// item (Play on the main panel; on a level-select panel the next level to play when it is there, else
+    /// the panel's first open level), never Quit.
+    /// </summary>
     private void PlanArrivalFocus(int menuIndex)
     {
         focusOnArrival = null;
-        if (SceneObject.World.Graphics.Interface.Focused == null) return;
+        if (!KeysInUse) return;
         int page = menuIndex switch { 1 or 5 => 0, 4 or 7 => 1, 6 => 2, _ => -1 };
         if (page >= 0 && levelPanel != null)
         {
             int end = Math.Min(levelPanel.ChildCount, (page + 1) * LevelsPerPanel);
+            int next = SaveManager.Instance?.state.completedLevel ?? -1;
+            if (next >= page * LevelsPerPanel && next < end && OpenLevel(next) is Button upNext)
+            {
+                focusOnArrival = upNext;
+                return;
+            }
             for (int i = page * LevelsPerPanel; i < end; i++)
             {
-                Button? level = levelPanel.GetChild(i).SceneObject.GetComponent<Button>();
-                if (level == null || !level.Interactable) continue;
+                if (OpenLevel(i) is not Button level) continue;
                 focusOnArrival = level;
                 return;
             }
@@ -497,12 +568,38 @@ public sealed class MenuScript : Behaviour
         if (menuIndex >= 0 && menuIndex < arrivalFocus.Length) focusOnArrival = arrivalFocus[menuIndex];
     }
 
+    private Button? OpenLevel(int level)
+    {
+        Button? button = levelPanel!.GetChild(level).SceneObject.GetComponent<Button>();
+        return button != null && button.Interactable ? button : null;
+    }
+
+    /// <summary>
+    /// The focus lost its widget (the menu opened from a level's panel, an advert closed over the menu):
+    /// it comes back on the panel in view as on arrival, and never by chance on whatever lies nearest.
+    /// </summary>
+    private void KeepFocusOnMenu()
+    {
+        CanvasSystem ui = SceneObject.World.Graphics.Interface;
+        if (focusOnArrival != null || ui.Focused != null || !ui.FocusLost || ui.ModalShown || AdOverlay.IsShowing) return;
+        PlanArrivalFocus(menuIndexInView);
+    }
+
     private void FocusArrivingPanel()
     {
         if (focusOnArrival == null || menuContainer == null) return;
+        // Not under an advert or the quit question: the focus waits until they have gone.
+        CanvasSystem ui = SceneObject.World.Graphics.Interface;
+        if (ui.ModalShown || AdOverlay.IsShowing) return;
         // Close enough that the panel is on the screen, so the focus stays where it is put.
         if (Vector3.DistanceSquared(menuContainer.AnchoredPosition3D, desiredMenuPosition) > 200f * 200f) return;
-        SceneObject.World.Graphics.Interface.SetFocus(focusOnArrival);
+        ui.SetFocus(focusOnArrival);
         focusOnArrival = null;
+    }
+
+    private void SetFocus(Selectable? widget)
+    {
+        if (widget != null && !widget.IsAlive) return;
+        SceneObject.World.Graphics.Interface.SetFocus(widget);
     }
 }

@@ -23,6 +23,9 @@ public static class MenuScene
     public const string InfoButton = "Info Button";
     public const string MiniGameButton = "Mini Game Button";
     public const string QuitButton = "Quit Button";
+    public const string QuitPanelName = "Quit Panel";
+    public const string QuitYesButton = "Quit Yes Button";
+    public const string QuitNoButton = "Quit No Button";
     public const string TiltButton = "Tilt Button";
     public const string HowToPlayButton = "How To Play Button";
     public const string TutorialPanelName = "Tutorial Panel";
@@ -162,6 +165,32 @@ public static class MenuScene
         menu.levelpaneltodeactivate = hidden.ToArray();
 
         BuildGold(canvas, menu);
+        BuildQuitQuestion(menu);
+    }
+
+    /// <summary>
+    /// "Quit Driftdeep?" with Yes and No, over a shade on a modal canvas of its own above the menu, so
+    /// nothing under it takes a click or the focus while it asks; back answers No.
+    /// </summary>
+    private static void BuildQuitQuestion(MenuScript menu)
+    {
+        Ui ui = Ui.Canvas("Quit Canvas", sortOrder: 150);
+        ui.Container.GetComponent<Canvas>()!.Modal = true;
+        ui.Image("Quit Shade", new Color(0.01f, 0.04f, 0.08f, 0.72f), Vector2.Zero).Place(Anchor.Stretch, Vector2.Zero);
+        // Near opaque, so the menu's buttons behind it do not read through the question.
+        ui.Panel(QuitPanelName, Anchor.Center, new Vector2(520f, 210f))
+            .OnBack(menu.QuitCancelled)
+            .Tint(new Color(0.04f, 0.11f, 0.19f, 0.97f))
+            .Vertical(spacing: 22f, padding: new Padding(36f, 36f, 28f, 28f))
+            .Title("Title", "Quit Driftdeep?", TextAlignment.MiddleCenter)
+            .Row("Answers", UiStyle.Default.ButtonSize.Y).Horizontal(spacing: 24f)
+                .Button(QuitYesButton, "Yes", menu.QuitConfirmed).Grow().Get(out Button yes)
+                .Button(QuitNoButton, "No", menu.QuitCancelled).Grow().FirstFocus().Get(out Button no)
+            .End();
+        ui.Container.SetActive(false);
+        menu.quitPanel = ui.Container;
+        menu.quitYes = yes;
+        menu.quitNo = no;
     }
 
     private static Ui Page(Ui container, string name, Vector2 at) => container.Group(name, Anchor.Center, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), at);
@@ -179,8 +208,9 @@ public static class MenuScene
                 .Button(InfoButton, "Information", menu.InfoClicked)
                 .Button(MiniGameButton, "Mini game", menu.MiniGame)
                 .Button(TiltButton, "Tilt steering", menu.OnTiltControl).Get(out Button tilt)
-                .Button(QuitButton, "Quit", menu.QuitClicked).Tint(new Color(0.32f, 0.4f, 0.48f, 1f));
+                .Button(QuitButton, "Quit", menu.QuitClicked).Tint(new Color(0.32f, 0.4f, 0.48f, 1f)).Get(out Button quit);
         menu.tiltControlButton = tilt;
+        menu.quitButton = quit;
         menu.arrivalFocus[0] = play;
     }
 
@@ -361,7 +391,7 @@ public static class MenuScene
             .Toggle(FocusPauseToggle, "Pause when the window loses focus", PlayerSettings.PauseOnFocusLoss, on => PlayerSettings.PauseOnFocusLoss = on)
             .Row("Info Buttons Row", style.ButtonSize.Y)
                 .Button(GraphicsButton, "Graphics").Grow().Get(out Button graphics)
-                .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow()
+                .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow().Get(out Button practice)
             .End()
             .Space(8f)
             .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag to steer.",
@@ -370,6 +400,7 @@ public static class MenuScene
         panel.Button(InfoBackButton, "← Menu", menu.HomeClicked).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
         SceneObject back = panel.Last!;
         menu.arrivalFocus[3] = music;
+        menu.practiceButton = practice;
 
         // The graphics panel takes the information panel's place while it is open; its settings object
         // applies the stored quality choice at every start of the menu, open or not.

@@ -7,7 +7,7 @@ namespace Driftdeep.Game;
 /// A practice swim that never ends: the swimmer is carried along world +z down a corridor of rocks and
 /// kelp by the plain player motor, the arrow keys (or the stick) push it sideways and up or down through
 /// a line of rings, and the fast and normal buttons change its speed. At the corridor's end it is back at
-/// the start at once, the camera with it. "Back" returns to the menu.
+/// the start at once, the camera with it. "Back" returns to the menu's information panel, where it was started.
 /// </summary>
 public static class PracticeScene
 {
@@ -160,7 +160,7 @@ public static class PracticeScene
     private static Label BuildCanvas(PlayerMotor motor)
     {
         Ui ui = Ui.Canvas(CanvasName);
-        ui.Button(BackButtonName, "Back", () => Scenes.Load(MenuScene))
+        ui.Button(BackButtonName, "Back", Back)
             .Place(Anchor.TopLeft, new Vector2(160f, 64f), new Vector2(24f, -24f))
             .Label(RingCountName, "Rings 0", 34f, TextAlignment.MiddleRight)
             .Place(Anchor.TopRight, new Vector2(300f, 56f), new Vector2(-28f, -28f))
@@ -179,6 +179,13 @@ public static class PracticeScene
             .Place(Anchor.BottomLeft, new Vector2(860f, 40f), new Vector2(28f, 36f));
         ui.Container.AddComponent<Keys>();
         return count;
+    }
+
+    /// <summary>Back to the menu, on the information panel the practice was started from.</summary>
+    private static void Back()
+    {
+        if (Manager.Instance is { IsAlive: true } manager) manager.menuReturn = MenuScript.InfoMenuIndex;
+        Scenes.Load(MenuScene);
     }
 
     /// <summary>The speed keys as the controls table has them now.</summary>

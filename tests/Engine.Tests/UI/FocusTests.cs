@@ -206,6 +206,32 @@ public class FocusTests
     }
 
     [Fact]
+    public void When_the_focused_widget_goes_with_its_scene_the_focus_clears_and_says_it_was_lost()
+    {
+        var host = new HeadlessHost(new HostOptions { EchoLog = false });
+        host.World.RegisterScene("level", _ => Ui.Canvas("Canvas").Panel("Pause", Anchor.Center, new Vector2(300f, 200f))
+            .Vertical().Button("Resume", "Resume").Button("Exit", "Exit to menu"));
+        // The next scene's panel has a widget right where "Exit" stood and its first one far from it.
+        host.World.RegisterScene("menu", _ => Ui.Canvas("Canvas").Panel("Main", Anchor.Center, new Vector2(300f, 200f))
+            .Vertical().Button("Play", "Play").FirstFocus().Button("Quit", "Quit"));
+        host.Start("level");
+        Press(host, Key.Down);
+        Press(host, Key.Down);
+        Assert.Equal("Exit", FocusedName(host));
+        Assert.False(Interface(host).FocusLost);
+
+        host.World.RequestLoad("menu", LoadMode.Single);
+        host.Step();
+        Assert.Null(Interface(host).Focused);
+        Assert.True(Interface(host).FocusLost);
+
+        // The first key only shows the focus, on the panel's first widget; the flag goes with it.
+        Press(host, Key.Enter);
+        Assert.Equal("Play", FocusedName(host));
+        Assert.False(Interface(host).FocusLost);
+    }
+
+    [Fact]
     public void Widgets_kept_off_the_focus_and_panels_slid_off_the_screen_are_passed_over()
     {
         HeadlessHost host = Start(ui =>

@@ -34,6 +34,105 @@ public class RestartPauseTests
         Assert.False(game.IsShown(ControlKeys.StopDashName));
     }
 
+    [Fact]
+    public void A_resume_gives_each_part_of_the_interface_back_as_it_was_when_the_pause_began()
+    {
+        using var game = new LevelFixture();
+        game.StartLevel(1);
+        // A part of the level's interface that was hidden before the pause (here the steering) stays hidden.
+        SceneObject steering = game.Menu.Everything[1];
+        steering.SetActive(false);
+        game.Key(Key.P);
+        Assert.False(game.IsShown(ControlKeys.SwimButtonName));
+        game.Key(Key.P);
+        Assert.False(steering.ActiveSelf);
+        Assert.False(game.IsShown(GameSceneBuilder.JoystickName));
+        Assert.True(game.IsShown(ControlKeys.SwimButtonName));
+        Assert.True(game.IsShown(GameSceneBuilder.AirBarName));
+    }
+
+    [Fact]
+    public void A_death_while_paused_closes_the_pause_so_its_panel_never_lies_under_the_death_panel()
+    {
+        using var game = new LevelFixture();
+        game.StartLevel(1);
+        game.Key(Key.P);
+        Assert.True(game.IsShown(GameSceneBuilder.PausePanelName));
+        // The air is gone while the game stands paused.
+        game.Health.CurrentHealth = 0f;
+        game.Frames(2);
+        Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
+        Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
+        Assert.False(game.Menu.pauseGame);
+        // The drowning runs its course: "You drowned" and stopped time 3 seconds later.
+        game.Step(3.2f);
+        Assert.True(game.IsShown(GameSceneBuilder.YouDrownName));
+        Assert.Equal(0f, GameTime.TimeScale);
+    }
+
+    /// <summary>The ways a player or a tool might try to pause or resume over the death panel.</summary>
+    public enum PauseTry { FocusLossThenPauseKey, PauseKeyTwice, PlainPauseSwitchTwice, DebugPauseResumeTwice }
+
+    [Theory]
+    [InlineData(PauseTry.FocusLossThenPauseKey, false)]
+    [InlineData(PauseTry.FocusLossThenPauseKey, true)]
+    [InlineData(PauseTry.PauseKeyTwice, true)]
+    [InlineData(PauseTry.PlainPauseSwitchTwice, true)]
+    [InlineData(PauseTry.DebugPauseResumeTwice, true)]
+    public void Over_the_death_panel_no_pause_opens_the_controls_stay_hidden_and_a_drowned_level_stays_stopped(PauseTry attempt, bool drowned)
+    {
+        GameSceneBuilder.Debug = attempt == PauseTry.DebugPauseResumeTwice;
+        try
+        {
+            using var game = new LevelFixture();
+            game.StartLevel(1);
+            Pause? plain = attempt == PauseTry.PlainPauseSwitchTwice ? new SceneObject("Pause").AddComponent<Pause>() : null;
+            game.Health.CurrentHealth = 0.001f;
+            game.Step(drowned ? 3.5f : 0.5f);
+            Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
+            Assert.Equal(drowned, game.IsShown(GameSceneBuilder.YouDrownName));
+            float timeScale = drowned ? 0f : 1f;
+            Assert.Equal(timeScale, GameTime.TimeScale);
+
+            for (int i = 0; i < 2; i++)
+            {
+                switch (attempt)
+                {
+                    case PauseTry.FocusLossThenPauseKey:
+                        if (i == 0)
+                        {
+                            game.Host.SetFocus(false);
+                            game.Frames(2);
+                            game.Host.SetFocus(true);
+                            game.Frames(2);
+                        }
+                        else game.Key(Key.P);
+                        break;
+                    case PauseTry.PauseKeyTwice: game.Key(Key.P); break;
+                    case PauseTry.PlainPauseSwitchTwice: plain!.PauseTime(); game.Frames(1); break;
+                    default: Click(game, 60f, 15f); break;
+                }
+                // Never a pause panel, over or under the death panel; the level's controls stay away.
+                Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
+                Assert.False(game.Menu.pauseGame);
+                Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
+                Assert.False(game.IsShown(ControlKeys.SwimButtonName));
+                Assert.False(game.IsShown(GameSceneBuilder.JoystickName));
+                Assert.False(game.IsShown(GameSceneBuilder.AirBarName));
+                if (drowned) Assert.Equal(0f, GameTime.TimeScale);
+            }
+            // "Try again" still plays the level again at normal speed.
+            game.Press(GameSceneBuilder.DeathRestartName);
+            game.Step(0.1f);
+            Assert.Equal(1f, GameTime.TimeScale);
+            Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
+        }
+        finally
+        {
+            GameSceneBuilder.Debug = false;
+        }
+    }
+
     [Theory]
     [InlineData(Key.Escape)] // the pause key that is also the back key of the panel: one toggle, not two
     [InlineData(Key.P)]

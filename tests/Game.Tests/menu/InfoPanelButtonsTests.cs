@@ -76,4 +76,32 @@ public class InfoPanelButtonsTests
         Assert.NotEqual(-1, fx.FramesUntilLoaded(MenuScene.Name, 30));
         Assert.Equal(MenuScene.Name, fx.ActiveScene);
     }
+
+    [Fact]
+    public void Practice_by_the_keys_goes_back_to_the_information_panel_it_came_from_and_only_that_once()
+    {
+        using var fx = new MenuFixture();
+        fx.OpenMenu(0);
+        fx.Click(MenuScene.InfoButton);
+        fx.Step(1f);
+        fx.Press(Key.Down);
+        for (int i = 0; i < 8 && fx.World.Graphics.Interface.Focused?.Name != MenuScene.InfoBackButton; i++) fx.Press(Key.Down);
+        fx.Press(Key.Up);
+        Assert.Equal(MenuScene.PracticeButton, fx.World.Graphics.Interface.Focused?.Name);
+        fx.Press(Key.Enter);
+        fx.Frames(1);
+        Assert.Equal(PracticeScene.Name, fx.ActiveScene);
+        fx.Frames(2);
+
+        // Back (the back key presses it) returns to the information panel, at once and with the keys on Practice.
+        fx.Press(Key.Escape);
+        Assert.Equal(MenuScene.Name, fx.ActiveScene);
+        Assert.Equal(new Vector3(0f, 800f, 0f), fx.Container);
+        fx.Step(0.5f);
+        Assert.Equal(MenuScene.PracticeButton, fx.World.Graphics.Interface.Focused?.Name);
+
+        // The next return to the menu (from a level, say) opens where it always does.
+        fx.Host.Start(MenuScene.Name);
+        Assert.Equal(Vector3.Zero, fx.Container);
+    }
 }

@@ -41,8 +41,8 @@ public class MenuKeysTests
 
         fx.Menu.LevelPanel2();
         fx.Step(1f);
-        // Levels 12 to 14 are open on the second panel: the focus lands on the first of them.
-        Assert.Equal(MenuScene.LevelButtonName(12), FocusedName(fx));
+        // Levels 12 to 14 are open on the second panel: the focus lands on the next to play, 14.
+        Assert.Equal(MenuScene.LevelButtonName(14), FocusedName(fx));
         fx.Press(Key.Escape);
         Assert.Equal(new Vector3(1280f, 0f, 0f), fx.Menu.desiredMenuPosition);
         fx.Step(1f);

@@ -241,6 +241,9 @@ public class MenuTests
         fx.OpenMenu(0);
         Assert.False(fx.World.Application.QuitRequested);
         fx.Click(MenuScene.QuitButton);
+        // It asks first; "Yes" closes.
+        Assert.False(fx.World.Application.QuitRequested);
+        fx.Click(MenuScene.QuitYesButton);
         Assert.True(fx.World.Application.QuitRequested);
     }
 
