@@ -179,6 +179,10 @@ public static class GameSceneBuilder
         rig.Energy.EnergyBar = energy;
         controller.healthanimator = airAnimation;
         SceneObject barsPanel = bars.Container;
+        // Below the hints' band at the top whenever the two would meet.
+        AirPanelPlacement placement = barsPanel.AddComponent<AirPanelPlacement>();
+        placement.panel = barsPanel.GetComponent<RectTransform>();
+        placement.offset = new Vector2(24f, -24f);
 
         // The hints of the first levels: at the joystick and at the dash button.
         Ui hints = ui.Group("Hints");

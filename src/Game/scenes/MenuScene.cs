@@ -228,6 +228,12 @@ public static class MenuScene
             button.GetComponent<Image>()!.Color = Color.White;
             // Locked buttons stay solid, so the number on them still reads.
             button.Colors = ColorBlock.Default with { Disabled = new Color(1f, 1f, 1f, 0.92f) };
+            // A finished level: a deep green frame, number and "done" on the green tile.
+            RectTransform doneRect = RectTransform.Create("Done", rect.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            LevelDone done = doneRect.AddComponent<LevelDone>();
+            done.tile = button.GetComponent<Image>();
+            done.number = number;
+            done.numberColor = Ink;
             RectTransform lockRect = RectTransform.Create("Lock", rect.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(46f, 52f));
             lockRect.AddComponent<LevelLock>().button = button;
             if (!exists)
