@@ -312,7 +312,7 @@ public static class MenuScene
 
         panel.Row("Shop Bottom Row")
             .Button(ShopBackButton, "← Menu", menu.OnBackClick).Width(240f).Get(out Button back)
-            .Label("Hint", "Tap a colour, then Buy or Select", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor);
+            .Label("Hint", "Click a colour, then Buy or Select", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor);
         menu.arrivalFocus[2] = colors.Container.Transform.GetChild(0).SceneObject.GetComponent<Button>();
         _ = back;
     }
@@ -370,7 +370,7 @@ public static class MenuScene
                 .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow()
             .End()
             .Space(8f)
-            .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag to steer.",
+            .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag the stick at the bottom left of a level to steer.",
                 style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(80f);
         SceneObject settingsColumn = settings.Container;
         panel.Button(InfoBackButton, "← Menu", menu.HomeClicked).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
