@@ -31,8 +31,14 @@ public sealed class HowToPlayAnimation : Graphic
 
     public HowToPlayAnimation() => RaycastTarget = false;
 
-    /// <summary>The captions with the keys of the controls table (filled when the animation is first shown).</summary>
+    /// <summary>The captions with the keys of the controls table (filled afresh each time the animation is shown, so a rebinding shows).</summary>
     public string[] Captions => captions ??= Filled();
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        captions = null;
+    }
 
     private static string[] Filled()
     {

@@ -36,8 +36,8 @@ public static class ControlWords
     public static string Known()
     {
         var words = new List<string> { "{" + Steer + "}" };
-        foreach ((string word, _, _) in Directions) words.Add("{" + word + "}");
         foreach ((string word, _) in Actions) words.Add("{" + word + "}");
+        foreach ((string word, _, _) in Directions) words.Add("{" + word + "}");
         return string.Join(", ", words);
     }
 
