@@ -7,8 +7,8 @@ namespace Driftdeep.Game;
 /// of their keys, by the player's setting: on auto the touch controls show while the player uses the
 /// pointer and give way to the labels from the first key or pad button, coming back at the next click,
 /// touch or mouse move; always keeps the touch controls; never keeps the labels. Hidden touch controls are
-/// only faded out (a transparent group takes no pointer), so their keys still press them and the level's
-/// own logic of which button shows stays as it is. The labels name the keys of the controls table as the
+/// only faded out, so their keys still press them and the level's own logic of which button shows stays as
+/// it is; on auto they still take the pointer while faded, so the first click both works and shows them. The labels name the keys of the controls table as the
 /// level starts.
 /// </summary>
 public sealed class OnScreenControls : Behaviour
@@ -44,14 +44,21 @@ public sealed class OnScreenControls : Behaviour
     private void Apply()
     {
         InputDevice device = World.Current.Input.LastDevice;
-        bool touch = PlayerSettings.OnScreenControls switch
+        OnScreenMode mode = PlayerSettings.OnScreenControls;
+        bool touch = mode switch
         {
             OnScreenMode.Always => true,
             OnScreenMode.Never => false,
             _ => device == InputDevice.Pointer,
         };
         TouchShown = touch;
-        for (int i = 0; i < touchGroups.Length; i++) touchGroups[i].Alpha = touch ? 1f : 0f;
+        // On auto the faded controls still take the pointer, so the first touch both works and brings them back.
+        bool auto = mode == OnScreenMode.Auto;
+        for (int i = 0; i < touchGroups.Length; i++)
+        {
+            touchGroups[i].Alpha = touch ? 1f : 0f;
+            touchGroups[i].TakesPointerWhenClear = auto;
+        }
         InputDevice shownKeys = device == InputDevice.Pad ? InputDevice.Pad : InputDevice.Keyboard;
         for (int i = 0; i < labels.Length; i++)
         {
