@@ -45,7 +45,8 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// What the player last used: a key going down makes it the keyboard (a pad button the pad), a stick
+    /// What the player last used: a key going down makes it the keyboard (a pad button the pad; the
+    /// function keys count for neither), a stick
     /// pushed past half way the pad, a touch, a mouse button or a mouse move the pointer. It lasts across
     /// frames and scenes, so on-screen controls can show what suits the player's hands. The pointer at first.
     /// </summary>
@@ -80,7 +81,9 @@ public sealed class InputState
     /// <summary>Sets whether a key is held; pressing and releasing in this frame follow from the change.</summary>
     public void SetKey(Key key, bool held)
     {
-        if (held && !keysHeld[(int)key]) LastDevice = key >= Key.PadSouth ? InputDevice.Pad : InputDevice.Keyboard;
+        // The window's function keys (full screen, screenshot) are no sign of playing on the keys.
+        bool functionKey = key >= Key.F1 && key <= Key.F12;
+        if (held && !keysHeld[(int)key] && !functionKey) LastDevice = key >= Key.PadSouth ? InputDevice.Pad : InputDevice.Keyboard;
         SetHeld(keysHeld, keysPressed, keysReleased, (int)key, held);
     }
 

@@ -64,7 +64,7 @@ public sealed class LevelPalette
     public Material ActiveRing { get; } = Glowing("Active Ring", new Color(1f, 0.55f, 0.16f), new Color(0.95f, 0.42f, 0.08f), rim: 1.2f, fogReach: 0.3f);
 
     /// <summary>The last ring once it is current (`finalRing`): a clear green, far from the orange rings and the yellow arrow.</summary>
-    public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.16f, 0.95f, 0.42f), new Color(0.06f, 0.78f, 0.3f), rim: 1.2f, fogReach: 0.3f);
+    public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.22f, 1f, 0.28f), new Color(0.1f, 0.85f, 0.16f), rim: 1.2f, fogReach: 0.3f);
 
     /// <summary>The beads that show a ring turning: pale and bright on the tube whatever its colour.</summary>
     public Material RingBead { get; } = Glowing("Ring Bead", new Color(1f, 0.97f, 0.88f), new Color(1f, 0.95f, 0.8f), rim: 1f, fogReach: 0.3f);

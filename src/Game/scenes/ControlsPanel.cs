@@ -34,11 +34,11 @@ public static class ControlsPanel
         int perColumn = (ControlsPage.SlotCount + 1) / 2;
         for (int column = 0; column < 2; column++)
         {
-            Ui list = panel.Group(column == 0 ? "Playing Controls" : "Menu Controls", Anchor.TopLeft, new Vector2(520f, 9 * 50f), new Vector2(24f + column * 548f, -80f))
+            Ui list = panel.Group(column == 0 ? "Playing Controls" : "Menu Controls", Anchor.TopLeft, new Vector2(520f, 9 * 44f), new Vector2(24f + column * 548f, -78f))
                 .Vertical(spacing: 4f);
             for (int i = column * perColumn; i < Math.Min(ControlsPage.SlotCount, (column + 1) * perColumn); i++)
             {
-                Ui row = list.Row("Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 46f);
+                Ui row = list.Row("Line " + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f);
                 row.Label("Name", ControlsPage.SlotLabel(i), 20f, TextAlignment.MiddleLeft, style.TextColor).Width(250f).Get(out names[i]);
                 row.Button(SlotButtonName(i), "").Grow().Get(out buttons[i]);
                 Label caption = buttons[i].SceneObject.GetComponentInChildren<Label>(includeInactive: true)!;
