@@ -15,13 +15,13 @@ public sealed class LevelFixture : IDisposable
 
     private readonly string? ownFolder;
 
-    public LevelFixture(string? levelFolder = null, bool autopilot = false, AdFill ads = AdFill.NoFill)
+    public LevelFixture(string? levelFolder = null, bool autopilot = false, AdFill ads = AdFill.NoFill, Action<PreferencesStore>? seedStore = null)
     {
         if (levelFolder != null) LevelFiles.Folder = levelFolder;
         ownFolder = levelFolder;
         GameSceneBuilder.Autopilot = autopilot;
         // A level's own tests play without ads; restart and exit with an interstitial are tested on their own.
-        Game = new GameFixture(ads: ads);
+        Game = new GameFixture(seedStore: seedStore, ads: ads);
     }
 
     public GameFixture Game { get; }

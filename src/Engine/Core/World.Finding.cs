@@ -27,12 +27,15 @@ public sealed partial class World
     }
 
     /// <summary>Every component of a type on active objects, in search order.</summary>
-    public void FindAll<T>(List<T> results) where T : class
+    public void FindAll<T>(List<T> results) where T : class => FindAll(results, includeInactive: false);
+
+    /// <summary>Every component of a type, on hidden objects too when <paramref name="includeInactive"/>, in search order.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
         for (int s = 0; s < SearchedSceneCount; s++)
         {
             List<SceneObject> roots = SearchedScene(s).Roots;
-            for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results);
+            for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results, includeInactive);
         }
     }
 

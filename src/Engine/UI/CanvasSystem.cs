@@ -217,7 +217,7 @@ public sealed class CanvasSystem
             if (component.IsDestroyed) continue;
             if (component is CanvasGroup group)
             {
-                alpha *= group.Alpha;
+                alpha *= group.TakesPointerWhenClear ? MathF.Max(group.Alpha, CanvasGroup.ClearHitAlpha) : group.Alpha;
                 interactable &= group.Interactable;
                 blocks &= group.BlocksRaycasts;
             }

@@ -28,6 +28,10 @@ public sealed class ImmediateGui
         commands.Add(new UiDrawCommand(UiDrawKind.Text, rect, style.TextColor * Color, 0f, null, text, style.FontSize, style.Alignment, style.WordWrap));
     }
 
+    /// <summary>A filled rectangle, rounded by <paramref name="radius"/> pixels (a backing under a label).</summary>
+    public void Box(Rect rect, Color color, float radius = 0f) =>
+        commands.Add(new UiDrawCommand(UiDrawKind.Rectangle, rect, color * Color, radius));
+
     /// <summary>Draws a button; true in the frame it is clicked.</summary>
     public bool Button(Rect rect, string text, GuiStyle? style = null)
     {

@@ -219,19 +219,25 @@ public sealed class Ui
         hit.CornerRadius = 10f;
         float side = height - 8f;
         RectTransform box = RectTransform.Create("Box", obj, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(side, side));
-        Image boxImage = Decoration(box.SceneObject, Style.BoxColor, 8f);
-        RectTransform check = RectTransform.Create("Checkmark", box.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side * 0.6f, side * 0.6f));
-        Image checkImage = Decoration(check.SceneObject, Style.CheckColor, 5f);
-        Label label = Stretched("Label", obj, new Vector2(side + 16f, 0f)).AddComponent<Label>();
+        // Off reads as an empty dark box, on as a box filled bright, with "On" / "Off" at the line's end.
+        Image boxImage = Decoration(box.SceneObject, Style.TrackColor, 8f);
+        RectTransform check = RectTransform.Create("Checkmark", box.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side * 0.72f, side * 0.72f));
+        Image checkImage = Decoration(check.SceneObject, Style.FillColor, 6f);
+        Label label = Stretched("Label", obj, new Vector2(side + 16f, 48f)).AddComponent<Label>();
         label.Text = text;
         label.FontSize = Style.TextSize;
         label.Alignment = TextAlignment.MiddleLeft;
         label.Color = Style.TextColor;
         label.WordWrap = false;
+        Label state = Stretched("State", obj, Vector2.Zero).AddComponent<Label>();
+        state.FontSize = Style.SmallTextSize;
+        state.Alignment = TextAlignment.MiddleRight;
+        state.WordWrap = false;
         Toggle toggle = obj.AddComponent<Toggle>();
         toggle.TargetGraphic = boxImage;
         toggle.Checkmark = checkImage;
         toggle.SetIsOnWithoutNotify(isOn);
+        toggle.StateLabel = state;
         if (onChanged != null) toggle.OnValueChanged.AddListener(onChanged);
         return this;
     }

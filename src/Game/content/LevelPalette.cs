@@ -63,8 +63,8 @@ public sealed class LevelPalette
     /// <summary>The current ring (`actiiveRing`).</summary>
     public Material ActiveRing { get; } = Glowing("Active Ring", new Color(1f, 0.55f, 0.16f), new Color(0.95f, 0.42f, 0.08f), rim: 1.2f, fogReach: 0.3f);
 
-    /// <summary>The last ring once it is current (`finalRing`).</summary>
-    public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.7f, 1f, 0.35f), new Color(0.5f, 0.85f, 0.2f), rim: 1.2f, fogReach: 0.3f);
+    /// <summary>The last ring once it is current (`finalRing`): a clear green, far from the orange rings and the yellow arrow.</summary>
+    public Material FinalRing { get; } = Glowing("Final Ring", new Color(0.22f, 1f, 0.28f), new Color(0.1f, 0.85f, 0.16f), rim: 1.2f, fogReach: 0.3f);
 
     /// <summary>The beads that show a ring turning: pale and bright on the tube whatever its colour.</summary>
     public Material RingBead { get; } = Glowing("Ring Bead", new Color(1f, 0.97f, 0.88f), new Color(1f, 0.95f, 0.8f), rim: 1f, fogReach: 0.3f);

@@ -85,8 +85,11 @@ public static class GameControls
         }
         if (!GameSceneBuilder.Debug) RemoveDebugKeys(map);
         world.Controls = map;
-        ApplyToFocus(world.Graphics.Interface.NavigationKeys, map);
+        ApplyToFocus(world);
     }
+
+    /// <summary>Sets the menus' focus keys from the world's table again (after a rebinding).</summary>
+    public static void ApplyToFocus(World world) => ApplyToFocus(world.Graphics.Interface.NavigationKeys, world.Controls);
 
     /// <summary>The menus' focus keys come from the same table, so a rebinding moves them too.</summary>
     private static void ApplyToFocus(NavigationKeys focus, InputActionMap map)

@@ -3,7 +3,7 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>
-/// The level select's how-to-play, drawn in code and played in a loop: a finger dragging to steer, a tap
+/// The level select's how-to-play, drawn in code and played in a loop: a finger dragging to steer, a click
 /// on the swim button, and a swimmer passing through the glowing ring, each with its caption.
 /// </summary>
 public sealed class HowToPlayAnimation : Graphic
@@ -13,8 +13,8 @@ public sealed class HowToPlayAnimation : Graphic
     /// <summary>The captions as written; the control words in braces become the player's own keys.</summary>
     public static readonly string[] CaptionTexts =
     {
-        "Drag a finger (or use {steer}) to steer",
-        "Tap Swim (or press {swim}) to start and stop",
+        "Drag the stick (or use {steer}) to steer",
+        "Click Swim (or press {swim}) to start and stop",
         "Swim through the glowing rings in order",
     };
 
@@ -31,8 +31,14 @@ public sealed class HowToPlayAnimation : Graphic
 
     public HowToPlayAnimation() => RaycastTarget = false;
 
-    /// <summary>The captions with the keys of the controls table (filled when the animation is first shown).</summary>
+    /// <summary>The captions with the keys of the controls table (filled afresh each time the animation is shown, so a rebinding shows).</summary>
     public string[] Captions => captions ??= Filled();
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        captions = null;
+    }
 
     private static string[] Filled()
     {

@@ -14,6 +14,10 @@ public static class PlayerSettings
     public const string EffectsVolumeKey = "settings.effectsVolume";
     public const string InvertVerticalKey = "settings.invertVertical";
     public const string PauseOnFocusLossKey = "settings.pauseOnFocusLoss";
+    public const string OnScreenControlsKey = "settings.onScreenControls";
+
+    /// <summary>The choices of the on-screen controls setting, in the order the information panel lists them.</summary>
+    public static readonly string[] OnScreenChoices = { "Auto", "Always", "Never" };
 
     public const int DefaultMusicPercent = 80;
     public const int DefaultEffectsPercent = 100;
@@ -43,6 +47,17 @@ public static class PlayerSettings
     {
         get => Preferences.GetInt(PauseOnFocusLossKey, 1) != 0;
         set => Preferences.SetInt(PauseOnFocusLossKey, value ? 1 : 0);
+    }
+
+    /// <summary>When a level shows its touch controls; auto unless chosen (a stored value out of range reads as auto).</summary>
+    public static OnScreenMode OnScreenControls
+    {
+        get
+        {
+            int stored = Preferences.GetInt(OnScreenControlsKey, 0);
+            return stored is >= 0 and <= (int)OnScreenMode.Never ? (OnScreenMode)stored : OnScreenMode.Auto;
+        }
+        set => Preferences.SetInt(OnScreenControlsKey, Enum.IsDefined(value) ? (int)value : 0);
     }
 
     private static int Percent(string key, int fallback) => Math.Clamp(Preferences.GetInt(key, fallback), 0, 100);

@@ -31,6 +31,12 @@ public static class GameSceneBuilder
     public const string MenuButtonName = "Menu Button";
     public const string DeathRestartName = "Death Restart Button";
     public const string DeathMenuName = "Death Menu Button";
+    public const string KeyLabelsName = "Key Labels";
+    public const string SwimKeyName = "Swim Key";
+    public const string DashKeyName = "Dash Key";
+    public const string StopKeyName = "Stop Key";
+    public const string SteerKeyName = "Steer Key";
+    public const string PauseKeyName = "Pause Key";
 
     /// <summary>Where the swimmer floats until the level's file gives its start.</summary>
     public static readonly Vector3 Start = new(0f, 7f, 0f);
@@ -136,7 +142,7 @@ public static class GameSceneBuilder
         // The buttons the energy and the pickups find by name under "Canvas".
         Ui buttons = ui.Group(Energy.CanvasName);
         SceneObject canvas = buttons.Container;
-        RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
+        Button swimButton = RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
         Button dash = RoundButton(buttons, ControlKeys.DashName, "Dash", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.9f), controller.Dash);
         Button stop = RoundButton(buttons, ControlKeys.StopDashName, "Stop", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.65f, 0.25f, 0.2f, 0.9f), controller.StopDash);
         // The dash shows once there is energy to dash with.
@@ -179,6 +185,10 @@ public static class GameSceneBuilder
         rig.Energy.EnergyBar = energy;
         controller.healthanimator = airAnimation;
         SceneObject barsPanel = bars.Container;
+        // Below the hints' band at the top whenever the two would meet.
+        AirPanelPlacement placement = barsPanel.AddComponent<AirPanelPlacement>();
+        placement.panel = barsPanel.GetComponent<RectTransform>();
+        placement.offset = new Vector2(24f, -24f);
 
         // The hints of the first levels: at the joystick and at the dash button.
         Ui hints = ui.Group("Hints");
@@ -190,9 +200,44 @@ public static class GameSceneBuilder
         controller.Pointer = pointer;
         controller.Pointer2 = hints.Last!;
 
+        // The key labels hide with the rest of the level's controls while a panel shows.
+        BuildKeyLabels(ui, buttons, dash, stop, new[] { swimButton, dash, stop }, steering.Container);
+
         BuildPanels(keys, menu, health);
         menu.Everything = new[] { canvas, steering.Container, barsPanel, hints.Container };
         keys.pause = pause;
+    }
+
+    /// <summary>
+    /// The small labels of the keys where the touch controls sit, and what switches between the two: the
+    /// labels show while the player plays with the keys or a pad (or always, by the player's setting).
+    /// </summary>
+    private static void BuildKeyLabels(Ui ui, Ui parent, Button dash, Button stop, Button[] touchButtons, SceneObject steering)
+    {
+        Ui labels = parent.Group(KeyLabelsName);
+        var made = new List<KeyLabel>();
+        var actions = new List<string>();
+        void Label(string name, string action, string caption, Anchor anchor, Vector2 size, Vector2 offset, SceneObject? follows)
+        {
+            labels.Add<KeyLabel>(name, size).Place(anchor, size, offset).Get(out KeyLabel label);
+            label.Caption = caption;
+            label.Follows = follows;
+            made.Add(label);
+            actions.Add(action);
+        }
+        Label(SwimKeyName, GameControls.Swim, "Swim", Anchor.BottomRight, new Vector2(230f, 56f), new Vector2(-24f, 96f), null);
+        Label(DashKeyName, GameControls.Dash, "Dash", Anchor.BottomRight, new Vector2(230f, 56f), new Vector2(-270f, 96f), dash.SceneObject);
+        Label(StopKeyName, GameControls.StopDash, "Stop", Anchor.BottomRight, new Vector2(230f, 56f), new Vector2(-270f, 96f), stop.SceneObject);
+        Label(SteerKeyName, OnScreenControls.SteerWord, "Steer", Anchor.BottomLeft, new Vector2(300f, 56f), new Vector2(24f, 146f), null);
+        Label(PauseKeyName, GameControls.Pause, "", Anchor.TopRight, new Vector2(124f, 44f), new Vector2(-24f, -116f), null);
+
+        OnScreenControls switcher = ui.Container.AddComponent<OnScreenControls>();
+        var groups = new List<CanvasGroup>();
+        foreach (Button button in touchButtons) groups.Add(button.SceneObject.AddComponent<CanvasGroup>());
+        groups.Add(steering.AddComponent<CanvasGroup>());
+        switcher.touchGroups = groups.ToArray();
+        switcher.labels = made.ToArray();
+        switcher.labelActions = actions.ToArray();
     }
 
     /// <summary>The pause, death and drowning panels, on a canvas of their own over the fade, so a pause at the very start is not dimmed.</summary>

@@ -43,6 +43,10 @@ public static class MenuScene
     public const string InvertToggle = "Invert Toggle";
     public const string FocusPauseToggle = "Focus Pause Toggle";
     public const string ControlsListName = "Controls List";
+    public const string OnScreenDropdown = "On-screen Controls Dropdown";
+    public const string ControlsButton = "Controls Button";
+    public const string MusicReadout = "Music Readout";
+    public const string EffectsReadout = "Effects Readout";
     public const string SwimmerName = "Menu Swimmer";
 
     public const int LevelCount = 36;
@@ -258,6 +262,12 @@ public static class MenuScene
             button.GetComponent<Image>()!.Color = Color.White;
             // Locked buttons stay solid, so the number on them still reads.
             button.Colors = ColorBlock.Default with { Disabled = new Color(1f, 1f, 1f, 0.92f) };
+            // A finished level: a deep green frame, number and "done" on the green tile.
+            RectTransform doneRect = RectTransform.Create("Done", rect.SceneObject, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            LevelDone done = doneRect.AddComponent<LevelDone>();
+            done.tile = button.GetComponent<Image>();
+            done.number = number;
+            done.numberColor = Ink;
             RectTransform lockRect = RectTransform.Create("Lock", rect.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(46f, 52f));
             lockRect.AddComponent<LevelLock>().button = button;
             if (!exists)
@@ -336,7 +346,7 @@ public static class MenuScene
 
         panel.Row("Shop Bottom Row")
             .Button(ShopBackButton, "← Menu", menu.OnBackClick).Width(240f).Get(out Button back)
-            .Label("Hint", "Tap a colour, then Buy or Select", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor);
+            .Label("Hint", "Click a colour, then Buy or Select", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor);
         menu.arrivalFocus[2] = colors.Container.Transform.GetChild(0).SceneObject.GetComponent<Button>();
         _ = back;
     }
@@ -373,8 +383,9 @@ public static class MenuScene
             .Vertical(spacing: 3f);
         controls.Label("Controls Heading", "Controls", 26f, TextAlignment.MiddleLeft, style.TitleColor);
         InputActionMap table = Input.Controls;
-        for (int i = 0; i < table.Axes.Count; i++) ControlLine(controls, table.Axes[i].Label, table.Axes[i].BindingsText, style);
-        for (int i = 0; i < table.Actions.Count; i++) ControlLine(controls, table.Actions[i].Label, table.Actions[i].BindingsText, style);
+        var keyLabels = new List<Label>();
+        for (int i = 0; i < table.Axes.Count; i++) keyLabels.Add(ControlLine(controls, table.Axes[i].Label, table.Axes[i].BindingsText, style));
+        for (int i = 0; i < table.Actions.Count; i++) keyLabels.Add(ControlLine(controls, table.Actions[i].Label, table.Actions[i].BindingsText, style));
 
         Ui settings = panel.Group("Settings", Anchor.TopRight, new Vector2(470f, 540f), new Vector2(-32f, -96f))
             .Vertical(spacing: 10f);
@@ -382,20 +393,29 @@ public static class MenuScene
             .Row("Music Row", style.SliderHeight)
                 .Label("Music Label", "Music", style.TextSize).Width(130f)
                 .Slider(MusicSlider, 0f, 1f, PlayerSettings.MusicVolume, v => PlayerSettings.MusicVolume = v).Get(out Slider music)
+                .Label(MusicReadout, Percent(PlayerSettings.MusicVolume), style.TextSize, TextAlignment.MiddleRight).Width(80f).Get(out Label musicReadout)
             .End()
             .Row("Effects Row", style.SliderHeight)
                 .Label("Effects Label", "Effects", style.TextSize).Width(130f)
-                .Slider(EffectsSlider, 0f, 1f, PlayerSettings.EffectsVolume, v => PlayerSettings.EffectsVolume = v)
+                .Slider(EffectsSlider, 0f, 1f, PlayerSettings.EffectsVolume, v => PlayerSettings.EffectsVolume = v).Get(out Slider effects)
+                .Label(EffectsReadout, Percent(PlayerSettings.EffectsVolume), style.TextSize, TextAlignment.MiddleRight).Width(80f).Get(out Label effectsReadout)
             .End()
             .Toggle(InvertToggle, "Invert vertical steering", PlayerSettings.InvertVertical, on => PlayerSettings.InvertVertical = on)
             .Toggle(FocusPauseToggle, "Pause when the window loses focus", PlayerSettings.PauseOnFocusLoss, on => PlayerSettings.PauseOnFocusLoss = on)
+            .Row("On-screen Row", style.DropdownHeight)
+                .Label("On-screen Label", "On-screen controls", style.TextSize).Width(230f)
+                .Dropdown(OnScreenDropdown, PlayerSettings.OnScreenChoices, (int)PlayerSettings.OnScreenControls, v => PlayerSettings.OnScreenControls = (OnScreenMode)v).Grow()
+            .End()
             .Row("Info Buttons Row", style.ButtonSize.Y)
                 .Button(GraphicsButton, "Graphics").Grow().Get(out Button graphics)
+                .Button(ControlsButton, "Controls").Grow().Get(out Button controlsButton)
                 .Button(PracticeButton, "Practice", () => Scenes.Load(PracticeScene.Name)).Grow().Get(out Button practice)
             .End()
-            .Space(8f)
-            .Label("About", "Every mesh, sound and picture of Driftdeep is made in code. A mouse works as a finger: drag to steer.",
-                style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(80f);
+            .Label("About", "Everything in Driftdeep is made in code. The mouse works as a finger: in a level, drag the stick at the bottom left to steer.",
+                style.SmallTextSize, TextAlignment.UpperLeft, style.QuietTextColor).Height(50f);
+        // The volumes read in per cent beside their sliders.
+        music.OnValueChanged.AddListener(v => musicReadout.Text = Percent(v));
+        effects.OnValueChanged.AddListener(v => effectsReadout.Text = Percent(v));
         SceneObject settingsColumn = settings.Container;
         panel.Button(InfoBackButton, "← Menu", menu.HomeClicked).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
         SceneObject back = panel.Last!;
@@ -417,7 +437,34 @@ public static class MenuScene
         Action refocus = () => FocusIfOnKeys(graphics);
         graphicsPanel.GetComponent<Panel>()!.OnBack.AddListener(refocus);
         Widget<Button>(graphicsPanel, "Button Row/" + GraphicsPanel.CloseButtonName).OnClick.AddListener(refocus);
+
+        // The controls page, in the same way: it hides the rest while it is open.
+        SceneObject[] infoStuff = { title, controls.Container, settingsColumn, back };
+        ControlsPage? page = null;
+        page = ControlsPanel.Build(panel, new Vector2(0f, -12f), () =>
+        {
+            foreach (SceneObject o in infoStuff) o.SetActive(true);
+            page!.SceneObject.SetActive(false);
+            FocusIfOnKeys(controlsButton);
+        });
+        // The list on the information panel follows every change on the page.
+        page.changed = () =>
+        {
+            int n = 0;
+            InputActionMap now = Input.Controls;
+            for (int i = 0; i < now.Axes.Count; i++) keyLabels[n++].Text = now.Axes[i].BindingsText;
+            for (int i = 0; i < now.Actions.Count; i++) keyLabels[n++].Text = now.Actions[i].BindingsText;
+        };
+        controlsButton.OnClick.AddListener(() =>
+        {
+            foreach (SceneObject o in infoStuff) o.SetActive(false);
+            page.SceneObject.SetActive(true);
+            FocusIfOnKeys(page.buttons[0]);
+        });
     }
+
+    /// <summary>A volume as the player reads it: "80 %".</summary>
+    public static string Percent(float volume) => ((int)MathF.Round(Math.Clamp(volume, 0f, 1f) * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
 
     private static T Widget<T>(SceneObject panel, string path) where T : Component
         => panel.Transform.Find(path)?.SceneObject.GetComponent<T>()
@@ -429,12 +476,13 @@ public static class MenuScene
         if (ui.Focused != null) ui.SetFocus(widget);
     }
 
-    private static void ControlLine(Ui list, string label, string bindings, UiStyle style)
+    private static Label ControlLine(Ui list, string label, string bindings, UiStyle style)
     {
         list.Row("Control", 25f)
             .Label("Action", label, 18f, TextAlignment.MiddleLeft, style.QuietTextColor).Width(330f)
-            .Label("Keys", bindings, 18f, TextAlignment.MiddleLeft, style.TextColor)
+            .Label("Keys", bindings, 18f, TextAlignment.MiddleLeft, style.TextColor).Get(out Label keys)
             .End();
+        return keys;
     }
 
     /// <summary>The gold, big, at the top right of the screen whatever panel is in view.</summary>

@@ -4,7 +4,8 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>
-/// Fills the control words of a tutorial text ("{steer}", "{swim}", "{dash}", "{stopDash}", "{pause}")
+/// Fills the control words of a tutorial text ("{steer}", "{swim}", "{dash}", "{stopDash}", "{pause}", and
+/// the four steering directions "{left}", "{right}", "{up}", "{down}")
 /// with the keys the controls table binds to them now, so a text never names a key the player has moved:
 /// "Drag, or use {steer}, to steer" reads "Drag, or use the arrow keys or WASD, to steer". The keys come
 /// from <see cref="GameControls"/>' table only; pad buttons are left to the information panel.
@@ -22,11 +23,21 @@ public static class ControlWords
         ("pause", GameControls.Pause),
     };
 
+    /// <summary>The words for one direction of a steering axis: the axis and whether it is its +1 side.</summary>
+    private static readonly (string Word, string Axis, bool Positive)[] Directions =
+    {
+        ("left", GameControls.Horizontal, false),
+        ("right", GameControls.Horizontal, true),
+        ("down", GameControls.Vertical, false),
+        ("up", GameControls.Vertical, true),
+    };
+
     /// <summary>Every control word, for messages: "{steer}, {swim}, ...".</summary>
     public static string Known()
     {
         var words = new List<string> { "{" + Steer + "}" };
         foreach ((string word, _) in Actions) words.Add("{" + word + "}");
+        foreach ((string word, _, _) in Directions) words.Add("{" + word + "}");
         return string.Join(", ", words);
     }
 
@@ -37,7 +48,7 @@ public static class ControlWords
         while (NextWord(text, ref at, out int start, out int end))
         {
             string word = text[(start + 1)..end];
-            if (word != Steer && ActionOf(word) == null) return word;
+            if (word != Steer && ActionOf(word) == null && !IsDirection(word)) return word;
         }
         return null;
     }
@@ -50,7 +61,9 @@ public static class ControlWords
         while (NextWord(text, ref at, out int start, out int end))
         {
             string word = text[(start + 1)..end];
-            string? keys = word == Steer ? SteerKeys(controls) : ActionOf(word) is string action ? ActionKeys(controls, action) : null;
+            string? keys = word == Steer ? SteerKeys(controls)
+                : ActionOf(word) is string action ? ActionKeys(controls, action)
+                : IsDirection(word) ? DirectionKeys(controls, word) : null;
             if (keys == null) continue;
             filled.Append(text, copied, start - copied).Append(keys);
             copied = end + 1;
@@ -93,6 +106,26 @@ public static class ControlWords
         var names = new List<string>();
         foreach (Key key in Keyboard(found?.Keys)) names.Add(InputNames.Of(key));
         return Spoken(names);
+    }
+
+    /// <summary>The keyboard keys of one steering direction: "Left or A".</summary>
+    public static string DirectionKeys(InputActionMap controls, string word)
+    {
+        foreach ((string w, string axis, bool positive) in Directions)
+        {
+            if (w != word) continue;
+            InputAxis? found = controls.FindAxis(axis);
+            var names = new List<string>();
+            foreach (Key key in Keyboard(positive ? found?.Positive : found?.Negative)) names.Add(InputNames.Of(key));
+            return Spoken(names);
+        }
+        return "no key";
+    }
+
+    private static bool IsDirection(string word)
+    {
+        foreach ((string w, _, _) in Directions) if (w == word) return true;
+        return false;
     }
 
     private static string? ActionOf(string word)

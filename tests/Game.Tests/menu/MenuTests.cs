@@ -199,8 +199,8 @@ public class MenuTests
             fx.OpenMenu(1);
             fx.Click(MenuScene.HowToPlayButton);
             string[] captions = fx.Menu.videoplayer!.Captions;
-            Assert.Equal("Drag a finger (or use the arrow keys or WASD) to steer", captions[0]);
-            Assert.Equal("Tap Swim (or press Space) to start and stop", captions[1]);
+            Assert.Equal("Drag the stick (or use the arrow keys or WASD) to steer", captions[0]);
+            Assert.Equal("Click Swim (or press Space) to start and stop", captions[1]);
         }
         using (var fx = new MenuFixture())
         {
@@ -210,8 +210,8 @@ public class MenuTests
             fx.OpenMenu(1);
             fx.Click(MenuScene.HowToPlayButton);
             string[] captions = fx.Menu.videoplayer!.Captions;
-            Assert.Equal("Drag a finger (or use I / J / K / L) to steer", captions[0]);
-            Assert.Equal("Tap Swim (or press Enter) to start and stop", captions[1]);
+            Assert.Equal("Drag the stick (or use I / J / K / L) to steer", captions[0]);
+            Assert.Equal("Click Swim (or press Enter) to start and stop", captions[1]);
         }
     }
 

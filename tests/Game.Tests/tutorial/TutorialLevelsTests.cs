@@ -17,8 +17,8 @@ public class TutorialLevelsTests
             game.Frames(2);
             InstructText start = game.World.FindFirst<InstructText>()!;
             InstructAnim steer = game.World.FindFirst<InstructAnim>()!;
-            Assert.Equal("Tap Swim, or press Space, to start swimming", TextOf(start.text!).Text);
-            Assert.Equal("Drag, or use the arrow keys or WASD, to steer", TextOf(steer.text!).Text);
+            Assert.Equal("Click Swim, or press Space, to start swimming", TextOf(start.text!).Text);
+            Assert.Equal("Drag the stick, or use the arrow keys or WASD, to steer", TextOf(steer.text!).Text);
             Assert.True(game.World.FindFirst<TutorialScript>()!.TutorialLevelLoaded);
         }
         using (var game = new LevelFixture())
@@ -28,8 +28,8 @@ public class TutorialLevelsTests
             Input.Controls.FindAxis(GameControls.Vertical)!.Rebind(new[] { Key.K }, new[] { Key.I });
             game.StartLevel(0);
             game.Frames(2);
-            Assert.Equal("Tap Swim, or press Enter, to start swimming", TextOf(game.World.FindFirst<InstructText>()!.text!).Text);
-            Assert.Equal("Drag, or use I / J / K / L, to steer", TextOf(game.World.FindFirst<InstructAnim>()!.text!).Text);
+            Assert.Equal("Click Swim, or press Enter, to start swimming", TextOf(game.World.FindFirst<InstructText>()!.text!).Text);
+            Assert.Equal("Drag the stick, or use I / J / K / L, to steer", TextOf(game.World.FindFirst<InstructAnim>()!.text!).Text);
         }
     }
 
