@@ -66,8 +66,8 @@ public sealed class ControlsPage : Behaviour
         new("Collider outlines (debug)", HostActions.ColliderOutlines, false, false, WindowKind),
     };
 
-    /// <summary>How many lines the page has.</summary>
-    public static int SlotCount => Slots.Length;
+    /// <summary>How many lines the page has: the last, the debug key's, only with --debug.</summary>
+    public static int SlotCount => GameSceneBuilder.Debug ? Slots.Length : Slots.Length - 1;
 
     /// <summary>The name line <paramref name="i"/> shows.</summary>
     public static string SlotLabel(int i) => Slots[i].Label;
@@ -134,7 +134,7 @@ public sealed class ControlsPage : Behaviour
     public void ResetToDefaults()
     {
         StopWaiting();
-        if (!Input.Controls.TryLoadText(GameControls.CreateDefaults().ToText(), out string problem))
+        if (!Input.Controls.TryLoadText(GameControls.CreateDefaults(withDebugKeys: GameSceneBuilder.Debug).ToText(), out string problem))
         {
             DebugLog.Warning($"The default controls could not be restored ({problem}).");
             return;
@@ -178,7 +178,7 @@ public sealed class ControlsPage : Behaviour
     {
         InputActionMap controls = Input.Controls;
         string conflict = "";
-        for (int i = 0; i < Slots.Length; i++)
+        for (int i = 0; i < SlotCount; i++)
         {
             string with = FirstConflict(controls, i, out Key shared);
             if (conflict.Length == 0 && with.Length > 0) conflict = $"{InputNames.Of(shared)} does both \"{Slots[i].Label}\" and \"{with}\": choose another key for one of them.";

@@ -92,7 +92,7 @@ public class ControlsPageTests
         Assert.Equal("", page.Conflict);
         Assert.Equal("Left Shift, E, Pad X", Line(fx, DashLine));
         Assert.NotEqual(ControlsPage.ConflictColor, page.names[DashLine].Color);
-        Assert.Equal(GameControls.CreateDefaults().ToText(), fx.Store.GetString(GameControls.PreferencesKey));
+        Assert.Equal(GameControls.CreateDefaults(withDebugKeys: false).ToText(), fx.Store.GetString(GameControls.PreferencesKey));
     }
 
     [Fact]
@@ -100,7 +100,8 @@ public class ControlsPageTests
     {
         using var fx = new MenuFixture();
         ControlsPage page = OpenPage(fx);
-        fx.Click(ControlsPanel.SlotButtonName(ControlsPage.SlotCount - 3));
+        int fullScreen = Enumerable.Range(0, ControlsPage.SlotCount).Single(i => ControlsPage.SlotLabel(i) == "Full screen");
+        fx.Click(ControlsPanel.SlotButtonName(fullScreen));
         fx.Press(Key.Enter);
         Assert.Contains("Enter does both", page.Conflict);
         Assert.Contains("Full screen", page.Conflict);
