@@ -42,8 +42,8 @@ public static class BootScene
         audioManager.sounds = SoundLibrary.CreateEntries();
         foreach (Sound sound in audioManager.sounds) sound.mixerGroup = sound.loop ? music : effects;
         SoundSettings settings = audio.AddComponent<SoundSettings>();
-        settings.music = music;
-        settings.effects = effects;
+        settings.Music = music;
+        settings.Effects = effects;
 
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("Manager").AddComponent<Manager>();
