@@ -149,6 +149,19 @@ internal static class SoundSynth
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
     }
 
+    /// <summary>
+    /// Rounds off the loudest moments: the buffer is scaled to a peak of 1, bent through tanh with the given
+    /// drive (quiet parts stay almost as they are, peaks come down), then scaled to <paramref name="peak"/>.
+    /// The music holds its loudness with more headroom above it.
+    /// </summary>
+    public static void SoftLimit(float[] buffer, float drive, float peak)
+    {
+        Normalize(buffer, 1f);
+        float scale = 1f / MathF.Tanh(drive);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(drive * buffer[i]) * scale;
+        Normalize(buffer, peak);
+    }
+
     /// <summary>Fades the first and last few milliseconds so a one-shot starts and ends without a click.</summary>
     public static void FadeEdges(float[] buffer, int channels, int rate, double seconds = 0.004)
     {

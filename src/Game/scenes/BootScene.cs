@@ -41,6 +41,9 @@ public static class BootScene
         audioManager.mixerGroup = game;
         audioManager.sounds = SoundLibrary.CreateEntries();
         foreach (Sound sound in audioManager.sounds) sound.mixerGroup = sound.loop ? music : effects;
+        audioManager.bedClip = SoundLibrary.Bed;
+        audioManager.bedVolume = SoundLibrary.BedVolume;
+        audioManager.bedGroup = music;
         SoundSettings settings = audio.AddComponent<SoundSettings>();
         settings.Music = music;
         settings.Effects = effects;
