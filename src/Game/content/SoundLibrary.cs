@@ -76,12 +76,12 @@ public static class SoundLibrary
     private static AudioClip[] MakeAll()
     {
         var clips = new AudioClip[Names.Length];
-        // The clips are independent: make them side by side.
-        Parallel.For(0, Names.Length, i => clips[i] = Make(Names[i]));
+        // The clips are independent: make them side by side, and the bed beside them, which the boot scene asks for next.
+        Parallel.Invoke(() => Parallel.For(0, Names.Length, i => clips[i] = Make(Names[i])), () => _ = BedClip.Value);
         return clips;
     }
 
-    /// <summary>Makes one named clip.</summary>
+    /// <summary>Makes one named clip, or the bed ("Bed") or the stroke ("Stroke"), anew.</summary>
     public static AudioClip Make(string name) => name switch
     {
         "Theme" => new AudioClip(name, Theme(), SampleRate, 2),
@@ -92,6 +92,8 @@ public static class SoundLibrary
         "Drown" => new AudioClip(name, Drown(), SampleRate),
         "Click" => new AudioClip(name, Click(), SampleRate),
         "Bubble" => new AudioClip(name, Bubble(), SampleRate),
+        "Bed" => MakeBed(),
+        "Stroke" => MakeStroke(),
         _ => throw new ArgumentException($"No sound is named \"{name}\".", nameof(name)),
     };
 
@@ -116,10 +118,11 @@ public static class SoundLibrary
         var left = new float[buffer.Length / channels];
         var right = new float[left.Length];
         Func<double, float> edge = t => (float)Math.Min(1.0, Math.Min(t, BedSeconds + overlap - t) / overlap);
-        SoundSynth.AddNoise(left, 1, SampleRate, 0.0, BedSeconds + overlap, t => 150.0 + 70.0 * Math.Sin(t * Math.PI * 2.0 / 8.0),
-            t => (float)(0.6 + 0.4 * Math.Sin(t * Math.PI * 2.0 / 16.0)) * edge(t), new Random(21), 1f);
-        SoundSynth.AddNoise(right, 1, SampleRate, 0.0, BedSeconds + overlap, t => 150.0 + 70.0 * Math.Cos(t * Math.PI * 2.0 / 8.0),
-            t => (float)(0.6 + 0.4 * Math.Cos(t * Math.PI * 2.0 / 16.0)) * edge(t), new Random(22), 1f);
+        Parallel.Invoke(
+            () => SoundSynth.AddNoise(left, 1, SampleRate, 0.0, BedSeconds + overlap, t => 150.0 + 70.0 * Math.Sin(t * Math.PI * 2.0 / 8.0),
+                t => (float)(0.6 + 0.4 * Math.Sin(t * Math.PI * 2.0 / 16.0)) * edge(t), new Random(21), 1f),
+            () => SoundSynth.AddNoise(right, 1, SampleRate, 0.0, BedSeconds + overlap, t => 150.0 + 70.0 * Math.Cos(t * Math.PI * 2.0 / 8.0),
+                t => (float)(0.6 + 0.4 * Math.Cos(t * Math.PI * 2.0 / 16.0)) * edge(t), new Random(22), 1f));
         SoundSynth.Normalize(left, 1f);
         SoundSynth.Normalize(right, 1f);
         // A deep drone that breathes slowly, whole cycles in the loop so that it joins itself.
