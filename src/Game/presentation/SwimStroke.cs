@@ -5,7 +5,8 @@ namespace Driftdeep.Game;
 /// <summary>
 /// The soft swish of the swimmer's arms while it swims: one stroke sound per arm pull, in time with the
 /// stroke the swimmer's body makes (quicker in a dash), the two arms a little apart in pitch. Silent while
-/// the swimmer floats, and while time stands still. Plays through the effects group.
+/// the swimmer floats, while time stands still and where its motor is off (the menu's and the reward's
+/// divers only show the stroke). Plays through the effects group.
 /// </summary>
 public sealed class SwimStroke : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class SwimStroke : Behaviour
     {
         if (motor == null || source == null) return;
         float pull = (motor.baseSpeed > SwimmerMotor.NormalSpeed ? DashStrokeCycle : StrokeCycle) * 0.5f;
-        if (!motor.TreadOn)
+        if (!motor.TreadOn || !motor.Enabled)
         {
             // The first pull comes a moment after the swimmer sets off.
             untilNext = pull * 0.4f;
