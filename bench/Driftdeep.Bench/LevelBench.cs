@@ -244,7 +244,7 @@ public sealed unsafe class LevelBench : IBenchmark
 
     private static DesktopHost Open(int level, out Play play)
     {
-        DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1 }, out string? problem)
+        DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out string? problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         GameScenes.Register(host.World);
         play = Start(host.World, level, host.RunFrame);

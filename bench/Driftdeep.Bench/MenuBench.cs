@@ -82,7 +82,7 @@ public sealed class MenuBench : IBenchmark
         }
         XDisplayKeeper.Hold();
         var clock = Stopwatch.StartNew();
-        DesktopHost host = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1 }, out problem)
+        DesktopHost host = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         using (host)
         {

@@ -72,7 +72,7 @@ public sealed class MergeBench : IBenchmark
 
     private static void Measure(bool merged, int width, int height, List<double> times, out int draws, out double firstFrame, out double bytesPerFrame)
     {
-        using DesktopHost host = DesktopHost.Open(new DesktopOptions { Width = width, Height = height, FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1 }, out string? problem)
+        using DesktopHost host = DesktopHost.Open(new DesktopOptions { Width = width, Height = height, FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out string? problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         host.World.RegisterScene(SceneName, scene => LookTestScene.Build(scene, LevelGroup.First, merged, withPanel: false));
         host.Load(SceneName);

@@ -108,7 +108,7 @@ public sealed unsafe class RenderBench : IBenchmark
 
     private static DesktopHost OpenShowroom()
     {
-        DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1 }, out string? problem)
+        DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out string? problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         host.World.RegisterScene(SceneName, scene => ShowroomScene.Build(scene, Meshes));
         host.Load(SceneName);

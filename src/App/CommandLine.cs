@@ -16,6 +16,7 @@ internal sealed class CommandLine
           --seconds N         close after N seconds
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
+          --verbose           window: print every log line on the terminal, not only warnings and errors
           --touch-steer       swim test and levels: steer by dragging instead of the joystick
           --ads MODE          how the game's own ads answer: paced (default: an advert at most every 3 minutes
                               of play, none in levels 0-2), fill (every ad at once), nofill or fail
@@ -46,6 +47,8 @@ internal sealed class CommandLine
     public bool Headless { get; private set; }
 
     public bool Sound { get; private set; } = true;
+
+    public bool Verbose { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -101,6 +104,7 @@ internal sealed class CommandLine
                     break;
                 case "--headless": line.Headless = true; break;
                 case "--no-sound": line.Sound = false; break;
+                case "--verbose": line.Verbose = true; break;
                 case "--touch-steer": line.TouchSteer = true; break;
                 case "--swim": line.Swim = true; break;
                 case "--ads":

@@ -46,7 +46,7 @@ if (line.Headless)
     return 0;
 }
 
-DesktopHost? host = DesktopHost.Open(new DesktopOptions { FullScreen = line.FullScreen, DataFolder = dataFolder, Sound = line.Sound }, out string? problem);
+DesktopHost? host = DesktopHost.Open(new DesktopOptions { FullScreen = line.FullScreen, DataFolder = dataFolder, Sound = line.Sound, Verbose = line.Verbose }, out string? problem);
 if (host == null)
 {
     Console.Error.WriteLine(DesktopHost.HowToRun(problem ?? "the window could not be opened"));

@@ -66,6 +66,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         if (problem != null) return null;
 
         DebugLog.EchoToStandardError = options.EchoLog;
+        DebugLog.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         IPreferencesBackend preferences = new MemoryPreferencesBackend();
         if (options.DataFolder != null && DataFolder.Prepare(options.DataFolder))
         {
@@ -81,7 +82,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         var stored = new PrereadPreferences(preferences);
         preferences = stored;
         int samples = stored.GetInt(Screen.AntialiasingKey) == 4 ? 4 : 0;
-        bool verticalSync = stored.GetInt(Screen.VerticalSyncKey) == 1;
+        bool verticalSync = stored.GetInt(Screen.VerticalSyncKey, options.VerticalSync ? 1 : 0) == 1;
 
         XDisplayKeeper.Hold();
         // The interface font is looked up (a fontconfig process) while the window opens.
@@ -129,8 +130,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         RaylibAudioBackend? sound = null;
         if (options.Sound)
         {
-            Rl.InitAudioDevice();
-            if (Rl.IsAudioDeviceReady()) sound = new RaylibAudioBackend();
+            if (SoundDeviceQuiet.Open(TraceLogLevel.Warning)) sound = new RaylibAudioBackend();
             else DebugLog.Warning("No sound device could be opened; the game goes on in silence.");
         }
 

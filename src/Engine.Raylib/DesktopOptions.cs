@@ -21,6 +21,12 @@ public sealed class DesktopOptions
 
     public bool EchoLog { get; init; } = true;
 
+    /// <summary>Every log line on the terminal too; without it the terminal shows warnings and errors, the file everything.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>Vertical sync when no choice of the player's is stored (the window benchmarks turn it off).</summary>
+    public bool VerticalSync { get; init; } = true;
+
     public int? RandomSeed { get; init; }
 
     /// <summary>

@@ -21,11 +21,11 @@ public sealed class RecordingAudioBackend : SilentAudioBackend
     public override void Play(AudioSource source)
     {
         base.Play(source);
-        if (source.Clip != null) plays.Add(new AudioPlay(source.Clip.Name, source.Volume, source.Pitch, source.Loop, source));
+        if (source.Clip != null) plays.Add(new AudioPlay(source.Clip.Name, source.Volume, source.Pitch, source.Loop, source, null, source.EffectiveVolume));
     }
 
     public override void PlayClipAt(AudioClip clip, Vector3 position, float volume)
     {
-        plays.Add(new AudioPlay(clip.Name, volume, 1f, false, null, position));
+        plays.Add(new AudioPlay(clip.Name, volume, 1f, false, null, position, volume));
     }
 }

@@ -12,6 +12,8 @@ public sealed class HeadlessHost
     {
         Options = options ?? new HostOptions();
         DebugLog.EchoToStandardError = Options.EchoLog;
+        // Scripts read the headless run's log from the terminal: every line of it.
+        DebugLog.EchoLevel = LogLevel.Info;
         IPreferencesBackend preferences = new MemoryPreferencesBackend();
         if (Options.DataFolder != null)
         {

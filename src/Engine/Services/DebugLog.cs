@@ -3,8 +3,9 @@ using System.Text;
 namespace Driftdeep.Engine;
 
 /// <summary>
-/// The game's debug log: every line goes to standard error (unless switched off), to a size-capped file
-/// in the data folder once one is set, and to any open capture.
+/// The game's debug log: every line goes to a size-capped file in the data folder once one is set and to
+/// any open capture; lines from <see cref="EchoLevel"/> up also go to standard error (unless switched off).
+/// A window keeps its terminal to warnings and errors; the headless host prints everything.
 /// </summary>
 public static class DebugLog
 {
@@ -18,6 +19,9 @@ public static class DebugLog
     private static bool fileFailed;
 
     public static bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>The least level written to standard error as well as to the file.</summary>
+    public static LogLevel EchoLevel { get; set; } = LogLevel.Info;
 
     public static string? FilePath
     {
@@ -69,7 +73,7 @@ public static class DebugLog
         lock (Gate)
         {
             for (int i = 0; i < Captures.Count; i++) Captures[i].Add(line);
-            if (EchoToStandardError) Console.Error.WriteLine(Label(level) + message);
+            if (EchoToStandardError && level >= EchoLevel) Console.Error.WriteLine(Label(level) + message);
             if (filePath != null && !fileFailed) fileFailure = AppendToFile(level, message);
         }
         if (fileFailure != null && EchoToStandardError) Console.Error.WriteLine("error: " + fileFailure);

@@ -36,7 +36,13 @@ public static class Screen
     /// <summary>Samples per pixel of the open window (0 for none).</summary>
     public static int Antialiasing => World.Current.Screen.Device.Antialiasing;
 
-    /// <summary>Asks for a screen size; a refresh rate of 0 leaves it to the display.</summary>
+    /// <summary>
+    /// Asks for a screen size; a refresh rate of 0 leaves it to the display. A request equal to the last one
+    /// met changes nothing, so a size or full screen the player set by hand since stays.
+    /// </summary>
     public static void SetResolution(int width, int height, bool fullScreen, int refreshRate = 0) =>
         World.Current.Screen.SetResolution(width, height, fullScreen, refreshRate);
+
+    /// <summary>The next resolution request is carried out even when it repeats the last one: the player chose it.</summary>
+    public static void ForgetLastRequest() => World.Current.Screen.ForgetLastRequest();
 }

@@ -18,6 +18,9 @@ public sealed class Dropdown : Selectable
 
     public ValueEvent<int> OnValueChanged { get; } = new();
 
+    /// <summary>Called with the option the user picked from the open list, after any value change, also when it is the one shown.</summary>
+    public ValueEvent<int> OnChosen { get; } = new();
+
     /// <summary>Shows the chosen option's text.</summary>
     public Label? CaptionLabel { get; set; }
 
@@ -176,6 +179,7 @@ public sealed class Dropdown : Selectable
     {
         Hide();
         Value = index;
+        OnChosen.Invoke(Clamp(index));
     }
 
     private int Clamp(int v) => options.Count == 0 ? 0 : Math.Clamp(v, 0, options.Count - 1);

@@ -4,7 +4,9 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// The game's named sounds, made in code when the game starts: a looping underwater theme (slow pad
-/// chords over a soft bass, the hush of the sea, far bells and bubbles) and short, distinct effects.
+/// chords over a soft bass, the hush of the sea, far bells and bubbles) and short, distinct effects; and,
+/// apart from the named table, the quiet underwater bed that loops beneath the music and the soft stroke
+/// a swimming swimmer makes.
 /// </summary>
 public static class SoundLibrary
 {
@@ -22,8 +24,33 @@ public static class SoundLibrary
 
     private static readonly Lazy<AudioClip> TeleportClip = new(MakeTeleport);
 
+    private static readonly Lazy<AudioClip> BedClip = new(MakeBed);
+
+    private static readonly Lazy<AudioClip> StrokeClip = new(MakeStroke);
+
+    /// <summary>
+    /// The theme's volume in the table. With the music at its default 80 % the theme plays around −20 dBFS
+    /// RMS, loud enough on a desktop's speakers without reaching for the volume, its peaks well under full scale.
+    /// </summary>
+    public const float ThemeVolume = 0.72f;
+
+    /// <summary>Length of the underwater bed's loop in seconds.</summary>
+    public const double BedSeconds = 16.0;
+
+    /// <summary>The bed's volume: some 14 dB under the theme, heard in its gaps rather than over it.</summary>
+    public const float BedVolume = 0.28f;
+
+    /// <summary>The stroke's volume: a soft swish under the effects.</summary>
+    public const float StrokeVolume = 0.3f;
+
     /// <summary>The teleporters' own clip, played at their place rather than by name: a rising shimmer.</summary>
     public static AudioClip Teleport => TeleportClip.Value;
+
+    /// <summary>The underwater bed: a low, slowly swelling rumble and a deep drone, looping without a seam.</summary>
+    public static AudioClip Bed => BedClip.Value;
+
+    /// <summary>One arm's stroke through the water: a short, soft swish.</summary>
+    public static AudioClip Stroke => StrokeClip.Value;
 
     /// <summary>One entry per named sound, with its clip; "Theme" loops.</summary>
     public static Sound[] CreateEntries()
@@ -38,7 +65,7 @@ public static class SoundLibrary
                 name = Names[i],
                 clip = clips[i],
                 loop = theme,
-                volume = theme ? 0.55f : 0.75f,
+                volume = theme ? ThemeVolume : 0.75f,
                 pitchVariance = theme ? 0f : 0.1f,
                 volumeVariance = theme ? 0f : 0.1f,
             };
@@ -49,12 +76,12 @@ public static class SoundLibrary
     private static AudioClip[] MakeAll()
     {
         var clips = new AudioClip[Names.Length];
-        // The clips are independent: make them side by side.
-        Parallel.For(0, Names.Length, i => clips[i] = Make(Names[i]));
+        // The clips are independent: make them side by side, and the bed beside them, which the boot scene asks for next.
+        Parallel.Invoke(() => Parallel.For(0, Names.Length, i => clips[i] = Make(Names[i])), () => _ = BedClip.Value);
         return clips;
     }
 
-    /// <summary>Makes one named clip.</summary>
+    /// <summary>Makes one named clip, or the bed ("Bed") or the stroke ("Stroke"), anew.</summary>
     public static AudioClip Make(string name) => name switch
     {
         "Theme" => new AudioClip(name, Theme(), SampleRate, 2),
@@ -65,6 +92,8 @@ public static class SoundLibrary
         "Drown" => new AudioClip(name, Drown(), SampleRate),
         "Click" => new AudioClip(name, Click(), SampleRate),
         "Bubble" => new AudioClip(name, Bubble(), SampleRate),
+        "Bed" => MakeBed(),
+        "Stroke" => MakeStroke(),
         _ => throw new ArgumentException($"No sound is named \"{name}\".", nameof(name)),
     };
 
@@ -79,6 +108,54 @@ public static class SoundLibrary
         return new AudioClip("Teleport", buffer, SampleRate);
     }
 
+    private static AudioClip MakeBed()
+    {
+        const int channels = 2;
+        const double overlap = 1.0;
+        var buffer = new float[(int)(BedSeconds * SampleRate) * channels];
+        // Each channel's rumble is its own noise, so the bed is wide; both run past the end and wrap onto the
+        // start, fading out there as they fade in, so the loop's seam cannot be heard.
+        var left = new float[buffer.Length / channels];
+        var right = new float[left.Length];
+        Func<double, float> edge = t => (float)Math.Min(1.0, Math.Min(t, BedSeconds + overlap - t) / overlap);
+        Parallel.Invoke(
+            () => SoundSynth.AddNoise(left, 1, SampleRate, 0.0, BedSeconds + overlap, t => 150.0 + 70.0 * Math.Sin(t * Math.PI * 2.0 / 8.0),
+                t => (float)(0.6 + 0.4 * Math.Sin(t * Math.PI * 2.0 / 16.0)) * edge(t), new Random(21), 1f),
+            () => SoundSynth.AddNoise(right, 1, SampleRate, 0.0, BedSeconds + overlap, t => 150.0 + 70.0 * Math.Cos(t * Math.PI * 2.0 / 8.0),
+                t => (float)(0.6 + 0.4 * Math.Cos(t * Math.PI * 2.0 / 16.0)) * edge(t), new Random(22), 1f));
+        SoundSynth.Normalize(left, 1f);
+        SoundSynth.Normalize(right, 1f);
+        // A deep drone that breathes slowly, whole cycles in the loop so that it joins itself.
+        int frames = left.Length;
+        for (int i = 0; i < frames; i++)
+        {
+            double t = i / (double)SampleRate;
+            float drone = (SoundSynth.Sine(55.0 * t) + 0.4f * SoundSynth.Sine(82.5 * t)) * (float)(0.55 + 0.45 * Math.Sin(t * Math.PI * 2.0 / 8.0));
+            buffer[i * 2] = 0.7f * left[i] + 0.25f * drone;
+            buffer[i * 2 + 1] = 0.7f * right[i] + 0.25f * drone;
+        }
+        SoundSynth.Normalize(buffer, 0.5f);
+        return new AudioClip("Bed", buffer, SampleRate, 2);
+    }
+
+    private static AudioClip MakeStroke()
+    {
+        const double length = 0.42;
+        var buffer = new float[(int)(length * SampleRate)];
+        // Water pushed past an arm: noise that swells and falls, its brightness rising a little with the pull.
+        SoundSynth.AddNoise(buffer, 1, SampleRate, 0.0, length, t => 500.0 + 900.0 * Math.Sin(Math.Min(1.0, t / length) * Math.PI),
+            t =>
+            {
+                double x = t / length;
+                return (float)(Math.Sin(Math.PI * Math.Min(1.0, x * 1.6)) * Math.Pow(1.0 - x, 0.8));
+            }, new Random(31), 1f);
+        // And a low push under it.
+        SoundSynth.AddChirp(buffer, 1, SampleRate, 0.02, 90.0, 140.0, 0.3, 0.25f);
+        SoundSynth.Normalize(buffer, 0.6f);
+        SoundSynth.FadeEdges(buffer, 1, SampleRate, 0.01);
+        return new AudioClip("Stroke", buffer, SampleRate);
+    }
+
     private static float[] Theme()
     {
         const int channels = 2;
@@ -89,7 +166,8 @@ public static class SoundLibrary
         // The three layers are made side by side, each in its own buffer, then mixed.
         Parallel.Invoke(() => ThemePads(pads, channels), () => ThemeSea(sea, channels), () => ThemeOrnaments(ornaments, channels));
         for (int i = 0; i < length; i++) pads[i] += sea[i] + ornaments[i];
-        SoundSynth.Normalize(pads, 0.7f);
+        // Its loudest swells rounded off, so the theme can sit louder with room above it for the effects.
+        SoundSynth.SoftLimit(pads, 1.4f, 0.7f);
         return pads;
     }
 

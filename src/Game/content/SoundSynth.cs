@@ -149,6 +149,26 @@ internal static class SoundSynth
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
     }
 
+    /// <summary>
+    /// Rounds off the loudest moments: the buffer is scaled to a peak of 1, bent through tanh with the given
+    /// drive (quiet parts stay almost as they are, peaks come down), then scaled to <paramref name="peak"/>.
+    /// The music holds its loudness with more headroom above it.
+    /// </summary>
+    public static void SoftLimit(float[] buffer, float drive, float peak)
+    {
+        float max = 0f;
+        for (int i = 0; i < buffer.Length; i++) max = Math.Max(max, Math.Abs(buffer[i]));
+        if (max < 1e-9f) return;
+        // tanh keeps the order of the samples, so the loudest comes out at exactly the peak.
+        float inScale = drive / max, outScale = peak / MathF.Tanh(drive);
+        const int slices = 16;
+        Parallel.For(0, slices, k =>
+        {
+            int from = buffer.Length * k / slices, to = buffer.Length * (k + 1) / slices;
+            for (int i = from; i < to; i++) buffer[i] = MathF.Tanh(inScale * buffer[i]) * outScale;
+        });
+    }
+
     /// <summary>Fades the first and last few milliseconds so a one-shot starts and ends without a click.</summary>
     public static void FadeEdges(float[] buffer, int channels, int rate, double seconds = 0.004)
     {

@@ -4,7 +4,8 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// The game's one place for sound: one voice per named entry, played by name with a small random spread
-/// of volume and pitch. Starts "Theme" when its scene starts and lives across scene loads.
+/// of volume and pitch. Starts "Theme" when its scene starts, with the underwater bed looping beneath it
+/// on a voice of its own (a child object, "Underwater Bed"), and lives across scene loads.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -12,6 +13,15 @@ public sealed class AudioManager : Behaviour
 
     public AudioMixerGroup? mixerGroup;
     public Sound[] sounds = Array.Empty<Sound>();
+
+    /// <summary>The loop beneath the music, or null for none; it plays at <see cref="bedVolume"/> through <see cref="bedGroup"/>.</summary>
+    public AudioClip? bedClip;
+    public float bedVolume = 1f;
+    public AudioMixerGroup? bedGroup;
+
+    public const string BedObjectName = "Underwater Bed";
+
+    private AudioSource? bed;
 
     protected override void OnCreated()
     {
@@ -32,9 +42,24 @@ public sealed class AudioManager : Behaviour
             source.OutputGroup = sound.mixerGroup ?? mixerGroup;
             sound.source = source;
         }
+        if (bedClip != null)
+        {
+            var bedObject = new SceneObject(BedObjectName);
+            bedObject.Transform.SetParent(Transform, worldPositionStays: false);
+            bed = bedObject.AddComponent<AudioSource>();
+            bed.Clip = bedClip;
+            bed.Loop = true;
+            bed.Volume = bedVolume;
+            bed.OutputGroup = bedGroup ?? mixerGroup;
+        }
     }
 
-    protected override void OnSceneStart() => Play("Theme");
+    protected override void OnSceneStart()
+    {
+        Play("Theme");
+        // Started as it is, not through Play: the bed has no spread of volume or pitch.
+        bed?.Play();
+    }
 
     public void Play(string sound)
     {

@@ -16,6 +16,7 @@ public static class GraphicsPanel
     public const string SettingsObjectName = "Graphics Settings";
     public const string QualityDropdownName = "Quality Dropdown";
     public const string ResolutionDropdownName = "Resolution Dropdown";
+    public const string ResolutionCaptionName = "Resolution Caption";
     public const string FullScreenToggleName = "Full Screen Toggle";
     public const string VSyncDropdownName = "VSync Dropdown";
     public const string AntialiasingDropdownName = "Antialiasing Dropdown";
@@ -44,6 +45,7 @@ public static class GraphicsPanel
                 .Label("Resolution Label", "Resolution").Width(labelWidth)
                 .Dropdown(ResolutionDropdownName, Array.Empty<string>()).Grow().Get(out Dropdown resolutions)
             .End()
+            .Label(ResolutionCaptionName, "", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor).Get(out Label resolutionCaption)
             .Toggle(FullScreenToggleName, "Full screen", false).Get(out Toggle fullScreen)
             .Row("VSync Row", style.DropdownHeight)
                 .Label("VSync Label", "Vertical sync").Width(labelWidth)
@@ -69,6 +71,7 @@ public static class GraphicsPanel
         settings.Uistuff = uiStuff;
         SettingsManager manager = owner.AddComponent<SettingsManager>();
         manager.resolutionDropdown = resolutions;
+        manager.resolutionCaption = resolutionCaption;
         manager.fullscreenToggle = fullScreen;
         manager.vSyncDropdown = vSync;
         manager.antialiasingDropdown = antialiasing;
@@ -77,6 +80,8 @@ public static class GraphicsPanel
         fullScreen.OnValueChanged.AddListener(_ => manager.OnFullScreenToggle());
         vSync.OnValueChanged.AddListener(_ => manager.onVsynce());
         antialiasing.OnValueChanged.AddListener(_ => manager.OnatialiasingChange());
+        // A click of the button is the player's choice: it applies even when the game asked for 854 × 480 before.
+        wvga.OnClick.AddListener(Screen.ForgetLastRequest);
         wvga.OnClick.AddListener(settings.WVGA);
         close.OnClick.AddListener(settings.CloseGraphicPanel);
         panel.OnBack(settings.CloseGraphicPanel);

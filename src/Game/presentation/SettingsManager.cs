@@ -5,11 +5,17 @@ namespace Driftdeep.Game;
 /// <summary>
 /// The general display settings: the monitor's resolutions in a drop-down (the chosen one applies at
 /// once, keeping full screen as it is), full screen, vertical sync (both at once) and antialiasing, which
-/// a window can only take when it opens and so applies from the next start.
+/// a window can only take when it opens and so applies from the next start. The list follows the size in
+/// use (the 854 × 480 button, the quality choice, F11, the window's edges): it shows that mode when it is
+/// one, else a caption beside it says the size, and picking a mode then applies it even if the list
+/// already showed it.
 /// </summary>
 public sealed class SettingsManager : Behaviour
 {
     public const string ResolutionFormat = "{0} x {1} @ {2}Hz";
+
+    /// <summary>The caption beside the list when the size in use is none of its modes.</summary>
+    public const string SizeInUseFormat = "In use: {0} x {1}";
 
     /// <summary>The vertical-sync options, by their index: off, on.</summary>
     public static readonly string[] VSyncOptions = { "Off", "On" };
@@ -28,12 +34,18 @@ public sealed class SettingsManager : Behaviour
     public Dropdown? antialiasingDropdown;
     public Dropdown? vSyncDropdown;
 
+    /// <summary>Says the size in use when the list has no such mode; empty otherwise.</summary>
+    public Label? resolutionCaption;
+
     /// <summary>The monitor's modes, read when the component is enabled.</summary>
     public Resolution[] resolution = Array.Empty<Resolution>();
 
     public GameSettings gameSettings = new();
 
     private Action<int>? onResolution;
+    private Action<int>? onResolutionChosen;
+    private int shownWidth = -1;
+    private int shownHeight = -1;
 
     protected override void OnEnabled()
     {
@@ -45,20 +57,21 @@ public sealed class SettingsManager : Behaviour
         if (resolutionDropdown != null)
         {
             onResolution ??= _ => OnResolutionChange();
+            onResolutionChosen ??= OnResolutionChosen;
             // One listener however often the panel opens; the list is made afresh each time.
             resolutionDropdown.OnValueChanged.RemoveListener(onResolution);
             resolutionDropdown.OnValueChanged.AddListener(onResolution);
+            resolutionDropdown.OnChosen.RemoveListener(onResolutionChosen);
+            resolutionDropdown.OnChosen.AddListener(onResolutionChosen);
             resolutionDropdown.ClearOptions();
-            int current = 0;
             for (int i = 0; i < resolution.Length; i++)
             {
                 Resolution r = resolution[i];
                 resolutionDropdown.AddOption(string.Format(System.Globalization.CultureInfo.InvariantCulture, ResolutionFormat, r.Width, r.Height, r.RefreshRate));
-                if (r.Width == Screen.Width && r.Height == Screen.Height) current = i;
             }
-            resolutionDropdown.SetValueWithoutNotify(current);
-            gameSettings.resolutionIndex = current;
         }
+        shownWidth = -1;
+        ShowSizeInUse();
 
         gameSettings.fullscreen = Screen.FullScreen;
         fullscreenToggle?.SetIsOnWithoutNotify(gameSettings.fullscreen);
@@ -80,6 +93,41 @@ public sealed class SettingsManager : Behaviour
     {
         // Full screen also changes by its key and by the quality choice: the toggle shows what is.
         if (fullscreenToggle != null && fullscreenToggle.IsOn != Screen.FullScreen) fullscreenToggle.SetIsOnWithoutNotify(Screen.FullScreen);
+        // So does the size, which the player can also drag by the window's edges.
+        if (Screen.Width != shownWidth || Screen.Height != shownHeight) ShowSizeInUse();
+    }
+
+    /// <summary>Shows the mode in use in the list, or, when it is none of them, says its size beside the list.</summary>
+    private void ShowSizeInUse()
+    {
+        shownWidth = Screen.Width;
+        shownHeight = Screen.Height;
+        int current = IndexOfSizeInUse();
+        if (current >= 0)
+        {
+            resolutionDropdown?.SetValueWithoutNotify(current);
+            gameSettings.resolutionIndex = current;
+        }
+        if (resolutionCaption != null)
+        {
+            resolutionCaption.Text = current >= 0 ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, SizeInUseFormat, shownWidth, shownHeight);
+        }
+    }
+
+    private int IndexOfSizeInUse()
+    {
+        for (int i = 0; i < resolution.Length; i++)
+        {
+            if (resolution[i].Width == Screen.Width && resolution[i].Height == Screen.Height) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>A mode picked from the open list that the list already showed applies too, when the size in use is another.</summary>
+    private void OnResolutionChosen(int index)
+    {
+        if (index < 0 || index >= resolution.Length) return;
+        if (resolution[index].Width != Screen.Width || resolution[index].Height != Screen.Height) OnResolutionChange();
     }
 
     /// <summary>Switches to the monitor's mode chosen in the drop-down, keeping full screen as it is.</summary>
@@ -89,6 +137,8 @@ public sealed class SettingsManager : Behaviour
         int index = resolutionDropdown.Value;
         if (index < 0 || index >= resolution.Length) return;
         gameSettings.resolutionIndex = index;
+        // The player's own choice: carried out even when the game asked for this very mode before.
+        Screen.ForgetLastRequest();
         Screen.SetResolution(resolution[index].Width, resolution[index].Height, Screen.FullScreen);
     }
 

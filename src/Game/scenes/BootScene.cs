@@ -41,9 +41,12 @@ public static class BootScene
         audioManager.mixerGroup = game;
         audioManager.sounds = SoundLibrary.CreateEntries();
         foreach (Sound sound in audioManager.sounds) sound.mixerGroup = sound.loop ? music : effects;
+        audioManager.bedClip = SoundLibrary.Bed;
+        audioManager.bedVolume = SoundLibrary.BedVolume;
+        audioManager.bedGroup = music;
         SoundSettings settings = audio.AddComponent<SoundSettings>();
-        settings.music = music;
-        settings.effects = effects;
+        settings.Music = music;
+        settings.Effects = effects;
 
         new SceneObject("SaveManager").AddComponent<SaveManager>();
         new SceneObject("Manager").AddComponent<Manager>();

@@ -88,6 +88,7 @@ public sealed class SwimmerRig
         motor.energy = energy;
         if (suit == null) player.AddComponent<SwimmerLook>().suit = suitMaterial;
         player.AddComponent<SwimTrail>();
+        player.AddComponent<SwimStroke>();
         return new SwimmerRig(player, model, suitMaterial);
     }
 

@@ -63,6 +63,19 @@ public class SettingsTests
         Assert.Equal(musicVolume, fx.Object(MenuScene.MusicSlider).GetComponent<Slider>()!.Value, 4);
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(0)]
+    public void The_theme_starts_at_the_stored_music_volume_from_its_first_sample(int music)
+    {
+        using var fx = new MenuFixture(seedStore: store => store.SetInt(PlayerSettings.MusicVolumeKey, music));
+        AudioPlay first = fx.Audio.Plays.First(p => p.ClipName == "Theme");
+        AudioSource theme = SourceOf("Theme");
+        // The level the device is given as the theme starts, not one corrected a frame later.
+        Assert.Equal(music / 100f * theme.Volume, first.Level, 4);
+        Assert.All(fx.Audio.Plays, p => Assert.True(p.Level <= p.Volume + 0.0001f, $"\"{p.ClipName}\" started at {p.Level}, above its own volume {p.Volume}."));
+    }
+
     [Fact]
     public void The_toggles_keep_invert_and_focus_pause_and_inverted_steering_turns_the_swimmer_the_other_way()
     {

@@ -99,6 +99,54 @@ public class AudioManagerTests
         Assert.True(theme.IsPlaying);
         var sources = new List<AudioSource>();
         Scenes.FindAll(sources);
-        Assert.Equal(SoundLibrary.Names.Length, sources.Count);
+        // One source per named sound and the bed's own, all of the first manager.
+        Assert.Equal(SoundLibrary.Names.Length + 1, sources.Count);
+        Assert.Single(sources, s => s.Clip == SoundLibrary.Bed);
+    }
+
+    [Fact]
+    public void The_underwater_bed_loops_quietly_beneath_the_theme_through_the_music_group_and_plays_on_into_a_level()
+    {
+        using var fx = new LevelFixture();
+        fx.Frames(10);
+        AudioPlay theme = fx.Audio.Plays.Single(p => p.ClipName == "Theme");
+        AudioPlay bed = fx.Audio.Plays.Single(p => p.ClipName == SoundLibrary.Bed.Name);
+        Assert.True(bed.Loop);
+        Assert.Same(theme.Source!.OutputGroup, bed.Source!.OutputGroup);
+        Assert.InRange(bed.Level, 0.05f * theme.Level, 0.6f * theme.Level);
+
+        fx.StartLevel(1);
+        fx.Step(1f);
+        Assert.True(bed.Source.IsPlaying);
+        Assert.Equal(1, fx.Audio.CountOf(SoundLibrary.Bed.Name));
+    }
+
+    [Fact]
+    public void The_swimmer_strokes_softly_in_time_with_its_arms_quicker_in_a_dash_and_never_while_floating_or_paused()
+    {
+        using var fx = new LevelFixture();
+        fx.StartLevel(1);
+        fx.Step(2f);
+        string stroke = SoundLibrary.Stroke.Name;
+        Assert.Equal(0, fx.Audio.CountOf(stroke));
+
+        fx.Swim();
+        fx.Step(3f);
+        // Two pulls a stroke of 1.5 s.
+        int swimming = fx.Audio.CountOf(stroke);
+        Assert.InRange(swimming, 3, 5);
+        AudioPlay[] plays = fx.Audio.Plays.Where(p => p.ClipName == stroke).ToArray();
+        Assert.All(plays, p => Assert.Equal(SoundLibrary.StrokeVolume, p.Volume));
+        Assert.NotEqual(plays[0].Pitch, plays[1].Pitch);
+
+        fx.Press(ControlKeys.PauseButtonName);
+        fx.Step(2f);
+        Assert.Equal(swimming, fx.Audio.CountOf(stroke));
+        fx.Press(ControlKeys.ResumeButtonName);
+
+        fx.Motor.Swimfast();
+        int before = fx.Audio.CountOf(stroke);
+        fx.Step(3f);
+        Assert.InRange(fx.Audio.CountOf(stroke) - before, 5, 8);
     }
 }

@@ -163,6 +163,72 @@ public class GraphicsPanelTests
     }
 
     [Fact]
+    public void The_list_follows_the_size_in_use_and_says_a_size_it_has_no_mode_for()
+    {
+        using var panel = new Panel();
+        Dropdown resolutions = panel.Dropdown(GraphicsPanel.ResolutionDropdownName);
+        Label caption = SceneObject.Find(GraphicsPanel.ResolutionCaptionName)!.GetComponent<Label>()!;
+        Assert.Equal(("1280 x 800 @ 60Hz", ""), (resolutions.CaptionLabel!.Text, caption.Text));
+
+        // 854 × 480 is none of the modes: the caption says it, and 1280 × 800, still shown, can be picked again.
+        Assert.True(panel.Host.ClickButton(GraphicsPanel.WvgaButtonName));
+        panel.Host.Step();
+        Assert.Equal((854, 480), (Screen.Width, Screen.Height));
+        Assert.Equal("In use: 854 x 480", caption.Text);
+        panel.Choose(GraphicsPanel.ResolutionDropdownName, 1);
+        Assert.Equal((1280, 800), (Screen.Width, Screen.Height));
+        panel.Host.Step();
+        Assert.Equal("", caption.Text);
+
+        // A size set by other means that is one of the modes is shown in the list.
+        panel.Host.Screen.Width = 1920;
+        panel.Host.Screen.Height = 1080;
+        panel.Host.Step();
+        Assert.Equal(("1920 x 1080 @ 60Hz", ""), (resolutions.CaptionLabel!.Text, caption.Text));
+    }
+
+    [Fact]
+    public void A_repeated_request_keeps_what_the_player_set_by_hand_but_a_choice_in_the_panel_applies_again()
+    {
+        using var panel = new Panel();
+        HeadlessScreen screen = panel.Host.Screen;
+        Assert.True(panel.Host.ClickButton(GraphicsPanel.WvgaButtonName));
+        Assert.Equal((854, 480, true), (screen.Width, screen.Height, screen.FullScreen));
+
+        // The player drags the window to another size and leaves full screen.
+        screen.SetFullScreen(false);
+        (screen.Width, screen.Height) = (1000, 700);
+        panel.Settings.WVGA();
+        panel.Host.Step();
+        Assert.Equal((1000, 700, false), (screen.Width, screen.Height, screen.FullScreen));
+
+        // The button is the player's own choice: it applies again.
+        Assert.True(panel.Host.ClickButton(GraphicsPanel.WvgaButtonName));
+        Assert.Equal((854, 480, true), (screen.Width, screen.Height, screen.FullScreen));
+    }
+
+    [Fact]
+    public void A_window_the_player_sized_keeps_its_size_through_a_level_and_back_to_the_menu()
+    {
+        using var game = new LevelFixture();
+        game.Host.Start(MenuScene.Name);
+        game.Step(0.5f);
+        HeadlessScreen screen = game.Host.Screen;
+        Assert.Equal((1280, 800), (screen.Width, screen.Height));
+
+        screen.SetFullScreen(false);
+        (screen.Width, screen.Height) = (1000, 700);
+        game.StartLevel(1);
+        game.Step(1f);
+        game.Press(ControlKeys.PauseButtonName);
+        game.Press(GameSceneBuilder.MenuButtonName);
+        Assert.True(game.StepUntil(() => game.IsLoaded(MenuScene.Name) && Scenes.FindFirst<GraphicSettings>() is { IsAlive: true }, 5f));
+        game.Step(1f);
+
+        Assert.Equal((1000, 700, false), (screen.Width, screen.Height, screen.FullScreen));
+    }
+
+    [Fact]
     public void Vertical_sync_acts_at_once_and_antialiasing_is_kept_for_the_next_start()
     {
         using var panel = new Panel();
