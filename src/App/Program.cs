@@ -16,6 +16,8 @@ if (line.Help)
     return 0;
 }
 
+if (line.CheckLevels != null) return LevelCheck.Run(line.CheckLevels, Console.Out);
+
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 GameSceneBuilder.VirJoy = !line.TouchSteer;
