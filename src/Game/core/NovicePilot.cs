@@ -34,7 +34,6 @@ public sealed class NovicePilot : Behaviour
     private const int Lag = 2;
     private const float YawDeadBand = 0.12f;
     private const float PitchDeadBand = 0.08f;
-    private const float TurnRoom = 22f;
 
     private static readonly float[] Swerves = { 35f, 70f, 105f };
 
@@ -169,9 +168,11 @@ public sealed class NovicePilot : Behaviour
         float yaw = WrapAngle(MathF.Atan2(wanted.X, wanted.Z) - MathF.Atan2(forward.X, forward.Z));
         float pitch = MathF.Asin(Math.Clamp(wanted.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         float flat = new Vector2(toTarget.X, toTarget.Z).Length();
-        // A ring close behind cannot be turned to on the spot: swim on, then come round.
-        if (MathF.Abs(yaw) > MathF.PI * 0.55f && flat < TurnRoom) turningRound = true;
-        else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > TurnRoom) turningRound = false;
+        // A target inside the turning circle cannot be turned to, only circled: swim on, then come round.
+        float radius = motor.baseSpeed * motor.baseSpeed / MathF.Max(1f, motor.rotSpeedX);
+        float room = 2f * radius * MathF.Abs(MathF.Sin(yaw));
+        if ((MathF.Abs(yaw) > MathF.PI * 0.55f && flat < 2f * radius) || (MathF.Abs(yaw) > MathF.PI * 0.4f && flat < room)) turningRound = true;
+        else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > MathF.Max(room, 2f * radius) + 2f) turningRound = false;
         d.Horizontal = turningRound || MathF.Abs(yaw) < YawDeadBand ? 0 : MathF.Sign(yaw);
         d.Vertical = MathF.Abs(pitch) < PitchDeadBand ? 0 : MathF.Sign(pitch);
 
@@ -285,7 +286,7 @@ public sealed class NovicePilot : Behaviour
         for (int i = 0; i < traps.Count; i++)
         {
             Trap trap = traps[i];
-            if (trap.IsActiveAndEnabled && Near(position, direction, reach, trap.Transform.Position, 2.5f)) return true;
+            if (trap.IsActiveAndEnabled && Near(position, direction, reach + 4f, trap.Transform.Position, 3f)) return true;
         }
         creatures.Clear();
         Scenes.FindAll(creatures);
