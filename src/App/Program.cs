@@ -31,6 +31,7 @@ ReefTestScene.AttackView = line.ReefAttack;
 MenuScene.OpenAt = line.MenuPanel;
 BootScene.StartLevel = line.Level ?? -1;
 GameSceneBuilder.Autopilot = line.Autopilot;
+GameSceneBuilder.Novice = line.Novice;
 GameSceneBuilder.Debug = line.Debug;
 LookTestScene.Group = line.LookGroup;
 LookTestScene.Merged = !line.Unmerged;

@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 /// <see cref="DecisionsPerSecond"/> times a second, and steers with full presses of the arrow keys: the
 /// steering axes are only ever −1, 0 or +1, as the keys write them. It never aims for a teleporter and does
 /// not foresee where a moving ring will be; rock, traps, death walls and sharks it sees ahead it swerves from.
-/// Added to the swimmer by the command line's --novice and by the tests and the level check.
+/// Added to the swimmer by the command line's --novice, by the level check (--check-levels) and by the tests.
 /// </summary>
 public sealed class NovicePilot : Behaviour
 {
@@ -145,6 +145,9 @@ public sealed class NovicePilot : Behaviour
 
         Vector3 position = Transform.Position;
         Vector3 ringAt = ring.Transform.Position;
+        // Sharks can be switched on near the swimmer: look for them at every decision.
+        creatures.Clear();
+        Scenes.FindAll(creatures);
         bool ringSeen = InSight(ringAt, ring.Transform.LossyScale.X);
         Vector3 target;
         bool forRing = true;
@@ -288,8 +291,6 @@ public sealed class NovicePilot : Behaviour
             Trap trap = traps[i];
             if (trap.IsActiveAndEnabled && Near(position, direction, reach + 4f, trap.Transform.Position, 3f)) return true;
         }
-        creatures.Clear();
-        Scenes.FindAll(creatures);
         for (int i = 0; i < creatures.Count; i++)
         {
             chase c = creatures[i];
