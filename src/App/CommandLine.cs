@@ -27,6 +27,11 @@ internal sealed class CommandLine
           --menu-panel N      menu: open on menu index N (1 level select, 2 shop, 3 information, 4 and 6 level panels 2 and 3)
           --level N           start level N at once (through the boot scene's services, skipping the menu)
           --autopilot         in a level, the swimmer plays by itself
+          --novice            in a level, the swimmer plays as a new player would (sees only the screen,
+                              a quarter second late, full key presses)
+          --check-levels [DIR]  read every level file in DIR (levels/ by default), play each headless
+                              with the autopilot and 5 times with the novice pilot, print a table;
+                              exits 1 when a file is broken or a level fails
           --debug             debug keys: F3 shows collider outlines; in a level, the time controls overlay
           --look-group NAME   look test: the water of tutorial, first, tens, twenties or thirties levels
           --unmerged          look test: draw the decoration mesh by mesh, not merged
@@ -69,6 +74,11 @@ internal sealed class CommandLine
     public int? Level { get; private set; }
 
     public bool Autopilot { get; private set; }
+
+    public bool Novice { get; private set; }
+
+    /// <summary>The folder of level files to check and play headless (--check-levels), or null.</summary>
+    public string? CheckLevels { get; private set; }
 
     public bool Debug { get; private set; }
     public LevelGroup LookGroup { get; private set; } = LevelGroup.First;
@@ -135,6 +145,10 @@ internal sealed class CommandLine
                     line.Level = level;
                     break;
                 case "--autopilot": line.Autopilot = true; break;
+                case "--novice": line.Novice = true; break;
+                case "--check-levels":
+                    line.CheckLevels = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "levels";
+                    break;
                 case "--debug": line.Debug = true; break;
                 case "--look-group":
                     if (!LevelGroups.TryParse(Next() ?? "", out LevelGroup group)) return Fail(out error, "--look-group needs tutorial, first, tens, twenties or thirties");

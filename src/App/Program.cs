@@ -16,6 +16,8 @@ if (line.Help)
     return 0;
 }
 
+if (line.CheckLevels != null) return LevelCheck.Run(line.CheckLevels, Console.Out);
+
 string dataFolder = DataFolder.Resolve(line.Data);
 SwimTestScene.VirJoy = !line.TouchSteer;
 GameSceneBuilder.VirJoy = !line.TouchSteer;
@@ -29,6 +31,7 @@ ReefTestScene.AttackView = line.ReefAttack;
 MenuScene.OpenAt = line.MenuPanel;
 BootScene.StartLevel = line.Level ?? -1;
 GameSceneBuilder.Autopilot = line.Autopilot;
+GameSceneBuilder.Novice = line.Novice;
 GameSceneBuilder.Debug = line.Debug;
 LookTestScene.Group = line.LookGroup;
 LookTestScene.Merged = !line.Unmerged;

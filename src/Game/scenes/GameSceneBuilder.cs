@@ -52,6 +52,9 @@ public static class GameSceneBuilder
     /// <summary>The swimmer plays the level by itself (the command line's --autopilot).</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>The novice pilot plays the level as a new player would (the command line's --novice).</summary>
+    public static bool Novice { get; set; }
+
     private static readonly Color Translucent = new(0.03f, 0.09f, 0.16f, 0.6f);
 
     public static void Build(Scene scene)
@@ -84,6 +87,7 @@ public static class GameSceneBuilder
 
         if (Debug) new SceneObject("SlowMo").AddComponent<SlowMo>();
         if (Autopilot) rig.Player.AddComponent<Autopilot>();
+        else if (Novice) rig.Player.AddComponent<NovicePilot>();
     }
 
     /// <summary>A full-screen cover in the water's colour over everything, clear to the pointer; the controller fades it out.</summary>

@@ -14,18 +14,22 @@ public class AutopilotTests(ITestOutputHelper output)
 {
     private const float Air = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
 
-    public static TheoryData<int> Levels()
+    /// <summary>Game seconds of play on the menu's clock before the level starts, so moving rings are met at other phases.</summary>
+    private static readonly float[] StartClocks = { 0f, 2.5f };
+
+    public static TheoryData<int, float> Levels()
     {
-        var data = new TheoryData<int>();
-        foreach (int level in LevelFiles.Levels()) data.Add(level);
+        var data = new TheoryData<int, float>();
+        foreach (int level in LevelFiles.Levels()) foreach (float clock in StartClocks) data.Add(level, clock);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(int level)
+    public void The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(int level, float clock)
     {
         using var game = new LevelFixture(autopilot: true);
+        if (clock > 0f) game.Step(clock);
         game.StartLevel(level);
         GameScene run = game.Controller;
         float started = game.World.Time.Clock;
@@ -43,12 +47,13 @@ public class AutopilotTests(ITestOutputHelper output)
             restarted |= game.Controller != run;
             air = game.Health.CurrentHealth;
             bites.Watch();
-            return false;
-        }, Air);
+            // A long level is bounded by its air and its bubbles, not by a fixed time: drowning ends the run.
+            return air <= 0f;
+        }, LevelTrial.DefaultLimit);
 
         Objectives? course = game.Course;
-        Assert.True(finished, $"level {level} not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
-        output.WriteLine($"Level {level} finished after {game.World.Time.Clock - started:0.0} s with {air / PlayerHealth.LossPerSecond:0.0} s of air left; {bites.Hunters} hunting creatures.");
+        Assert.True(finished && game.IsLoaded(RewardSceneBuilder.Name), $"level {level} (start clock {clock}) not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
+        output.WriteLine($"Level {level} (start clock {clock}) finished after {game.World.Time.Clock - started:0.0} s with {air / PlayerHealth.LossPerSecond:0.0} s of air left; {bites.Hunters} hunting creatures.");
         Assert.Empty(game.Problems);
         Assert.Equal(0, game.Audio.CountOf("Drown"));
         Assert.Equal(0, TrapTouches(game));
