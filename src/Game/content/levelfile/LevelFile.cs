@@ -200,8 +200,8 @@ public static class LevelFile
         if (!LevelEntryKinds.Readers.TryGetValue(kind, out Action<LevelFields, int, LevelDraft>? read))
         {
             string? nearest = LevelProblems.Nearest(kind, LevelEntryKinds.Readers.Keys);
-            string hint = nearest != null ? $"did you mean \"{nearest}\"? " : "";
-            draft.Problems.Add($"{where}: unknown kind {LevelProblems.Quote(kind)}; {hint}the kinds are {LevelEntryKinds.KnownKinds()}");
+            string hint = nearest != null ? $"did you mean \"{nearest}\"?" : $"levels/README.md lists the kinds: {LevelEntryKinds.KnownKinds()}";
+            draft.Problems.Add($"{where}: unknown kind {LevelProblems.Quote(kind)}; {hint}");
             return;
         }
         var fields = new LevelFields(entry, LevelEntryKinds.Where(index, kind), draft.Problems, known: LevelEntryKinds.FieldsOf(kind));

@@ -69,7 +69,7 @@ internal sealed class LevelProblems
         string line = $"{path}: {problem}";
         if (!line.EndsWith('.')) line += ".";
         line = line.ReplaceLineEndings(" ");
-        return line.Length <= LevelLimits.MaxLineLength ? line : line[..(LevelLimits.MaxLineLength - 3)] + "...";
+        return line.Length < LevelLimits.MaxLineLength ? line : line[..(LevelLimits.MaxLineLength - 4)] + "...";
     }
 
     /// <summary>A text from the file, quoted: at most a short prefix of it.</summary>
