@@ -14,18 +14,31 @@ public class AutopilotTests(ITestOutputHelper output)
 {
     private const float Air = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
 
-    public static TheoryData<int> Levels()
+    /// <summary>
+    /// Game clocks at which each level is started: swinging rings and creatures follow the game clock, not
+    /// the level's start, so a level played after others meets them at any phase. These spread over the
+    /// swings of the shipped levels (1.5 to 3 s each way); at 1.1 s level 9's swinging ring used to be met at
+    /// the wrong moment. (At 1.65 s it still is: see the skipped case below.)
+    /// </summary>
+    private static readonly float[] StartClocks = { 0f, 1.1f, 1.5f, 2.4f };
+
+    public static TheoryData<int, float> Levels()
     {
-        var data = new TheoryData<int>();
-        foreach (int level in LevelFiles.Levels()) data.Add(level);
+        var data = new TheoryData<int, float>();
+        foreach (int level in LevelFiles.Levels())
+        {
+            foreach (float clock in StartClocks) data.Add(level, clock);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(int level)
+    public void The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(int level, float startClock)
     {
         using var game = new LevelFixture(autopilot: true);
+        // The world has been running for a while when the level starts, as after the menus or other levels.
+        if (startClock > 0f) game.Step(startClock);
         game.StartLevel(level);
         GameScene run = game.Controller;
         float started = game.World.Time.Clock;
@@ -47,7 +60,7 @@ public class AutopilotTests(ITestOutputHelper output)
         }, Air);
 
         Objectives? course = game.Course;
-        Assert.True(finished, $"level {level} not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
+        Assert.True(finished, $"level {level} (started at {startClock} s) not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
         output.WriteLine($"Level {level} finished after {game.World.Time.Clock - started:0.0} s with {air / PlayerHealth.LossPerSecond:0.0} s of air left; {bites.Hunters} hunting creatures.");
         Assert.Empty(game.Problems);
         Assert.Equal(0, game.Audio.CountOf("Drown"));
@@ -56,6 +69,10 @@ public class AutopilotTests(ITestOutputHelper output)
         Assert.Empty(bites.Biters);
         Assert.True(pooledMost == pooledAtStart, $"the pool grew from {pooledAtStart} to {pooledMost} copies in play: raise its pooledAmount");
     }
+
+    [Fact(Skip = "Not mended yet: level 9 started at a game clock of 1.65 s meets its swinging ring as the ring leaves the far end, while its left shark turns the swimmer aside; the swimmer ends up chased off to the right")]
+    public void Level_9_started_when_its_swinging_ring_leaves_the_far_end_is_finished() =>
+        The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(9, 1.65f);
 
     /// <summary>Three rings along +z over open sand; the sharks are put in by each test.</summary>
     private const string SharkCourse = """
