@@ -204,7 +204,7 @@ public sealed class Autopilot : Behaviour
             if (FirstMeeting(swing, position, clock, from, to, out _, out Vector3 there)) return there;
         }
         if (FirstMeeting(swing, position, clock, clock + InterceptStep, clock + InterceptHorizon, out float meet, out Vector3 at)
-            || FirstMeeting(swing, position, clock, clock + InterceptStep, clock + InterceptHorizon, out meet, out at, pastCreatures: true))
+            || FirstMeeting(swing, position, clock, clock + InterceptStep, clock + InterceptHorizon, out meet, out at, widest: true))
         {
             meetingRing = swing;
             meetingClock = meet;
@@ -224,17 +224,18 @@ public sealed class Autopilot : Behaviour
     private Vector3 meetingPlace;
 
     /// <summary>
-    /// Whether the straight way to a meeting place leads within <see cref="CreatureClearance"/> of a hunting
-    /// creature on the level: the swimmer would be turned aside there and come late, so a meeting at another
-    /// moment of the swing, by a way clear of it, is better.
+    /// How near on the level the straight way to a meeting place comes to a hunting creature (infinity when
+    /// none is about). A way within <see cref="CreatureClearance"/> would be turned aside there and come late,
+    /// so a meeting at another moment of the swing, by a way clear of it, is better.
     /// </summary>
-    private bool PastCreature(Vector3 position, Vector3 at)
+    private float Berth(Vector3 position, Vector3 at)
     {
-        if (!AvoidCreatures) return false;
+        float berth = float.PositiveInfinity;
+        if (!AvoidCreatures) return berth;
         var from = new Vector2(position.X, position.Z);
         Vector2 along = new Vector2(at.X, at.Z) - from;
         float length = along.Length();
-        if (length < 1e-3f) return false;
+        if (length < 1e-3f) return berth;
         along /= length;
         for (int i = 0; i < creatures.Count; i++)
         {
@@ -244,19 +245,23 @@ public sealed class Autopilot : Behaviour
             if (MathF.Abs(position.Y - p.Y) >= chase.SightDistance) continue;
             Vector2 offset = new Vector2(p.X, p.Z) - from;
             float s = Math.Clamp(Vector2.Dot(offset, along), 0f, length);
-            if ((offset - along * s).Length() < CreatureClearance) return true;
+            berth = MathF.Min(berth, (offset - along * s).Length());
         }
-        return false;
+        return berth;
     }
 
     private static Vector3 RingAt(MoveRingBack swing, float clock) =>
         Vector3.Lerp(swing.cur_position, swing.pointB, Math.Clamp(MoveRingBack.PingPong(clock, swing.speed), 0f, 1f));
 
     /// <summary>The first clock from <paramref name="from"/> to <paramref name="to"/> at which the swimmer can be where the ring is then.</summary>
-    private bool FirstMeeting(MoveRingBack swing, Vector3 position, float clock, float from, float to, out float meet, out Vector3 at, bool pastCreatures = false)
+    /// <remarks>With <paramref name="widest"/>, when every way passes near a hunting creature: the meeting whose way keeps the widest berth.</remarks>
+    private bool FirstMeeting(MoveRingBack swing, Vector3 position, float clock, float from, float to, out float meet, out Vector3 at, bool widest = false)
     {
         float pace = MathF.Max(1f, motor!.baseSpeed);
         Vector3 forward = Transform.Forward;
+        float bestBerth = -1f;
+        meet = 0f;
+        Vector3 best = default;
         for (float t = from; t <= to; t += InterceptStep)
         {
             at = RingAt(swing, t);
@@ -264,15 +269,22 @@ public sealed class Autopilot : Behaviour
             float distance = way.Length();
             float turn = distance > 1e-3f ? MathF.Acos(Math.Clamp(Vector3.Dot(forward, way / distance), -1f, 1f)) : 0f;
             // While it turns it still swims, though not towards the place: part of the turn is lost.
-            if (distance <= pace * MathF.Max(0f, t - clock - TurnCost * turn / TurnRate) && (pastCreatures || !PastCreature(position, at)))
+            if (distance > pace * MathF.Max(0f, t - clock - TurnCost * turn / TurnRate)) continue;
+            float berth = Berth(position, at);
+            if (!widest && berth >= CreatureClearance)
             {
                 meet = t;
                 return true;
             }
+            if (widest && berth > bestBerth + 0.25f)
+            {
+                bestBerth = berth;
+                best = at;
+                meet = t;
+            }
         }
-        meet = 0f;
-        at = default;
-        return false;
+        at = best;
+        return widest && bestBerth >= 0f;
     }
 
     /// <summary>A teleporter whose partner lands the swimmer much nearer the ring than swimming there would.</summary>

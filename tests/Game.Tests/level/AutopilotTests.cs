@@ -70,7 +70,7 @@ public class AutopilotTests(ITestOutputHelper output)
         Assert.True(pooledMost == pooledAtStart, $"the pool grew from {pooledAtStart} to {pooledMost} copies in play: raise its pooledAmount");
     }
 
-    [Fact(Skip = "Not mended yet: level 9 started at a game clock of 1.65 s meets its swinging ring as the ring leaves the far end, while its left shark turns the swimmer aside; the swimmer ends up chased off to the right")]
+    [Fact(Skip = "Not mended yet: level 9 started at a game clock of 1.65 s comes to its swinging ring too late for the ring's stay at the far end, and every other meeting leads past the left shark, which turns the swimmer aside and chases it off to the right")]
     public void Level_9_started_when_its_swinging_ring_leaves_the_far_end_is_finished() =>
         The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(9, 1.65f);
 
