@@ -17,7 +17,7 @@ public class RestartMemoryTests
     private const long AllowedGrowth = 20L * 1024 * 1024;
 
     [SkippableFact]
-    public void Fifty_restarts_of_a_level_keep_the_process_within_20_MB_and_the_mesh_parts_on_the_card_level()
+    public void Fifty_restarts_of_a_level_keep_the_process_within_20_MB_and_the_mesh_parts_on_the_card_level_and_draw_it_as_before()
     {
         Display.Require();
         DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 3, FixedFrameTime = 1f / 60f }, out string? problem);
@@ -39,6 +39,7 @@ public class RestartMemoryTests
         Assert.NotNull(host.World.GetSceneByName(LevelScenes.NameOf(Level)));
 
         for (int i = 0; i < WarmUpRestarts; i++) Restart(host);
+        Screenshot first = Shoot(host, "restart-first.png");
         int partsBefore = RaylibRenderDevice.LiveMeshParts;
         long before = Memory();
         var readings = new List<long>();
@@ -49,6 +50,20 @@ public class RestartMemoryTests
         }
         long after = Memory();
         int partsAfter = RaylibRenderDevice.LiveMeshParts;
+        // A mesh freed while a level still drew it would leave a hole in the view: the last start looks as the first.
+        Screenshot last = Shoot(host, "restart-last.png");
+        int changed = 0, samples = 0;
+        for (int y = 0; y < first.Height; y += 4)
+        {
+            for (int x = 0; x < first.Width; x += 4)
+            {
+                (byte r, byte g, byte b) = first.At(x, y);
+                (byte r1, byte g1, byte b1) = last.At(x, y);
+                samples++;
+                if (Math.Abs(r - r1) + Math.Abs(g - g1) + Math.Abs(b - b1) > 60) changed++;
+            }
+        }
+        Assert.True(changed < samples / 10, $"{changed} of {samples} sampled pixels differ between the first and the last start");
 
         string story = $"process {before / 1048576} MB before, {after / 1048576} MB after {Restarts} restarts (every 10: {string.Join(", ", readings.Select(r => r / 1048576))} MB); mesh parts on the card {partsBefore} -> {partsAfter}";
         Console.WriteLine(story);
@@ -67,6 +82,13 @@ public class RestartMemoryTests
             if (i >= 4 && host.World.GetSceneByName(LevelScenes.NameOf(Level)) != null) break;
         }
         Assert.NotNull(host.World.GetSceneByName(LevelScenes.NameOf(Level)));
+    }
+
+    private static Screenshot Shoot(DesktopHost host, string file)
+    {
+        string path = Path.Combine(Path.GetTempPath(), "driftdeep-render-tests", file);
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        return Screenshot.Load(path);
     }
 
     /// <summary>The process's resident memory once the collector has run.</summary>
