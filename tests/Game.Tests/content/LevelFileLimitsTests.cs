@@ -134,6 +134,20 @@ public class LevelFileLimitsTests
     }
 
     [Fact]
+    public void Thousands_of_unknown_fields_with_long_names_are_read_quickly_and_told_in_twenty_lines()
+    {
+        var fields = new StringBuilder();
+        for (int i = 0; i < 4_000; i++) fields.Append($", \"{i:D6}{new string('q', 30)}\": {i}");
+        var watch = Stopwatch.StartNew();
+        LevelReadResult result = LevelFile.Parse(Level($$"""{ "kind": "bubble", "position": [0, 6, 40]{{fields}} }"""), FilePath);
+
+        AssertLines(result);
+        Assert.Equal(LevelLimits.MaxErrorLines, result.Errors.Count);
+        Assert.Contains("and 3981 more problems", result.Errors[^1]);
+        Assert.True(watch.ElapsedMilliseconds < 1_000, $"{watch.ElapsedMilliseconds} ms");
+    }
+
+    [Fact]
     public void A_file_is_read_only_when_it_is_regular_utf8_and_of_a_bounded_size()
     {
         string folder = Path.Combine(Path.GetTempPath(), "driftdeep-level-files-" + Guid.NewGuid().ToString("N"));

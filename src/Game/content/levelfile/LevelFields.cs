@@ -148,10 +148,12 @@ internal sealed partial class LevelFields
     {
         if (finished) return;
         finished = true;
+        int unknown = 0;
         foreach (JsonProperty property in element.EnumerateObject())
         {
             if (asked.Contains(property.Name) || (known != null && known.Contains(property.Name))) continue;
-            string? nearest = LevelProblems.Nearest(property.Name, known != null ? asked.Union(known) : asked);
+            // Only the first few are shown: the rest are counted without looking for the name they missed.
+            string? nearest = ++unknown <= LevelLimits.MaxErrorLines ? LevelProblems.Nearest(property.Name, known != null ? asked.Union(known) : asked) : null;
             string hint = nearest != null ? $"; did you mean \"{prefix}{nearest}\"?" : "";
             Problems.Unknown($"{where}: {LevelProblems.Quote(prefix + property.Name)} is not a known field here{hint}", nearest != null ? prefix + nearest : null);
         }
