@@ -148,6 +148,29 @@ public class LevelFileLimitsTests
     }
 
     [Fact]
+    public void Playing_a_bad_level_logs_each_problem_on_a_line_of_its_own_and_goes_back_to_the_menu()
+    {
+        using var levels = new TempLevels().Write(7, """
+            { "kind": "ring", "position": [0, 7, 30] },
+            { "kind": "bubble", "positon": [0, 7, 10] },
+            { "kind": "rock", "position": [0, 0, 20], "size": [4000, 2, 2] },
+            { "kind": "kelp", "position": [3, 0, 20], "count": 900 }
+            """);
+        using var game = new LevelFixture(levels.Folder);
+        game.StartLevel(7);
+        game.Step(0.5f);
+
+        var lines = game.Log.Lines.Where(l => l.Level == Engine.LogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Collection(lines,
+            l => Assert.Contains("entries[1] (bubble): \"positon\" is not a known field here; did you mean \"position\"?", l),
+            l => Assert.Contains("entries[2] (rock): \"size\" must be at most 1000", l),
+            l => Assert.Contains("entries[3] (kelp): \"count\" must be from 1 to 64", l));
+        Assert.All(lines, l => Assert.StartsWith("Level 7 cannot be played: ", l));
+        Assert.All(lines, l => Assert.True(l.Length < 300, l));
+        Assert.True(game.IsLoaded(MenuScene.Name));
+    }
+
+    [Fact]
     public void A_file_is_read_only_when_it_is_regular_utf8_and_of_a_bounded_size()
     {
         string folder = Path.Combine(Path.GetTempPath(), "driftdeep-level-files-" + Guid.NewGuid().ToString("N"));

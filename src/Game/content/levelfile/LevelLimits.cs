@@ -33,8 +33,8 @@ public static class LevelLimits
     /// <summary>Error lines the reader gives for one file; more problems are counted on the last line.</summary>
     public const int MaxErrorLines = 20;
 
-    /// <summary>Characters of one error line.</summary>
-    public const int MaxLineLength = 300;
+    /// <summary>Characters of one error line: under 300 also with the game's "Level 12 cannot be played: " in front of it in the log.</summary>
+    public const int MaxLineLength = 260;
 
     /// <summary>Characters of a value or name the reader quotes from the file.</summary>
     public const int QuotedPrefix = 40;
