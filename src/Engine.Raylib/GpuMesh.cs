@@ -26,6 +26,19 @@ internal sealed unsafe class GpuMesh
 
     public bool IsEmpty => parts.Count == 0;
 
+    /// <summary>Mesh parts on the graphics card now, over every mesh.</summary>
+    public static int LiveParts { get; private set; }
+
+    /// <summary>A new window's context: the copies of the last one went with it.</summary>
+    public static void NewContext() => LiveParts = 0;
+
+    /// <summary>Frees the card's copy of <paramref name="source"/>; a later draw uploads it again.</summary>
+    public static void Release(Engine.Mesh source)
+    {
+        if (source.DeviceData is GpuMesh gpu && gpu.generation == RaylibRenderDevice.Generation) gpu.Free();
+        source.DeviceData = null;
+    }
+
     public static GpuMesh For(Engine.Mesh source)
     {
         if (source.DeviceData is not GpuMesh gpu || gpu.generation != RaylibRenderDevice.Generation)
@@ -40,6 +53,7 @@ internal sealed unsafe class GpuMesh
     public void Free()
     {
         foreach (RlMesh part in parts) Rl.UnloadMesh(part);
+        LiveParts -= parts.Count;
         parts.Clear();
     }
 
@@ -135,6 +149,7 @@ internal sealed unsafe class GpuMesh
             mesh.Indices[i] = (ushort)(local == null ? src : local[src]);
         }
         Rl.UploadMesh(ref mesh, false);
+        LiveParts++;
         parts.Add(mesh);
     }
 

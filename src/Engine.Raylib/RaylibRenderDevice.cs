@@ -40,6 +40,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         text = new TextRenderer(fontPath);
         // Device copies made for an earlier window belong to its closed context: they are made again.
         Generation++;
+        GpuMesh.NewContext();
         material = Rl.LoadMaterialDefault();
         white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -332,6 +333,11 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     {
         Rl.DrawTexturePro(texture, new Rectangle(0, 0, sourceWidth, -sourceHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
     }
+
+    public void FreeMesh(Engine.Mesh mesh) => GpuMesh.Release(mesh);
+
+    /// <summary>Mesh parts on the graphics card now.</summary>
+    public static int LiveMeshParts => GpuMesh.LiveParts;
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -98,6 +98,7 @@ public sealed partial class World
             if (request.Unload) UnloadNow(registry[request.BuildIndex].Name);
             else LoadNow(request.BuildIndex, request.Mode);
         }
+        Graphics.FreeUnloadedMeshes(loadedScenes, PersistentScene);
     }
 
     private void LoadNow(int buildIndex, LoadMode mode)
@@ -159,6 +160,7 @@ public sealed partial class World
     {
         teardownScratch.Clear();
         scene.GetRoots(teardownScratch);
+        Graphics.NoteUnloading(teardownScratch);
         for (int i = 0; i < teardownScratch.Count; i++) TearDown(teardownScratch[i]);
         teardownScratch.Clear();
         scene.IsLive = false;

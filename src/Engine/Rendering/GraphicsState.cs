@@ -14,6 +14,9 @@ public sealed class GraphicsState
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Light> lights = new();
     private readonly List<MeshRenderer> transparentScratch = new();
+    private readonly HashSet<Mesh> unloading = new();
+    private readonly List<MeshFilter> filterScratch = new();
+    private readonly List<SceneObject> rootScratch = new();
 
     internal GraphicsState(World world)
     {
@@ -93,6 +96,55 @@ public sealed class GraphicsState
     }
 
     internal void RemoveLight(Light light) => lights.Remove(light);
+
+    /// <summary>Notes the meshes with device copies under <paramref name="roots"/>, a scene that is unloading.</summary>
+    internal void NoteUnloading(List<SceneObject> roots)
+    {
+        if (Device == null) return;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            filterScratch.Clear();
+            roots[i].GetComponentsInChildren(filterScratch, includeInactive: true);
+            for (int j = 0; j < filterScratch.Count; j++)
+            {
+                Mesh? mesh = filterScratch[j].Mesh;
+                if (mesh?.DeviceData != null) unloading.Add(mesh);
+            }
+        }
+        filterScratch.Clear();
+    }
+
+    /// <summary>
+    /// Once the scene loads and unloads of a frame are done: frees the device copies of the unloaded scenes'
+    /// meshes that no loaded scene (nor an object kept across loads) still holds, so that restarting a
+    /// level or going back to the menu never piles meshes up on the graphics card.
+    /// </summary>
+    internal void FreeUnloadedMeshes(List<Scene> loaded, Scene persistent)
+    {
+        if (unloading.Count == 0) return;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            Scene scene = s < loaded.Count ? loaded[s] : persistent;
+            rootScratch.Clear();
+            scene.GetRoots(rootScratch);
+            for (int i = 0; i < rootScratch.Count; i++)
+            {
+                filterScratch.Clear();
+                rootScratch[i].GetComponentsInChildren(filterScratch, includeInactive: true);
+                for (int j = 0; j < filterScratch.Count; j++)
+                {
+                    if (filterScratch[j].Mesh is Mesh mesh) unloading.Remove(mesh);
+                }
+            }
+        }
+        foreach (Mesh mesh in unloading)
+        {
+            if (mesh.DeviceData != null) Device?.FreeMesh(mesh);
+        }
+        unloading.Clear();
+        rootScratch.Clear();
+        filterScratch.Clear();
+    }
 
     internal void AddRenderer(MeshRenderer renderer)
     {

@@ -36,4 +36,7 @@ public interface IRenderDevice
 
     /// <summary>Frees the device copy of an image.</summary>
     void FreeImage(RenderImage image);
+
+    /// <summary>Frees the device copy of a mesh that nothing loaded draws any more (it is made again if it is drawn later).</summary>
+    void FreeMesh(Mesh mesh) => mesh.DeviceData = null;
 }

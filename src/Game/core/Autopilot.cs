@@ -170,7 +170,11 @@ public sealed class Autopilot : Behaviour
         if (motor != null) motor.rawAxes = false;
     }
 
-    /// <summary>Where the ring will be when the swimmer arrives: a swinging ring is a function of the clock, a gliding one slows as it nears its end.</summary>
+    /// <summary>
+    /// Where the ring will be when the swimmer arrives: a gliding one slows as it nears its end; a swinging
+    /// one follows the game clock, so whatever the clock read when the level began, the swimmer heads for the
+    /// first place on the ring's way that it can reach as soon as the ring does (see <see cref="Intercept"/>).
+    /// </summary>
     private Vector3 Anticipate(SceneObject ring, Vector3 position)
     {
         Vector3 now = ring.Transform.Position;
@@ -178,8 +182,121 @@ public sealed class Autopilot : Behaviour
         // A gliding ring closes the same share of what is left of its way every second.
         if (ring.GetComponent<MoveRing>() is MoveRing glide && glide.IsActiveAndEnabled) return glide.des + (now - glide.des) * MathF.Exp(-glide.speed * eta);
         if (ring.GetComponent<MoveRingBack>() is not MoveRingBack swing || !swing.IsActiveAndEnabled) return now;
-        float p = Math.Clamp(MoveRingBack.PingPong(GameTime.Time + eta, swing.speed), 0f, 1f);
-        return Vector3.Lerp(swing.cur_position, swing.pointB, p);
+        return Intercept(swing, position, now);
+    }
+
+    /// <summary>How far ahead in time the swimmer looks for a meeting with a swinging ring (two swings of the slowest).</summary>
+    private const float InterceptHorizon = 12f;
+
+    private const float InterceptStep = 1f / 30f;
+
+    /// <summary>Full horizontal input turns the swimmer about this many radians a second.</summary>
+    private const float TurnRate = 0.9f;
+
+    private const float TurnCost = 0.25f;
+
+    /// <summary>
+    /// The first moment, from now on, at which a swinging ring is where the swimmer can be by then (at its
+    /// own pace, less the time its turn towards that place costs), and the ring's place then. A ring that
+    /// dwells at the far end of its swing is met there when that comes first; one that is still unseen
+    /// (and so stands still) is met where it is.
+    /// </summary>
+    private Vector3 Intercept(MoveRingBack swing, Vector3 position, Vector3 now)
+    {
+        if (swing.Optimize && swing.myRenderer != null && !swing.myRenderer.IsVisible) return now;
+        float clock = GameTime.Time;
+        // The meeting planned before is kept while it can still be made, so the aim does not wander along the
+        // ring's way from frame to frame; it is looked for afresh near the planned moment, else from now on.
+        if (meetingRing == swing && meetingClock > clock)
+        {
+            // While the ring stays at the planned place (it dwells at the far end of its swing) any moment of
+            // its stay will do; else only moments near the planned one.
+            float from = MathF.Max(clock + InterceptStep, meetingClock - MeetingSlack), to = meetingClock + MeetingSlack;
+            while (to < clock + InterceptHorizon && Vector3.Distance(RingAt(swing, to + InterceptStep), meetingPlace) < 0.5f) to += InterceptStep;
+            if (FirstMeeting(swing, position, clock, from, to, out _, out Vector3 there)) return there;
+        }
+        if (FirstMeeting(swing, position, clock, clock + InterceptStep, clock + InterceptHorizon, out float meet, out Vector3 at)
+            || FirstMeeting(swing, position, clock, clock + InterceptStep, clock + InterceptHorizon, out meet, out at, widest: true))
+        {
+            meetingRing = swing;
+            meetingClock = meet;
+            meetingPlace = at;
+            return at;
+        }
+        meetingRing = null;
+        float eta = Vector3.Distance(position, now) / MathF.Max(1f, motor!.baseSpeed);
+        return RingAt(swing, clock + eta);
+    }
+
+    /// <summary>How far a kept meeting may move in time from one frame to the next.</summary>
+    private const float MeetingSlack = 0.15f;
+
+    private MoveRingBack? meetingRing;
+    private float meetingClock;
+    private Vector3 meetingPlace;
+
+    /// <summary>
+    /// How near on the level the straight way to a meeting place comes to a hunting creature (infinity when
+    /// none is about). A way within <see cref="CreatureClearance"/> would be turned aside there and come late,
+    /// so a meeting at another moment of the swing, by a way clear of it, is better.
+    /// </summary>
+    private float Berth(Vector3 position, Vector3 at)
+    {
+        float berth = float.PositiveInfinity;
+        if (!AvoidCreatures) return berth;
+        var from = new Vector2(position.X, position.Z);
+        Vector2 along = new Vector2(at.X, at.Z) - from;
+        float length = along.Length();
+        if (length < 1e-3f) return berth;
+        along /= length;
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            chase c = creatures[i];
+            if (!c.IsActiveAndEnabled) continue;
+            Vector3 p = c.Transform.Position;
+            if (MathF.Abs(position.Y - p.Y) >= chase.SightDistance) continue;
+            Vector2 offset = new Vector2(p.X, p.Z) - from;
+            float s = Math.Clamp(Vector2.Dot(offset, along), 0f, length);
+            berth = MathF.Min(berth, (offset - along * s).Length());
+        }
+        return berth;
+    }
+
+    private static Vector3 RingAt(MoveRingBack swing, float clock) =>
+        Vector3.Lerp(swing.cur_position, swing.pointB, Math.Clamp(MoveRingBack.PingPong(clock, swing.speed), 0f, 1f));
+
+    /// <summary>The first clock from <paramref name="from"/> to <paramref name="to"/> at which the swimmer can be where the ring is then.</summary>
+    /// <remarks>With <paramref name="widest"/>, when every way passes near a hunting creature: the meeting whose way keeps the widest berth.</remarks>
+    private bool FirstMeeting(MoveRingBack swing, Vector3 position, float clock, float from, float to, out float meet, out Vector3 at, bool widest = false)
+    {
+        float pace = MathF.Max(1f, motor!.baseSpeed);
+        Vector3 forward = Transform.Forward;
+        float bestBerth = -1f;
+        meet = 0f;
+        Vector3 best = default;
+        for (float t = from; t <= to; t += InterceptStep)
+        {
+            at = RingAt(swing, t);
+            Vector3 way = at - position;
+            float distance = way.Length();
+            float turn = distance > 1e-3f ? MathF.Acos(Math.Clamp(Vector3.Dot(forward, way / distance), -1f, 1f)) : 0f;
+            // While it turns it still swims, though not towards the place: part of the turn is lost.
+            if (distance > pace * MathF.Max(0f, t - clock - TurnCost * turn / TurnRate)) continue;
+            float berth = Berth(position, at);
+            if (!widest && berth >= CreatureClearance)
+            {
+                meet = t;
+                return true;
+            }
+            if (widest && berth > bestBerth + 0.25f)
+            {
+                bestBerth = berth;
+                best = at;
+                meet = t;
+            }
+        }
+        at = best;
+        return widest && bestBerth >= 0f;
     }
 
     /// <summary>A teleporter whose partner lands the swimmer much nearer the ring than swimming there would.</summary>

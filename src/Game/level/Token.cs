@@ -11,7 +11,10 @@ public sealed class Token : Behaviour
 {
     public const string WhaleTag = "Whale";
 
-    protected override void OnFrame() => Transform.Rotate(0f, 90f * GameTime.DeltaTime, 0f);
+    /// <summary>The coin that turns; the token's own object (and its trigger) stays still, so a level full of tokens moves no collider.</summary>
+    public Transform? model;
+
+    protected override void OnFrame() => (model ?? Transform).Rotate(0f, 90f * GameTime.DeltaTime, 0f);
 
     protected override void OnTriggerEntered(Collider other)
     {

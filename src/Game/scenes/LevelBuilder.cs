@@ -209,9 +209,11 @@ public sealed partial class LevelBuilder
     {
         SceneObject holder = Group("Token Holder", Pickups);
         holder.Transform.Position = entry.Position;
-        SceneObject token = Visual("Token", holder, tokenMesh, Palette.Token, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        // The coin turns on a child of its own: the trigger keeps still, and still colliders cost nothing a frame.
+        SceneObject token = Placed("Token", holder, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        SceneObject coin = Visual("Coin", token, tokenMesh, Palette.Token, entry.Position, Vector3.Zero, Vector3.One);
         Trigger(token, 1.1f);
-        if (playable) token.AddComponent<Token>();
+        if (playable) token.AddComponent<Token>().model = coin.Transform;
         return holder;
     }
 

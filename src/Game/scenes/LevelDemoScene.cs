@@ -35,7 +35,7 @@ public static class LevelDemoScene
         LevelReadResult read = LevelFiles.Read(Level);
         if (!read.Succeeded)
         {
-            DebugLog.Error(read.Error!);
+            foreach (string line in read.Errors) DebugLog.Error(line);
             return;
         }
         LevelBuilder level = LevelBuilder.Build(scene, read.Definition!, playable: false);

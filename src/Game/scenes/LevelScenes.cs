@@ -33,7 +33,8 @@ public static class LevelScenes
         LevelReadResult read = LevelFiles.Read(level);
         if (!read.Succeeded)
         {
-            DebugLog.Error($"Level {level} cannot be played: {read.Error}");
+            // One line per problem, so that a designer sees every one at once.
+            foreach (string line in read.Errors) DebugLog.Error($"Level {level} cannot be played: {line}");
             Scenes.Load(GameScene.MenuSceneName);
             return;
         }

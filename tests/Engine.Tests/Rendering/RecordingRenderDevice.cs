@@ -40,4 +40,13 @@ internal sealed class RecordingRenderDevice : IRenderDevice
     public void EndFrame() { if (Recording) Calls.Add("end"); }
 
     public void FreeImage(RenderImage image) { }
+
+    /// <summary>The meshes whose device copies were freed, in order.</summary>
+    public readonly List<Mesh> Freed = new();
+
+    public void FreeMesh(Mesh mesh)
+    {
+        Freed.Add(mesh);
+        mesh.DeviceData = null;
+    }
 }

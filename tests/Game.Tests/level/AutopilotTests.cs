@@ -14,8 +14,13 @@ public class AutopilotTests(ITestOutputHelper output)
 {
     private const float Air = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
 
-    /// <summary>Game seconds of play on the menu's clock before the level starts, so moving rings are met at other phases.</summary>
-    private static readonly float[] StartClocks = { 0f, 2.5f };
+    /// <summary>
+    /// Game clocks at which each level is started: swinging rings and creatures follow the game clock, not
+    /// the level's start, so a level played after others meets them at any phase. These spread over the
+    /// swings of the shipped levels (1.5 to 3 s each way); at 1.1 s level 9's swinging ring used to be met at
+    /// the wrong moment, and at 1.65 s just after it left the far end.
+    /// </summary>
+    private static readonly float[] StartClocks = { 0f, 1.1f, 1.5f, 1.65f, 2.4f };
 
     public static TheoryData<int, float> Levels()
     {

@@ -29,6 +29,25 @@ public class PickupTests
     }
 
     [Fact]
+    public void A_token_turns_its_coin_a_quarter_turn_a_second_while_its_trigger_keeps_still()
+    {
+        using var levels = new TempLevels().Write(7, FarRing + """, { "kind": "token", "position": [10, 7, 10] }""");
+        using var game = new LevelFixture(levels.Folder);
+        game.StartLevel(7);
+        Transform token = game.World.FindFirst<Token>()!.Transform;
+        Transform coin = token.GetChild(0);
+        Quaternion trigger = token.Rotation;
+
+        game.Step(1f);
+
+        // Only the coin turns: a token that turned its trigger would move a collider every frame.
+        Assert.Equal(trigger, token.Rotation);
+        Assert.NotNull(token.SceneObject.GetComponent<SphereCollider>());
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(coin.Forward, Vector3.UnitZ), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(turned, 85f, 95f);
+    }
+
+    [Fact]
     public void A_death_wall_starts_the_level_over_and_keeps_the_gold()
     {
         using var levels = new TempLevels().Write(7, FarRing

@@ -6,6 +6,14 @@ namespace Driftdeep.Game;
 /// </summary>
 internal sealed partial class LevelDraft
 {
+    public LevelDraft(LevelProblems problems) => Problems = problems;
+
+    /// <summary>Where the file's problems go.</summary>
+    public LevelProblems Problems { get; }
+
+    /// <summary>The entries read so far, counting those in groups and each token of a row.</summary>
+    public int EntryCount;
+
     public readonly List<RingEntry> Rings = new();
     public readonly Dictionary<string, RingEntry> RingsById = new(StringComparer.Ordinal);
     public readonly List<PickupEntry> Bubbles = new();

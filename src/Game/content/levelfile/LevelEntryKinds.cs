@@ -61,6 +61,35 @@ internal static class LevelEntryKinds
             [TutorialEntryKinds.Hint] = TutorialEntryKinds.ReadHint,
         };
 
+    private static readonly Dictionary<string, IReadOnlySet<string>> Fields = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The fields an entry of <paramref name="kind"/> may have, found once by letting its reader read an
+    /// empty entry: a reader asks for every field it knows, so the list can never fall behind the reader.
+    /// </summary>
+    public static IReadOnlySet<string> FieldsOf(string kind)
+    {
+        lock (Fields)
+        {
+            if (Fields.TryGetValue(kind, out IReadOnlySet<string>? known)) return known;
+            using var empty = System.Text.Json.JsonDocument.Parse("{}");
+            var problems = new LevelProblems("");
+            var fields = new LevelFields(empty.RootElement, kind, problems);
+            fields.Accept("kind");
+            try
+            {
+                Readers[kind](fields, 0, new LevelDraft(problems));
+            }
+            catch (LevelFormatException)
+            {
+                // The empty entry is refused; the names it asked for are what counts.
+            }
+            var names = new HashSet<string>(fields.Asked, StringComparer.Ordinal);
+            Fields[kind] = names;
+            return names;
+        }
+    }
+
     /// <summary>The kinds in alphabetical order, for the message about an unknown one.</summary>
     public static string KnownKinds()
     {
@@ -128,7 +157,7 @@ internal static class LevelEntryKinds
         var ring = new RingEntry(index, id, position, rotation, size, backForth, rot360, yRotate, openDoor, encircle, moveRing, moveRingBack);
         if (id != null)
         {
-            if (draft.RingsById.TryGetValue(id, out RingEntry? earlier)) throw f.Problem("id", $"\"{id}\" is already the id of entries[{earlier.Index}]");
+            if (draft.RingsById.TryGetValue(id, out RingEntry? earlier)) throw f.Problem("id", $"{LevelProblems.Quote(id)} is already the id of entries[{earlier.Index}]");
             draft.RingsById[id] = ring;
         }
         draft.Rings.Add(ring);
@@ -149,7 +178,13 @@ internal static class LevelEntryKinds
         int count = f.Whole("count", 1, 1, 50);
         Vector3 step = count > 1 || f.Has("step") ? f.Vector3("step") : Vector3.Zero;
         if (count > 1 && step == Vector3.Zero) throw f.Problem("step", "must not be [0, 0, 0]: the tokens of a row would lie on one another");
+        Vector3 last = position + step * (count - 1);
+        if (MathF.Max(MathF.Abs(last.X), MathF.Max(MathF.Abs(last.Y), MathF.Abs(last.Z))) > LevelLimits.MaxNumber)
+        {
+            throw f.Problem("step", $"puts the last token of the row out of bounds, at {Show(last.X)}, {Show(last.Y)}, {Show(last.Z)} (every number within -{Show(LevelLimits.MaxNumber)} to {Show(LevelLimits.MaxNumber)})");
+        }
         f.Finish();
+        draft.EntryCount += count - 1;
         for (int i = 0; i < count; i++) draft.Tokens.Add(new PickupEntry(index, position + step * i, size));
     }
 

@@ -8,43 +8,66 @@ internal sealed partial class LevelFields
     /// <summary>A point [x, y, z] or the id of an entry in quotes; <paramref name="fallback"/> when left out, else it is missing.</summary>
     public LevelPlace Place(string name, LevelPlace? fallback = null)
     {
-        if (!TryGet(name, out JsonElement value)) return fallback ?? throw Problem(name, "is missing");
-        return ToPlace(name, value);
+        LevelPlace soft = fallback ?? LevelPlace.TheSwimmer;
+        if (!TryGet(name, out JsonElement value))
+        {
+            if (fallback == null && !nullReported) Missing(name);
+            return soft;
+        }
+        return ToPlace(name, value) ?? soft;
     }
 
     /// <summary>A list of at least <paramref name="least"/> places.</summary>
     public IReadOnlyList<LevelPlace> Places(string name, int least, string why)
     {
-        JsonElement value = Required(name);
-        if (value.ValueKind != JsonValueKind.Array) throw Problem(name, $"must be a list [ ... ] of points [x, y, z] or ids (found {Show(value)})");
         var places = new List<LevelPlace>();
-        foreach (JsonElement part in value.EnumerateArray()) places.Add(ToPlace($"{name}[{places.Count}]", part));
-        if (places.Count < least) throw Problem(name, $"must hold at least {least} places (found {places.Count}): {why}");
+        if (!TryRequired(name, out JsonElement value)) return places;
+        if (value.ValueKind != JsonValueKind.Array) return Bad(name, $"must be a list [ ... ] of points [x, y, z] or ids (found {Show(value)})", places);
+        if (value.GetArrayLength() > LevelLimits.MaxEntries) return Bad(name, $"must hold at most {LevelLimits.MaxEntries} places (found {value.GetArrayLength()})", places);
+        bool bad = false;
+        foreach (JsonElement part in value.EnumerateArray())
+        {
+            LevelPlace? place = ToPlace($"{name}[{places.Count}]", part);
+            bad |= place == null;
+            places.Add(place ?? LevelPlace.TheSwimmer);
+        }
+        if (!bad && places.Count < least) Report(name, $"must hold at least {least} places (found {places.Count}): {why}");
         return places;
     }
 
-    /// <summary>A list of objects { ... }, not empty.</summary>
+    /// <summary>A list of objects { ... }; a list that is not one, or an empty one, is reported and read as empty.</summary>
     public IReadOnlyList<JsonElement> Objects(string name)
     {
-        JsonElement value = Required(name);
-        if (value.ValueKind != JsonValueKind.Array) throw Problem(name, $"must be a list [ ... ] (found {Show(value)})");
         var objects = new List<JsonElement>();
+        if (!TryRequired(name, out JsonElement value)) return objects;
+        if (value.ValueKind != JsonValueKind.Array) return Bad(name, $"must be a list [ ... ] (found {Show(value)})", objects);
+        int i = 0;
         foreach (JsonElement part in value.EnumerateArray())
         {
-            if (part.ValueKind != JsonValueKind.Object) throw Problem($"{name}[{objects.Count}]", $"must be an object {{ ... }} (found {Show(part)})");
-            objects.Add(part);
+            if (part.ValueKind != JsonValueKind.Object) Report($"{name}[{i}]", $"must be an object {{ ... }} (found {Show(part)})");
+            else objects.Add(part);
+            i++;
         }
-        if (objects.Count == 0) throw Problem(name, "must not be empty");
+        if (i == 0) Report(name, "must not be empty");
         return objects;
     }
 
     /// <summary>The fields of one object of a list read by <see cref="Objects"/>.</summary>
-    public LevelFields Item(string name, int index, JsonElement item) => new(item, where, $"{prefix}{name}[{index}].");
+    public LevelFields Item(string name, int index, JsonElement item) => new(item, where, Problems, $"{prefix}{name}[{index}].");
 
-    private LevelPlace ToPlace(string name, JsonElement value) => value.ValueKind switch
+    /// <summary>The place, or null when it is reported as bad.</summary>
+    private LevelPlace? ToPlace(string name, JsonElement value)
     {
-        JsonValueKind.String => new LevelPlace(default, ToText(name, value)),
-        JsonValueKind.Array => LevelPlace.At(ToVector3(name, value)),
-        _ => throw Problem(name, $"must be a point [x, y, z] or the id of an entry in quotes (found {Show(value)})"),
-    };
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String:
+                string? id = ToText(name, value);
+                return id == null ? null : new LevelPlace(default, id);
+            case JsonValueKind.Array:
+                float[]? parts = Numbers(name, value, 3, "[x, y, z]");
+                return parts == null ? null : LevelPlace.At(new System.Numerics.Vector3(parts[0], parts[1], parts[2]));
+            default:
+                return Bad<LevelPlace?>(name, $"must be a point [x, y, z] or the id of an entry in quotes (found {Show(value)})", null);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Driftdeep.Game;
@@ -5,8 +6,9 @@ namespace Driftdeep.Game;
 /// <summary>
 /// Reads a level file: JSON that a person edits, with comments and trailing commas allowed. The file holds
 /// a "name", the swimmer's "start" and a list of "entries", each an object with a "kind". Every entry is
-/// checked, and a bad file gives one message with the file's path, the entry and the field; reading never
-/// throws, so a bad level cannot stop the game.
+/// checked and a bad file is refused with every problem it has, one line each (the file's path, the entry
+/// and the field), at most twenty. Reading never throws and keeps to <see cref="LevelLimits"/>, so no file
+/// can stop the game or make it wait.
 /// </summary>
 public static class LevelFile
 {
@@ -17,17 +19,42 @@ public static class LevelFile
         MaxDepth = 16,
     };
 
-    /// <summary>Reads the file at <paramref name="path"/>.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Reads the file at <paramref name="path"/>: a regular file of at most <see cref="LevelLimits.MaxFileBytes"/> bytes of UTF-8.</summary>
     public static LevelReadResult Read(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            var info = new FileInfo(path);
+            if (!info.Exists) return Failed(path, Directory.Exists(path) ? "is a folder, not a level file" : "the level file cannot be read: it is not there");
+            // A link is judged by what it leads to. Pipes, devices and the system's own files have no length:
+            // only a file with something in it, of a bounded length, is opened (opening a pipe would wait for ever).
+            if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
+            if (!info.Exists || info.Length == 0) return Failed(path, "the level file cannot be read: it is empty, or not a regular file");
+            if (info.Length > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(info.Length));
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
+            bytes = new byte[LevelLimits.MaxFileBytes + 1];
+            int total = 0, read;
+            while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
+            if (total > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(total));
+            Array.Resize(ref bytes, total);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return LevelReadResult.Failed($"{path}: the level file cannot be read: {e.Message}");
+            return Failed(path, $"the level file cannot be read: {e.Message}");
+        }
+        string text;
+        try
+        {
+            ReadOnlySpan<byte> body = bytes;
+            if (body.StartsWith(Encoding.UTF8.Preamble)) body = body[3..];
+            text = StrictUtf8.GetString(body);
+        }
+        catch (DecoderFallbackException e)
+        {
+            return Failed(path, $"the level file is not UTF-8 text: byte {e.Index} cannot be read (save it as UTF-8)");
         }
         return Parse(text, path);
     }
@@ -35,6 +62,8 @@ public static class LevelFile
     /// <summary>Reads a level from <paramref name="text"/>; <paramref name="path"/> names it in messages.</summary>
     public static LevelReadResult Parse(string text, string path)
     {
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        if (text.Length > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(text.Length));
         JsonDocument document;
         try
         {
@@ -42,57 +71,156 @@ public static class LevelFile
         }
         catch (JsonException e)
         {
-            return LevelReadResult.Failed($"{path}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {Reason(e)}");
+            return Failed(path, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {Reason(e)}");
         }
         using (document)
         {
+            var problems = new LevelProblems(path);
+            LevelDefinition? level = null;
             try
             {
-                return LevelReadResult.Success(ReadLevel(document.RootElement, path));
+                level = ReadLevel(document.RootElement, path, problems);
             }
             catch (LevelFormatException e)
             {
-                return LevelReadResult.Failed($"{path}: {e.Message}.");
+                problems.Add(e.Message);
             }
+            return problems.Count == 0 && level != null ? LevelReadResult.Success(level) : LevelReadResult.Failed(problems.Lines());
         }
     }
 
-    private static LevelDefinition ReadLevel(JsonElement root, string path)
+    private static LevelReadResult Failed(string path, string problem)
+    {
+        var problems = new LevelProblems(path);
+        problems.Add(problem);
+        return LevelReadResult.Failed(problems.Lines());
+    }
+
+    private static string TooLarge(long bytes) =>
+        $"the level file is {bytes} bytes long; a level file may be at most {LevelLimits.MaxFileBytes} bytes (see levels/README.md)";
+
+    private static LevelDefinition? ReadLevel(JsonElement root, string path, LevelProblems problems)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException($"the file must hold one object {{ ... }}, not {LevelFields.Show(root)}");
-        var top = new LevelFields(root, "the level");
+        var top = new LevelFields(root, "the level", problems);
         string name = top.Text("name", Path.GetFileNameWithoutExtension(path))!;
-        LevelStart start = ReadStart(top.Nested("start") ?? throw top.Problem("start", "is missing"));
+        LevelFields? startFields = top.Nested("start");
+        if (startFields == null && !top.Has("start")) top.Missing("start");
+        LevelStart start = startFields != null ? ReadStart(startFields) : new LevelStart(System.Numerics.Vector3.Zero, 0f);
         LevelGroup? group = LevelLifeKinds.ReadGroup(top);
-        if (!root.TryGetProperty("entries", out JsonElement entries)) throw top.Problem("entries", "is missing");
-        if (entries.ValueKind != JsonValueKind.Array) throw top.Problem("entries", $"must be a list [ ... ] of entries (found {LevelFields.Show(entries)})");
         top.Accept("entries");
-        top.Finish();
-
-        var draft = new LevelDraft();
-        int index = 0;
-        foreach (JsonElement entry in entries.EnumerateArray())
+        JsonElement entries = default;
+        bool listed = root.TryGetProperty("entries", out entries);
+        if (!listed) top.Missing("entries");
+        else if (entries.ValueKind != JsonValueKind.Array)
         {
-            ReadEntry(entry, index, draft);
-            index++;
+            top.Report("entries", $"must be a list [ ... ] of entries (found {LevelFields.Show(entries)})");
+            listed = false;
         }
-        return draft.FinishLife(draft.Finish(path, name, start), group) with { Tutorial = draft.Tutorial.Finish() };
+        else if (entries.GetArrayLength() > LevelLimits.MaxEntries)
+        {
+            top.Report("entries", $"holds {entries.GetArrayLength()} entries; a level may hold at most {LevelLimits.MaxEntries} (see levels/README.md)");
+            listed = false;
+        }
+        top.Finish();
+        problems.EndEntry();
+
+        var draft = new LevelDraft(problems);
+        if (listed)
+        {
+            int index = 0;
+            foreach (JsonElement entry in entries.EnumerateArray())
+            {
+                ReadEntry(entry, index, draft);
+                problems.EndEntry();
+                index++;
+                if (problems.Full) break;
+                if (draft.EntryCount > LevelLimits.MaxEntries)
+                {
+                    problems.Add($"entries[{index - 1}]: the level holds more than {LevelLimits.MaxEntries} entries, counting those in groups and each token of a row (see levels/README.md)");
+                    break;
+                }
+            }
+        }
+        // Links between entries are looked at once every entry reads well: a bad entry's links would only repeat its problem.
+        if (problems.Count > 0) return null;
+        LevelDefinition level = draft.FinishLife(draft.Finish(path, name, start), group) with { Tutorial = draft.Tutorial.Finish() };
+        CheckFloors(level, problems);
+        return level;
+    }
+
+    /// <summary>The floors are the costliest entries to build: their number and area are bounded.</summary>
+    private static void CheckFloors(LevelDefinition level, LevelProblems problems)
+    {
+        int count = level.Floors.Count;
+        float area = 0f;
+        int last = -1;
+        foreach (FloorEntry floor in level.Floors)
+        {
+            area += floor.Size.X * floor.Size.Y;
+            last = Math.Max(last, floor.Index);
+        }
+        foreach (DecorationGroupEntry group in level.DecorationGroups)
+        {
+            foreach (object entry in group.Entries)
+            {
+                if (entry is not FloorEntry floor) continue;
+                count++;
+                area += floor.Size.X * floor.Size.Y;
+                last = Math.Max(last, group.Index);
+            }
+        }
+        if (count > LevelLimits.MaxFloors) problems.Add($"entries[{last}] (floor): the level has {count} floors; it may have at most {LevelLimits.MaxFloors} (see levels/README.md)");
+        else if (area > LevelLimits.MaxFloorArea)
+        {
+            problems.Add($"entries[{last}] (floor): the floors cover {area:0} square units together; they may cover at most {LevelLimits.MaxFloorArea:0} (see levels/README.md)");
+        }
     }
 
     private static void ReadEntry(JsonElement entry, int index, LevelDraft draft)
     {
         string where = $"entries[{index}]";
-        if (entry.ValueKind != JsonValueKind.Object) throw new LevelFormatException($"{where}: an entry must be an object {{ \"kind\": ... }} (found {LevelFields.Show(entry)})");
-        if (!entry.TryGetProperty("kind", out JsonElement kindValue)) throw new LevelFormatException($"{where}: \"kind\" is missing");
-        if (kindValue.ValueKind != JsonValueKind.String) throw new LevelFormatException($"{where}: \"kind\" must be a text in quotes (found {LevelFields.Show(kindValue)})");
+        draft.EntryCount++;
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            draft.Problems.Add($"{where}: an entry must be an object {{ \"kind\": ... }} (found {LevelFields.Show(entry)})");
+            return;
+        }
+        if (!entry.TryGetProperty("kind", out JsonElement kindValue))
+        {
+            draft.Problems.Add($"{where}: \"kind\" is missing");
+            return;
+        }
+        if (kindValue.ValueKind != JsonValueKind.String)
+        {
+            draft.Problems.Add($"{where}: \"kind\" must be a text in quotes (found {LevelFields.Show(kindValue)})");
+            return;
+        }
         string kind = kindValue.GetString()!;
         if (!LevelEntryKinds.Readers.TryGetValue(kind, out Action<LevelFields, int, LevelDraft>? read))
         {
-            throw new LevelFormatException($"{where}: unknown kind \"{kind}\"; the kinds are {LevelEntryKinds.KnownKinds()}");
+            string? nearest = LevelProblems.Nearest(kind, LevelEntryKinds.Readers.Keys);
+            string hint = nearest != null ? $"did you mean \"{nearest}\"?" : $"levels/README.md lists the kinds: {LevelEntryKinds.KnownKinds()}";
+            draft.Problems.Add($"{where}: unknown kind {LevelProblems.Quote(kind)}; {hint}");
+            return;
         }
-        var fields = new LevelFields(entry, LevelEntryKinds.Where(index, kind));
+        var fields = new LevelFields(entry, LevelEntryKinds.Where(index, kind), draft.Problems, known: LevelEntryKinds.FieldsOf(kind));
         fields.Accept("kind");
-        read(fields, index, draft);
+        Run(read, fields, index, draft);
+    }
+
+    /// <summary>Runs one entry's reader; a problem it cannot read past ends the entry, whose unknown fields are still told.</summary>
+    internal static void Run(Action<LevelFields, int, LevelDraft> read, LevelFields fields, int index, LevelDraft draft)
+    {
+        try
+        {
+            read(fields, index, draft);
+        }
+        catch (LevelFormatException e)
+        {
+            fields.Problems.Add(e.Message);
+        }
+        fields.Finish();
     }
 
     private static LevelStart ReadStart(LevelFields start)

@@ -63,7 +63,8 @@ internal static class LevelLifeKinds
         {
             if (GroupNames[i] == text && LevelGroups.TryParse(text, out LevelGroup group)) return group;
         }
-        throw top.Problem(GroupField, $"must be one of \"{string.Join("\", \"", GroupNames)}\" (found \"{text}\")");
+        top.Report(GroupField, $"must be one of \"{string.Join("\", \"", GroupNames)}\" (found {LevelProblems.Quote(text)})");
+        return null;
     }
 
     // ---- the pool and the spawners -------------------------------------------------------------
@@ -81,18 +82,24 @@ internal static class LevelLifeKinds
             {
                 "bubble" => PooledKind.Bubble,
                 "air" => PooledKind.Air,
-                _ => throw item.Problem("pooledObject", $"must be \"bubble\" or \"air\" (found \"{what}\")"),
+                "" => PooledKind.Bubble,
+                _ => Report(item, "pooledObject", $"must be \"bubble\" or \"air\" (found {LevelProblems.Quote(what)})", PooledKind.Bubble),
             };
             string tag = item.Text("tag");
-            if (tag != Game.SpawnEnemy.SmallTag && tag != Game.SpawnEnemy.LargeTag)
+            if (tag.Length > 0 && tag != Game.SpawnEnemy.SmallTag && tag != Game.SpawnEnemy.LargeTag)
             {
-                throw item.Problem("tag", $"must be \"{Game.SpawnEnemy.SmallTag}\" or \"{Game.SpawnEnemy.LargeTag}\", the tags the spawners ask for (found \"{tag}\")");
+                item.Report("tag", $"must be \"{Game.SpawnEnemy.SmallTag}\" or \"{Game.SpawnEnemy.LargeTag}\", the tags the spawners ask for (found {LevelProblems.Quote(tag)})");
             }
             float size = item.Positive("size", PoolItemEntry.DefaultSize(kind, tag));
             int amount = item.Whole("pooledAmount", 0, 0, 10_000);
             bool grows = item.Flag("WillGrow", true);
-            if (amount == 0 && !grows) throw item.Problem("pooledAmount", "is 0 and \"WillGrow\" is false: the item would never make a copy");
+            if (amount == 0 && !grows) item.Report("pooledAmount", "is 0 and \"WillGrow\" is false: the item would never make a copy");
             item.Finish();
+            if (items.Count >= 8)
+            {
+                item.Report("pooledObject", "is one item too many: a pool holds at most 8 items");
+                break;
+            }
             items.Add(new PoolItemEntry(kind, tag, size, amount, grows));
         }
         f.Finish();
@@ -130,8 +137,9 @@ internal static class LevelLifeKinds
 
     public static void ReadSpawnBox(LevelFields f, int index, LevelDraft draft)
     {
-        string id = Id(f) ?? throw f.Problem("id", "is missing: spawners name their spawn points by it");
-        draft.SpawnBoxes.Add(new SpawnBoxEntry(index, id, f.Vector3("position")));
+        string? id = Id(f);
+        if (id == null && !f.Has("id")) f.Missing("id", ": spawners name their spawn points by it");
+        draft.SpawnBoxes.Add(new SpawnBoxEntry(index, id ?? "", f.Vector3("position")));
         f.Finish();
     }
 
@@ -234,7 +242,7 @@ internal static class LevelLifeKinds
                 throw f.Problem("distanceFromPlayer", $"is {distance}, but entries[{other.Index}] says {other.distanceFromPlayer}: the level has one activator \"{ItemActivator.ObjectName}\" and one distance");
             }
         }
-        List<object> entries = ReadEntries(f, index, ActivatorGroup, Activated, kind => IsPickup(kind)
+        List<object> entries = ReadEntries(f, index, draft, ActivatorGroup, Activated, kind => IsPickup(kind)
             ? $"a {kind} switches itself off when it is taken, and the activator would switch it on again"
             : null);
         f.Finish();
@@ -244,14 +252,14 @@ internal static class LevelLifeKinds
     public static void ReadDecorationGroup(LevelFields f, int index, LevelDraft draft)
     {
         bool merge = f.Flag("merge", true);
-        List<object> entries = ReadEntries(f, index, DecorationGroup, Decorations, _ => null);
+        List<object> entries = ReadEntries(f, index, draft, DecorationGroup, Decorations, _ => null);
         if (merge)
         {
             for (int i = 0; i < entries.Count; i++)
             {
                 if (entries[i] is KelpEntry { Sway: true } kelp)
                 {
-                    throw new LevelFormatException($"entries[{index}].entries[{kelp.Index}] ({LevelEntryKinds.Kelp}): \"sway\" kelp cannot be merged: it would stand still");
+                    draft.Problems.Add($"entries[{index}].entries[{kelp.Index}] ({LevelEntryKinds.Kelp}): \"sway\" kelp cannot be merged: it would stand still");
                 }
             }
         }
@@ -265,7 +273,7 @@ internal static class LevelLifeKinds
     /// A group's "entries", each read by its own kind's reader into a draft of its own and kept in file
     /// order; messages name it as <c>entries[4].entries[1] (rock)</c>.
     /// </summary>
-    private static List<object> ReadEntries(LevelFields f, int index, string groupKind,
+    private static List<object> ReadEntries(LevelFields f, int index, LevelDraft draft, string groupKind,
         IReadOnlyDictionary<string, Func<LevelDraft, System.Collections.IEnumerable>> allowed, Func<string, string?> why)
     {
         IReadOnlyList<JsonElement> list = f.Objects("entries");
@@ -274,23 +282,42 @@ internal static class LevelLifeKinds
         {
             JsonElement entry = list[i];
             string where = $"entries[{index}].entries[{i}]";
-            if (!entry.TryGetProperty("kind", out JsonElement kindValue)) throw new LevelFormatException($"{where}: \"kind\" is missing");
-            if (kindValue.ValueKind != JsonValueKind.String) throw new LevelFormatException($"{where}: \"kind\" must be a text in quotes (found {LevelFields.Show(kindValue)})");
+            draft.EntryCount++;
+            if (!entry.TryGetProperty("kind", out JsonElement kindValue))
+            {
+                draft.Problems.Add($"{where}: \"kind\" is missing");
+                continue;
+            }
+            if (kindValue.ValueKind != JsonValueKind.String)
+            {
+                draft.Problems.Add($"{where}: \"kind\" must be a text in quotes (found {LevelFields.Show(kindValue)})");
+                continue;
+            }
             string kind = kindValue.GetString()!;
             if (!allowed.TryGetValue(kind, out Func<LevelDraft, System.Collections.IEnumerable>? made))
             {
                 var names = new List<string>(allowed.Keys);
                 names.Sort(StringComparer.Ordinal);
                 string reason = why(kind) ?? $"it takes {string.Join(", ", names)}";
-                throw new LevelFormatException($"{where} ({kind}): a \"{kind}\" cannot be in a \"{groupKind}\": {reason}");
+                string? nearest = LevelProblems.Nearest(kind, allowed.Keys);
+                if (nearest != null && why(kind) == null) reason = $"did you mean \"{nearest}\"? {reason}";
+                draft.Problems.Add($"{where} ({LevelProblems.Quote(kind)[1..^1]}): a {LevelProblems.Quote(kind)} cannot be in a \"{groupKind}\": {reason}");
+                continue;
             }
-            var fields = new LevelFields(entry, $"{where} ({kind})");
+            var fields = new LevelFields(entry, $"{where} ({kind})", draft.Problems, known: LevelEntryKinds.FieldsOf(kind));
             fields.Accept("kind");
-            var own = new LevelDraft();
-            LevelEntryKinds.Readers[kind](fields, i, own);
+            var own = new LevelDraft(draft.Problems);
+            LevelFile.Run(LevelEntryKinds.Readers[kind], fields, i, own);
+            draft.EntryCount += own.EntryCount;
             foreach (object record in made(own)) entries.Add(record);
         }
         return entries;
+    }
+
+    private static T Report<T>(LevelFields f, string name, string problem, T fallback)
+    {
+        f.Report(name, problem);
+        return fallback;
     }
 
     private static string Show(float value) => value.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);

@@ -61,7 +61,9 @@ internal static class TutorialEntryKinds
     public static void ReadHint(LevelFields f, int index, LevelDraft draft)
     {
         (Vector3 position, Vector3 rotation, Vector3 size) = Volume(f);
-        string message = ControlText(f, "message") ?? throw f.Problem("message", "is missing");
+        string? message = ControlText(f, "message");
+        if (message == null && !f.Has("message")) f.Missing("message");
+        message ??= "";
         // The group is looked up once every entry is read.
         draft.Tutorial.Hints.Add(new HintEntry(index, position, rotation, size, message, f.Text("group", null)));
         f.Finish();
@@ -81,6 +83,12 @@ internal static class TutorialEntryKinds
         return text;
     }
 
+    private static TutorialPointer? Bad(LevelFields f, string name)
+    {
+        f.Report("pointer", $"must be \"swim\", \"dash\" or \"steer\" (found {LevelProblems.Quote(name)})");
+        return null;
+    }
+
     private static TutorialPointer? Pointer(LevelFields f)
     {
         string? name = f.Text("pointer", null);
@@ -90,7 +98,7 @@ internal static class TutorialEntryKinds
             "swim" => TutorialPointer.Swim,
             "dash" => TutorialPointer.Dash,
             "steer" => TutorialPointer.Steer,
-            _ => throw f.Problem("pointer", $"must be \"swim\", \"dash\" or \"steer\" (found \"{name}\")"),
+            _ => Bad(f, name),
         };
     }
 }
