@@ -32,6 +32,8 @@ GameSceneBuilder.Autopilot = line.Autopilot;
 GameSceneBuilder.Debug = line.Debug;
 LookTestScene.Group = line.LookGroup;
 LookTestScene.Merged = !line.Unmerged;
+GameSceneBuilder.Pitch = line.Pitch;
+LookTestScene.Pitch = line.Pitch ?? 0f;
 
 if (line.Headless)
 {

@@ -46,6 +46,9 @@ public static class GameSceneBuilder
     /// <summary>The swimmer plays the level by itself (the command line's --autopilot).</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>The swimmer swims this many degrees up or down for a moment and holds still, for screenshots (the command line's --pitch).</summary>
+    public static float? Pitch { get; set; }
+
     private static readonly Color Translucent = new(0.03f, 0.09f, 0.16f, 0.6f);
 
     public static void Build(Scene scene)
@@ -78,6 +81,7 @@ public static class GameSceneBuilder
 
         if (Debug) new SceneObject("SlowMo").AddComponent<SlowMo>();
         if (Autopilot) rig.Player.AddComponent<Autopilot>();
+        if (Pitch is float pitch) rig.Player.AddComponent<PitchedSwim>().Pitch = pitch;
     }
 
     /// <summary>A full-screen cover in the water's colour over everything, clear to the pointer; the controller fades it out.</summary>
