@@ -21,7 +21,7 @@ public static class WaterSurface
     public const string GlitterColorProperty = Backdrop.ShaftColorProperty;
     public const string TimeProperty = "_WaterTime";
 
-    /// <summary>Unlit; its fog reaches it a third as fast as it reaches the course, so it shines through from overhead.</summary>
+    /// <summary>Unlit; its fog reaches it a quarter as fast as it reaches the course, so it shines through from overhead.</summary>
     public static Shader Shader { get; } = new("Driftdeep/WaterSurface", ShaderKind.Surface, """
         #version 330
         in vec3 worldPosition;
@@ -52,7 +52,7 @@ public static class WaterSurface
             float glitter = pow(clamp(net / 1.5, 0.0, 1.0), 5.0) * (1.0 - smoothstep(35.0, 110.0, d));
             float overhead = smoothstep(0.3, 0.97, abs(toSurface.y) / max(d, 0.001));
             vec3 c = _SurfaceColor.rgb * (0.86 + 0.05 * w) + _ShaftColor.rgb * (glitter * 0.45 + overhead * 0.3);
-            float fog = exp(-_FogDensity * 0.33 * d);
+            float fog = exp(-_FogDensity * 0.25 * d);
             fragColor = vec4(mix(_FogColor.rgb, c * _Color.rgb, clamp(fog, 0.0, 1.0)), 1.0);
         }
         """);
