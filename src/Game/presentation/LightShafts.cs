@@ -53,7 +53,7 @@ public static class LightShafts
 
     /// <summary>
     /// Three by three tiles of beams under the object's origin (the surface), the middle tile round the
-    /// origin; each beam three crossed quads, so it has breadth from every side.
+    /// origin; each beam two quads crossed at right angles, so it has breadth from every side.
     /// </summary>
     public static Mesh Mesh(int seed = 5150)
     {
@@ -79,9 +79,9 @@ public static class LightShafts
     private static void Beam(MeshBuilder b, Vector2 top, float width, Color tag)
     {
         Vector2 bottom = top + Slant * Length;
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k < 2; k++)
         {
-            float angle = k * MathF.PI / 3f;
+            float angle = MathF.PI / 4f + k * MathF.PI / 2f;
             var side = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             Vector2 half = side * (width * 0.5f), wide = half * 1.5f;
             var normal = new Vector3(-side.Y, 0f, side.X);

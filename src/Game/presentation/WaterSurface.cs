@@ -41,17 +41,15 @@ public static class WaterSurface
             vec2 p = worldPosition.xz;
             float t = _WaterTime;
             // Broad swells that cross and drift, and over them a finer net of light where ripples meet.
-            float w = sin(p.x * 0.21 + t * 0.6) + sin(p.y * 0.17 - t * 0.45)
-                + sin((p.x + p.y) * 0.13 + t * 0.8) + sin((p.x - p.y) * 0.25 - t * 0.35);
+            float w = sin(p.x * 0.21 + t * 0.6) + sin((p.x + p.y) * 0.13 - t * 0.45);
             vec2 q = p * 0.55 + vec2(sin(p.y * 0.23 + t * 0.5), sin(p.x * 0.19 - t * 0.4)) * 1.7;
-            float net = (1.0 - abs(sin(q.x + t * 0.9))) * (1.0 - abs(sin(q.y - t * 0.7)))
-                + (1.0 - abs(sin((q.x + q.y) * 0.7 + t * 0.6))) * 0.5;
+            float net = (1.0 - abs(sin(q.x + t * 0.9))) * (1.0 - abs(sin(q.y - t * 0.7)));
             vec3 toSurface = worldPosition - _CameraPosition;
             float d = length(toSurface);
             // The net thins out with distance, before it is finer than the screen can show.
-            float glitter = pow(clamp(net / 1.5, 0.0, 1.0), 5.0) * (1.0 - smoothstep(35.0, 110.0, d));
+            float glitter = net * net * net * net * (1.0 - smoothstep(35.0, 110.0, d));
             float overhead = smoothstep(0.3, 0.97, abs(toSurface.y) / max(d, 0.001));
-            vec3 c = _SurfaceColor.rgb * (0.86 + 0.05 * w) + _ShaftColor.rgb * (glitter * 0.45 + overhead * 0.3);
+            vec3 c = _SurfaceColor.rgb * (0.86 + 0.08 * w) + _ShaftColor.rgb * (glitter * 0.5 + overhead * 0.3);
             float fog = exp(-_FogDensity * 0.25 * d);
             fragColor = vec4(mix(_FogColor.rgb, c * _Color.rgb, clamp(fog, 0.0, 1.0)), 1.0);
         }
