@@ -40,14 +40,19 @@ public static class WaterSurface
         {
             vec2 p = worldPosition.xz;
             float t = _WaterTime;
-            // Broad swells that cross and drift, and over them a finer net of light where ripples meet.
-            float w = sin(p.x * 0.21 + t * 0.6) + sin((p.x + p.y) * 0.13 - t * 0.45);
-            vec2 q = p * 0.55 + vec2(sin(p.y * 0.23 + t * 0.5), sin(p.x * 0.19 - t * 0.4)) * 1.7;
-            float net = (1.0 - abs(sin(q.x + t * 0.9))) * (1.0 - abs(sin(q.y - t * 0.7)));
             vec3 toSurface = worldPosition - _CameraPosition;
             float d = length(toSurface);
-            // The net thins out with distance, before it is finer than the screen can show.
-            float glitter = net * net * net * net * (1.0 - smoothstep(35.0, 110.0, d));
+            // Broad swells that cross and drift, and over them a finer net of light where ripples meet; the
+            // net thins out with distance, before it is finer than the screen can show, and is not worked
+            // out at all beyond that.
+            float w = sin(p.x * 0.21 + t * 0.6) + sin((p.x + p.y) * 0.13 - t * 0.45);
+            float glitter = 0.0;
+            if (d < 110.0)
+            {
+                vec2 q = p * 0.55 + vec2(sin(p.y * 0.23 + t * 0.5), sin(p.x * 0.19 - t * 0.4)) * 1.7;
+                float net = (1.0 - abs(sin(q.x + t * 0.9))) * (1.0 - abs(sin(q.y - t * 0.7)));
+                glitter = net * net * net * net * (1.0 - smoothstep(35.0, 110.0, d));
+            }
             float overhead = smoothstep(0.3, 0.97, abs(toSurface.y) / max(d, 0.001));
             vec3 c = _SurfaceColor.rgb * (0.86 + 0.08 * w) + _ShaftColor.rgb * (glitter * 0.5 + overhead * 0.3);
             float fog = exp(-_FogDensity * 0.25 * d);
