@@ -35,6 +35,8 @@ internal sealed class CommandLine
           --debug             debug keys: F3 shows collider outlines; in a level, the time controls overlay
           --look-group NAME   look test: the water of tutorial, first, tens, twenties or thirties levels
           --unmerged          look test: draw the decoration mesh by mesh, not merged
+          --pitch DEG         look test: the view pitched DEG degrees up (positive) or down; in a level the
+                              swimmer swims that steeply (up to 68) for a moment, then holds still
         """;
 
     public string? Scene { get; private set; }
@@ -84,6 +86,8 @@ internal sealed class CommandLine
     public LevelGroup LookGroup { get; private set; } = LevelGroup.First;
 
     public bool Unmerged { get; private set; }
+
+    public float? Pitch { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -155,6 +159,10 @@ internal sealed class CommandLine
                     line.LookGroup = group;
                     break;
                 case "--unmerged": line.Unmerged = true; break;
+                case "--pitch":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float pitch) || !float.IsFinite(pitch) || MathF.Abs(pitch) > 89f) return Fail(out error, "--pitch needs an angle in degrees from -89 to 89");
+                    line.Pitch = pitch;
+                    break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }

@@ -35,6 +35,8 @@ GameSceneBuilder.Novice = line.Novice;
 GameSceneBuilder.Debug = line.Debug;
 LookTestScene.Group = line.LookGroup;
 LookTestScene.Merged = !line.Unmerged;
+GameSceneBuilder.Pitch = line.Pitch;
+LookTestScene.Pitch = line.Pitch ?? 0f;
 
 if (line.Headless)
 {

@@ -18,6 +18,9 @@ public static class DecorationMeshes
     /// <summary>The sea floor's target cell width in world units.</summary>
     public const float FloorCell = 2.5f;
 
+    /// <summary>How far in from its edge a floor starts to sink into the fog (less on a small floor).</summary>
+    public const float FloorFade = 24f;
+
     private static readonly Color Stone = new(0.42f, 0.43f, 0.44f);
     private static readonly Color Sand = new(0.86f, 0.74f, 0.52f);
 
@@ -198,6 +201,8 @@ public static class DecorationMeshes
         var random = new Random(floor.Seed);
         // The noise offsets of the seed, worked out once for the whole grid.
         (float ox, float oz) = FloorOffsets(floor.Seed);
+        // The outer stretch of the floor over which it sinks into the fog.
+        float fade = MathF.Max(1f, MathF.Min(FloorFade, 0.25f * MathF.Min(floor.Size.X, floor.Size.Y)));
         var b = new MeshBuilder();
         for (int j = 0; j <= nz; j++)
         {
@@ -207,7 +212,9 @@ public static class DecorationMeshes
                 float y = FloorHeight(floor, floor.Position.X + lx, floor.Position.Z + lz, ox, oz) - floor.Position.Y;
                 // Hollows a shade darker than crests, and a fine speckle so the sand does not look painted.
                 float shade = 0.92f + (floor.Relief > 0f ? 0.08f * y / floor.Relief : 0f) + 0.05f * ((float)random.NextDouble() - 0.5f);
-                b.AddVertex(new Vector3(lx, y, lz), Vector3.UnitY, (Sand * shade) with { A = 1f }, new Vector2(lx / 8f, lz / 8f));
+                // Alpha: how far inside the floor's edge the point lies, 0 at the edge to 1 a fade's width in.
+                float inside = MathF.Min(0.5f * floor.Size.X - MathF.Abs(lx), 0.5f * floor.Size.Y - MathF.Abs(lz)) / fade;
+                b.AddVertex(new Vector3(lx, y, lz), Vector3.UnitY, (Sand * shade) with { A = Math.Clamp(inside, 0f, 1f) }, new Vector2(lx / 8f, lz / 8f));
             }
         }
         int row = nx + 1;

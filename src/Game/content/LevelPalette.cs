@@ -49,7 +49,40 @@ public sealed class LevelPalette
         }
         """);
 
-    public Material Sand { get; } = Lit("Sand", Color.White);
+    /// <summary>
+    /// The sea floor: lit like the plain lit shader, and sinking wholly into the fog towards its own edges
+    /// (its vertex alpha, 1 inside and 0 at the edge, says how near the edge a point is), so a floor never
+    /// ends in a line against the water beyond it.
+    /// </summary>
+    public static Shader Floor { get; } = new("Driftdeep/SeaFloor", ShaderKind.Surface, """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 meshColor;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Color;
+        uniform vec3 _LightDirection;
+        uniform vec4 _LightColor;
+        uniform vec4 _AmbientColor;
+        uniform vec4 _FogColor;
+        uniform float _FogDensity;
+        uniform vec3 _CameraPosition;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 albedo = texture(_MainTex, uv).rgb * _Color.rgb * meshColor.rgb;
+            vec3 n = normalize(worldNormal);
+            float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
+            vec3 lit = albedo * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
+            float fog = exp(-_FogDensity * length(worldPosition - _CameraPosition));
+            float inside = clamp(meshColor.a, 0.0, 1.0);
+            fog *= inside * inside * (3.0 - 2.0 * inside);
+            fragColor = vec4(mix(_FogColor.rgb, lit, clamp(fog, 0.0, 1.0)), 1.0);
+        }
+        """);
+
+    public Material Sand { get; } = new(Floor, "Sand") { Color = Color.White };
 
     public Material Rock { get; } = Lit("Rock", Color.White);
 

@@ -4,7 +4,8 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// The rest of a level group's water, beside the underwater effect on the level camera: fog, ambient
-/// light, the camera's clear colour and the far backdrop's colours. It reads the effect's own four lists
+/// light, the camera's clear colour, the far backdrop's colours and those of the surface, light shafts
+/// and motes round the camera. It reads the effect's own four lists
 /// and takes a loaded scene's group the way the effect does (later list wins, a scene in no list changes
 /// nothing); until a listed level loads, the water is the first group's.
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class LevelLook : SceneLoadListener
 
     /// <summary>The far backdrop, tinted with the group's surface and shaft colours; may be absent.</summary>
     public MeshRenderer? backdrop;
+
+    /// <summary>The surface, shafts and motes round the camera, tinted with the group's colours; may be absent.</summary>
+    public SurroundingWater? water;
 
     private bool grouped;
     private bool warnedNoEffect;
@@ -54,5 +58,6 @@ public sealed class LevelLook : SceneLoadListener
         Camera? camera = GetComponent<Camera>();
         if (camera != null) camera.BackgroundColor = look.FogColor;
         if (backdrop?.Material is Material material) Backdrop.Tint(material, look);
+        water?.Tint(look);
     }
 }

@@ -55,6 +55,9 @@ public static class GameSceneBuilder
     /// <summary>The novice pilot plays the level as a new player would (the command line's --novice).</summary>
     public static bool Novice { get; set; }
 
+    /// <summary>The swimmer swims this many degrees up or down for a moment and holds still, for screenshots (the command line's --pitch).</summary>
+    public static float? Pitch { get; set; }
+
     private static readonly Color Translucent = new(0.03f, 0.09f, 0.16f, 0.6f);
 
     public static void Build(Scene scene)
@@ -88,6 +91,7 @@ public static class GameSceneBuilder
         if (Debug) new SceneObject("SlowMo").AddComponent<SlowMo>();
         if (Autopilot) rig.Player.AddComponent<Autopilot>();
         else if (Novice) rig.Player.AddComponent<NovicePilot>();
+        if (Pitch is float pitch) rig.Player.AddComponent<PitchedSwim>().Pitch = pitch;
     }
 
     /// <summary>A full-screen cover in the water's colour over everything, clear to the pointer; the controller fades it out.</summary>

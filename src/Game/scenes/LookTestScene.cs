@@ -22,6 +22,9 @@ public static class LookTestScene
     /// <summary>False leaves the decoration unmerged: one draw per mesh (the command line's --unmerged).</summary>
     public static bool Merged { get; set; } = true;
 
+    /// <summary>The view tilted this many degrees up (positive) or down from its usual line (the command line's --pitch).</summary>
+    public static float Pitch { get; set; }
+
     public static readonly Vector3 CameraPosition = new(0f, 8f, -12f);
 
     public static void Build(Scene scene) => Build(scene, Group, Merged, withPanel: true);
@@ -57,6 +60,7 @@ public static class LookTestScene
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.LookAt(new Vector3(-4f, 2f, 45f));
+        if (Pitch != 0f) cameraObject.Transform.EulerAngles = new Vector3(-Pitch, cameraObject.Transform.EulerAngles.Y, 0f);
         cameraObject.AddComponent<Camera>().FarClipPlane = 320f;
         UnderwaterEffect effect = UnderwaterLook.AddTo(cameraObject, backdrop);
         // This scene stands in the chosen group's list, as a level scene of that group would.
