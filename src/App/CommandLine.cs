@@ -30,6 +30,9 @@ internal sealed class CommandLine
           --debug             debug keys: F3 shows collider outlines; in a level, the time controls overlay
           --look-group NAME   look test: the water of tutorial, first, tens, twenties or thirties levels
           --unmerged          look test: draw the decoration mesh by mesh, not merged
+          --levels DIR        play the level files in DIR instead of levels/ for this run
+          --record FILE       write the next level played to FILE as a replay
+          --replay FILE       play a replay back (with --headless: without a window) and say whether it ended as recorded
         """;
 
     public string? Scene { get; private set; }
@@ -74,6 +77,12 @@ internal sealed class CommandLine
     public LevelGroup LookGroup { get; private set; } = LevelGroup.First;
 
     public bool Unmerged { get; private set; }
+
+    public string? LevelsFolder { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -141,10 +150,16 @@ internal sealed class CommandLine
                     line.LookGroup = group;
                     break;
                 case "--unmerged": line.Unmerged = true; break;
+                case "--levels": line.LevelsFolder = Next(); if (line.LevelsFolder == null) return Fail(out error, "--levels needs a folder of level files"); break;
+                case "--record": line.RecordPath = Next(); if (line.RecordPath == null) return Fail(out error, "--record needs a file name"); break;
+                case "--replay": line.ReplayPath = Next(); if (line.ReplayPath == null) return Fail(out error, "--replay needs a replay file"); break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }
         }
+        if (line.ReplayPath != null && (line.RecordPath != null || line.Level != null || line.Scene != null || line.Autopilot))
+            return Fail(out error, "--replay plays its own level; leave out --record, --level, --scene and --autopilot");
+        if (line.RecordPath != null && line.Autopilot) return Fail(out error, "--record keeps the player's own input; the autopilot is not recorded");
         if (line.Level != null && line.Scene != null) return Fail(out error, "--level starts in the boot scene; leave out --scene");
         return line;
     }
