@@ -105,6 +105,11 @@ public sealed class ReplayTests : IDisposable
         player.Install(game.World);
         try
         {
+            // The playback has its own past: another clock, physics time left over and random state before the level.
+            game.StandInScene("Warm Up");
+            game.Host.Start("Warm Up");
+            game.Host.Step(37, 0.031f);
+            GameRandom.Seed(4321);
             game.Host.Start(BootScene.Name);
             for (int i = 0; i < 5000 && !player.Done; i++) game.Host.Step();
         }
