@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 public sealed class GhostSwimmer : Behaviour
 {
     public const string ObjectName = "Ghost";
-    public static readonly Color GhostColor = new(0.75f, 0.92f, 1f, 0.38f);
+    public static readonly Color GhostColor = new(0.85f, 1f, 0.95f, 0.6f);
 
     public GhostTrack? track;
     public LevelRun? run;

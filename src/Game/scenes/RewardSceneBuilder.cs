@@ -42,7 +42,7 @@ public static class RewardSceneBuilder
         UiStyle style = UiStyle.Default;
         int level = (Manager.Instance?.currentLevel ?? 0) + 1;
         Ui.Canvas("Canvas")
-            .Panel("Reward Panel", Anchor.Right, new Vector2(560f, 640f), new Vector2(-70f, -10f))
+            .Panel("Reward Panel", Anchor.Right, new Vector2(560f, 690f), new Vector2(-70f, -10f))
                 .Vertical(spacing: 10f, padding: new Padding(40f, 40f, 30f, 34f))
                 .Title("Title", "Level " + level.ToString(CultureInfo.InvariantCulture) + " complete!", TextAlignment.MiddleCenter)
                 .Label(RecordTextName, RecordText.ForReward(LevelRun.LastResult), 26f, TextAlignment.MiddleCenter, LevelRun.LastResult?.NewBestTime == true ? new Color(0.55f, 1f, 0.6f, 1f) : style.TextColor)
