@@ -37,6 +37,9 @@ internal sealed class CommandLine
           --unmerged          look test: draw the decoration mesh by mesh, not merged
           --pitch DEG         look test: the view pitched DEG degrees up (positive) or down; in a level the
                               swimmer swims that steeply (up to 68) for a moment, then holds still
+          --levels DIR        play the level files in DIR instead of levels/ for this run
+          --record FILE       write the next level played to FILE as a replay
+          --replay FILE       play a replay back (with --headless: without a window) and say whether it ended as recorded
         """;
 
     public string? Scene { get; private set; }
@@ -88,6 +91,12 @@ internal sealed class CommandLine
     public bool Unmerged { get; private set; }
 
     public float? Pitch { get; private set; }
+
+    public string? LevelsFolder { get; private set; }
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Reads the arguments; null with a message for a wrong one.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -163,10 +172,16 @@ internal sealed class CommandLine
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float pitch) || !float.IsFinite(pitch) || MathF.Abs(pitch) > 89f) return Fail(out error, "--pitch needs an angle in degrees from -89 to 89");
                     line.Pitch = pitch;
                     break;
+                case "--levels": line.LevelsFolder = Next(); if (line.LevelsFolder == null) return Fail(out error, "--levels needs a folder of level files"); break;
+                case "--record": line.RecordPath = Next(); if (line.RecordPath == null) return Fail(out error, "--record needs a file name"); break;
+                case "--replay": line.ReplayPath = Next(); if (line.ReplayPath == null) return Fail(out error, "--replay needs a replay file"); break;
                 case "--help" or "-h": line.Help = true; break;
                 default: return Fail(out error, $"unknown option {arg}");
             }
         }
+        if (line.ReplayPath != null && (line.RecordPath != null || line.Level != null || line.Scene != null || line.Autopilot))
+            return Fail(out error, "--replay plays its own level; leave out --record, --level, --scene and --autopilot");
+        if (line.RecordPath != null && line.Autopilot) return Fail(out error, "--record keeps the player's own input; the autopilot is not recorded");
         if (line.Level != null && line.Scene != null) return Fail(out error, "--level starts in the boot scene; leave out --scene");
         return line;
     }

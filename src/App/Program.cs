@@ -19,6 +19,26 @@ if (line.Help)
 if (line.CheckLevels != null) return LevelCheck.Run(line.CheckLevels, Console.Out);
 
 string dataFolder = DataFolder.Resolve(line.Data);
+if (line.LevelsFolder != null)
+{
+    if (!Directory.Exists(line.LevelsFolder))
+    {
+        Console.Error.WriteLine($"Driftdeep: --levels {line.LevelsFolder}: no such folder.");
+        return 2;
+    }
+    LevelFiles.Folder = Path.GetFullPath(line.LevelsFolder);
+}
+ReplayFile? replay = null;
+if (line.ReplayPath != null)
+{
+    replay = ReplayFile.Load(line.ReplayPath, out string? unreadable);
+    string? refusal = replay == null ? "Replay refused: " + unreadable + "." : ReplayPlayer.Refusal(replay.Header);
+    if (refusal != null)
+    {
+        Console.Error.WriteLine(refusal);
+        return 1;
+    }
+}
 SwimTestScene.VirJoy = !line.TouchSteer;
 GameSceneBuilder.VirJoy = !line.TouchSteer;
 MiniGameSceneBuilder.VirJoy = !line.TouchSteer;
@@ -45,8 +65,21 @@ if (line.Headless)
     HouseAds.Install(headless.World, line.Ads);
     string? headlessScene = SceneName(headless.World, line.Scene);
     if (headlessScene == null) return 2;
+    if (replay != null)
+    {
+        var player = new ReplayPlayer(replay) { Resize = (w, h) => { headless.Screen.Width = w; headless.Screen.Height = h; } };
+        player.Install(headless.World);
+        headless.Start(headlessScene);
+        // The boot scene goes into the level at once; a replay that never reaches it stops after ten minutes of frames.
+        for (int i = 0; i < 36000 && !player.Done; i++) headless.Step();
+        Console.WriteLine(player.Summary());
+        return player.Matched ? 0 : 1;
+    }
+    var headlessRecorder = line.RecordPath != null ? new ReplayRecorder(line.RecordPath, headless.Input) : null;
+    headlessRecorder?.Install(headless.World);
     headless.Start(headlessScene);
     headless.RunFor((float)(line.Seconds ?? 3.0));
+    headlessRecorder?.Finish();
     Console.WriteLine($"Driftdeep ran scene \"{headlessScene}\" for {headless.World.Time.FrameCount} frames headless; data folder {dataFolder}.");
     return 0;
 }
@@ -63,7 +96,21 @@ using (host)
     HouseAds.Install(host.World, line.Ads);
     string? scene = SceneName(host.World, line.Scene);
     if (scene == null) return 2;
+    ReplayPlayer? windowPlayer = null;
+    if (replay != null)
+    {
+        windowPlayer = new ReplayPlayer(replay) { Resize = (w, h) => host.World.Screen.SetResolution(w, h, false, 0) };
+        windowPlayer.Install(host.World);
+    }
+    var recorder = line.RecordPath != null ? new ReplayRecorder(line.RecordPath, host.World.InputSource) : null;
+    recorder?.Install(host.World);
     host.Load(scene);
+    if (windowPlayer != null)
+    {
+        host.Run(line.Seconds);
+        Console.WriteLine(windowPlayer.Summary());
+        return windowPlayer.Matched ? 0 : 1;
+    }
     if (line.ScreenshotPath != null)
     {
         for (int i = 1; i < line.Frames; i++) host.RunFrame();
@@ -73,6 +120,7 @@ using (host)
         return 0;
     }
     host.Run(line.Seconds);
+    recorder?.Finish();
 }
 return 0;
 

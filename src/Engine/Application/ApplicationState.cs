@@ -24,6 +24,9 @@ public sealed class ApplicationState
     /// <summary>The host's report of the window's focus; delivered in the next frame if it changed.</summary>
     public void ReportFocus(bool focused) => reportedFocus = focused;
 
+    /// <summary>The host's last report of the focus, which the next frame delivers (a recorder keeps it).</summary>
+    public bool ReportedFocus => reportedFocus;
+
     /// <summary>Frame step 2c: a focus change since the last frame goes to the listeners.</summary>
     internal void DeliverFocus()
     {

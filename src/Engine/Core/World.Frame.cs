@@ -5,11 +5,22 @@ public sealed partial class World
 {
     private float physicsAccumulator;
 
+    /// <summary>Game time not yet run as physics steps; a replay puts it back as it was when its run began.</summary>
+    public float PhysicsAccumulator
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = float.IsFinite(value) && value >= 0f ? value : 0f;
+    }
+
+    /// <summary>When set, decides every frame's time before the frame begins (recording and playing back runs).</summary>
+    public IFrameTimeSource? FrameTimes { get; set; }
+
     /// <summary>Runs one frame whose real duration was <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void Frame(float unscaledDeltaTime)
     {
         // The facades that game code calls reach this world while its frame runs.
         MakeCurrent();
+        if (FrameTimes != null) unscaledDeltaTime = FrameTimes.NextFrameTime(this, unscaledDeltaTime);   // 0. a replay's own frame times
         Time.BeginFrame(unscaledDeltaTime);
 
         ApplySceneRequests();                          // 1. loads asked for last frame; Loaded is raised

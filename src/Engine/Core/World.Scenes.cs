@@ -58,6 +58,23 @@ public sealed partial class World
         pendingRequests.Enqueue(new SceneRequest(index, mode, Unload: false));
     }
 
+    /// <summary>
+    /// The build index of the last scene asked to load as the only scene since the last frame, or −1: what
+    /// the next frame will replace the loaded scenes with.
+    /// </summary>
+    public int PendingSingleLoad
+    {
+        get
+        {
+            int found = -1;
+            foreach (SceneRequest request in pendingRequests)
+            {
+                if (!request.Unload && request.Mode == LoadMode.Single) found = request.BuildIndex;
+            }
+            return found;
+        }
+    }
+
     public void RequestLoad(int buildIndex, LoadMode mode)
     {
         if (buildIndex < 0 || buildIndex >= registry.Count)

@@ -66,6 +66,12 @@ public sealed class TimeState
         }
     }
 
+    /// <summary>Sets the game clock (a replay starts its level at the clock it was recorded with).</summary>
+    public void RestoreClock(float clock)
+    {
+        if (float.IsFinite(clock) && clock >= 0f) Clock = clock;
+    }
+
     internal void BeginFrame(float unscaledDeltaTime)
     {
         if (!float.IsFinite(unscaledDeltaTime) || unscaledDeltaTime < 0f) unscaledDeltaTime = 0f;

@@ -66,7 +66,11 @@ public sealed class GameScene : Behaviour
 
         int level = CurrentLevel;
         string levelScene = level.ToString(CultureInfo.InvariantCulture);
-        if (World.Current.BuildIndexOf(levelScene) >= 0) Scenes.Load(levelScene, LoadMode.Additive);
+        if (World.Current.BuildIndexOf(levelScene) >= 0)
+        {
+            Scenes.Load(levelScene, LoadMode.Additive);
+            LevelRun.Begin(level);
+        }
         else
         {
             // Only levels with a file are registered above the built-in range: there is nothing to play.
@@ -124,6 +128,7 @@ public sealed class GameScene : Behaviour
     /// <summary>The last ring is passed: to the reward scene, remembering the level just finished.</summary>
     public void CompleteLevel()
     {
+        if (LevelRun.Instance is { IsAlive: true } run) run.Finish();
         Scenes.Load(RewardSceneName);
         if (Manager.Instance is { IsAlive: true } manager) manager.SetPreviousScene = manager.currentLevel;
     }

@@ -270,6 +270,16 @@ public static class MenuScene
             done.numberColor = Ink;
             RectTransform lockRect = RectTransform.Create("Lock", rect.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(46f, 52f));
             lockRect.AddComponent<LevelLock>().button = button;
+            if (exists && RecordText.ForButton(LevelRecords.Get(LevelHash.OfLevel(i))) is string best)
+            {
+                // A level with a record: its best time and most tokens along the top of the tile.
+                RectTransform recordRect = RectTransform.Create("Record", rect.SceneObject, new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(-16f, 28f));
+                Label record = recordRect.AddComponent<Label>();
+                record.Text = best;
+                record.FontSize = 19f;
+                record.Color = Ink;
+                record.Alignment = TextAlignment.MiddleCenter;
+            }
             if (!exists)
             {
                 // Levels not made yet: the number moves up and "soon" goes under it.

@@ -17,6 +17,7 @@ public static class RewardSceneBuilder
     public const string GoldTextName = "Gold Text";
     public const string ContinueButton = "Continue Button";
     public const string AdButton = "Adbutton";
+    public const string RecordTextName = "Record Text";
 
     public static void Build(Scene scene)
     {
@@ -41,9 +42,10 @@ public static class RewardSceneBuilder
         UiStyle style = UiStyle.Default;
         int level = (Manager.Instance?.currentLevel ?? 0) + 1;
         Ui.Canvas("Canvas")
-            .Panel("Reward Panel", Anchor.Right, new Vector2(560f, 640f), new Vector2(-70f, -10f))
+            .Panel("Reward Panel", Anchor.Right, new Vector2(560f, 690f), new Vector2(-70f, -10f))
                 .Vertical(spacing: 10f, padding: new Padding(40f, 40f, 30f, 34f))
                 .Title("Title", "Level " + level.ToString(CultureInfo.InvariantCulture) + " complete!", TextAlignment.MiddleCenter)
+                .Label(RecordTextName, RecordText.ForReward(LevelRun.LastResult), 26f, TextAlignment.MiddleCenter, LevelRun.LastResult?.NewBestTime == true ? new Color(0.55f, 1f, 0.6f, 1f) : style.TextColor)
                 .Label("Earned", "Gold earned", style.TextSize, TextAlignment.MiddleCenter, style.QuietTextColor)
                 .Label(ScoreTextName, "0", 120f, TextAlignment.MiddleCenter, new Color(1f, 0.82f, 0.3f, 1f)).Get(out Label score)
                 .Label("Gold Heading", "Your gold", style.TextSize, TextAlignment.MiddleCenter, style.QuietTextColor)

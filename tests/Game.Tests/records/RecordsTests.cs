@@ -1,0 +1,79 @@
+using System.Numerics;
+using Driftdeep.Engine;
+using Driftdeep.Game;
+
+namespace Driftdeep.Game.Tests;
+
+/// <summary>
+/// A finished level keeps its best time and most tokens under "records" by its file's hash; the reward
+/// panel and the level button show them; the best run comes back as a ghost that only draws; an edited
+/// file starts without records.
+/// </summary>
+public sealed class RecordsTests
+{
+    [Fact]
+    public void A_finished_level_keeps_its_record_shows_it_and_swims_its_ghost_next_time()
+    {
+        using var levels = new TempLevels();
+        File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
+        using var game = new LevelFixture(levels.Folder, autopilot: true);
+        string profileBefore = game.Game.Store.GetString(SaveManager.SaveKey);
+
+        game.StartLevel(0);
+        Assert.Null(SceneObject.Find(GhostSwimmer.ObjectName));
+        Assert.True(game.StepUntil(() => game.IsLoaded(GameScene.RewardSceneName), 40f), "the autopilot did not finish level 1");
+        game.Frames(2);
+
+        string hash = LevelHash.OfFile(levels.PathOf(0))!;
+        LevelRecord record = LevelRecords.Get(hash) ?? throw new InvalidOperationException("no record was kept");
+        Assert.InRange(record.BestTime, 3f, 40f);
+        Assert.Contains(hash, game.Game.Store.GetString(LevelRecords.PreferencesKey));
+        Assert.DoesNotContain(hash, game.Game.Store.GetString(SaveManager.SaveKey));
+        Label line = SceneObject.Find(RewardSceneBuilder.RecordTextName)!.GetComponent<Label>()!;
+        Assert.StartsWith("New best: " + LevelRecords.FormatTime(record.BestTime), line.Text);
+
+        game.Press(RewardSceneBuilder.ContinueButton);
+        game.Frames(2);
+        SceneObject button = SceneObject.Find(MenuScene.LevelButtonName(0))!;
+        Label shown = button.Transform.Find("Record")!.SceneObject.GetComponent<Label>()!;
+        Assert.Equal(RecordText.ForButton(record), shown.Text);
+        Assert.StartsWith(LevelRecords.FormatTime(record.BestTime), shown.Text);
+
+        // The second run: the ghost swims the first one's way, and has nothing that could take a ring.
+        game.StartLevel(0);
+        SceneObject ghost = SceneObject.Find(GhostSwimmer.ObjectName) ?? throw new InvalidOperationException("no ghost swims");
+        var colliders = new List<Collider>();
+        ghost.GetComponentsInChildren(colliders, includeInactive: true);
+        Assert.Empty(colliders);
+        Assert.Null(ghost.GetComponent<SwimmerMotor>());
+        Vector3 from = ghost.Transform.Position;
+        game.Step(3f);
+        Assert.True(Vector3.Distance(from, ghost.Transform.Position) > 5f, "the ghost did not move along its run");
+    }
+
+    [Fact]
+    public void An_edited_level_file_starts_without_records_and_a_slower_run_keeps_the_best()
+    {
+        using var levels = new TempLevels();
+        File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
+        string saved = LevelFiles.Folder;
+        using var game = new GameFixture();
+        try
+        {
+            LevelFiles.Folder = levels.Folder;
+            string hash = LevelHash.OfFile(levels.PathOf(0))!;
+            Assert.Equal((true, true), LevelRecords.Offer(hash, 30f, 2));
+            Assert.Equal((false, false), LevelRecords.Offer(hash, 31f, 1));
+            Assert.Equal((true, false), LevelRecords.Offer(hash, 29.5f, 0));
+            Assert.Equal(new LevelRecord(29.5f, 2), LevelRecords.Get(hash));
+
+            File.AppendAllText(levels.PathOf(0), " ");
+            Assert.NotEqual(hash, LevelHash.OfLevel(0));
+            Assert.Null(LevelRecords.Get(LevelHash.OfLevel(0)));
+        }
+        finally
+        {
+            LevelFiles.Folder = saved;
+        }
+    }
+}
