@@ -6,13 +6,17 @@ using Xunit.Abstractions;
 namespace Driftdeep.Game.Tests;
 
 /// <summary>
-/// Every level file can be played to its end within the air supply, by the game's own controls, without
+/// Every level file can be played to its end without drowning (within 150 s of game time, the bubbles on the
+/// way taken), by the game's own controls, without
 /// setting off a trap, touching a death wall or letting a hunting creature bite; and on small courses of
 /// the test's own, a shark and a trap that would catch a swimmer going straight on are gone round.
 /// </summary>
 public class AutopilotTests(ITestOutputHelper output)
 {
     private const float Air = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
+
+    /// <summary>The longest a level may take the autopilot, in seconds of game time.</summary>
+    private const float LongestLevel = 150f;
 
     public static TheoryData<int> Levels()
     {
@@ -44,7 +48,7 @@ public class AutopilotTests(ITestOutputHelper output)
             air = game.Health.CurrentHealth;
             bites.Watch();
             return false;
-        }, Air);
+        }, LongestLevel);
 
         Objectives? course = game.Course;
         Assert.True(finished, $"level {level} not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
