@@ -7,7 +7,8 @@ namespace Driftdeep.Game.Tests.Content;
 
 /// <summary>
 /// The shipped levels: every file reads, and each course can be swum: clear water round the straight way
-/// between consecutive rings (wherever a moving ring may be), sand below it, and short enough for the air.
+/// between consecutive rings (wherever a moving ring may be), sand below it, and short enough for the air
+/// with the bubbles that lie on the way.
 /// The decoration is measured as the builder really places it, triangle by triangle, on the headless host.
 /// </summary>
 public class LevelCourseTests(ITestOutputHelper output)
@@ -15,8 +16,11 @@ public class LevelCourseTests(ITestOutputHelper output)
     /// <summary>No decoration, floor included, comes closer than this to the swimmer's way.</summary>
     private const float Clearance = 4f;
 
-    /// <summary>A course swum at 10 units per second must leave 5 of the 40 seconds of air for starting and turning.</summary>
-    private const float LongestSwim = 350f;
+    /// <summary>Swum at 10 units per second, a course must never leave less than 5 seconds of air, for starting and turning.</summary>
+    private const float LeastAirLeft = 5f;
+
+    /// <summary>A bubble this near the way is taken on the way.</summary>
+    private const float OnTheWay = 2.5f;
 
     public static TheoryData<int> Levels()
     {
@@ -55,6 +59,7 @@ public class LevelCourseTests(ITestOutputHelper output)
         Assert.NotEmpty(decoration);
 
         float swim = 0f;
+        var swum = new List<(Vector3 From, Vector3 To)>();
         var ways = new List<(Vector3 From, Vector3 To, string What)>();
         List<Vector3> previous = new() { definition.Start.Position };
         string previousName = "the start";
@@ -69,12 +74,15 @@ public class LevelCourseTests(ITestOutputHelper output)
             for (int k = 1; k < places.Count; k++) ways.Add((places[0], places[k], $"ring {i} moving"));
             (float length, List<(Vector3, Vector3)> route) = Route(previous[0], places[0], definition);
             swim += length;
+            if (route.Count == 0) swum.Add((previous[0], places[0]));
+            else swum.AddRange(route);
             foreach ((Vector3 from, Vector3 to) in route) ways.Add((from, to, $"{previousName} to ring {i} through a teleporter"));
             previous = places;
             previousName = $"ring {i}";
         }
-        output.WriteLine($"Level {level}: {swim:0} units of swimming from the start through {definition.Rings.Count} rings.");
-        Assert.True(swim <= LongestSwim, $"Level {level} asks for {swim:0} units of swimming; at most {LongestSwim} fit in the air.");
+        (float least, Vector3 where, int taken) = AirOnTheWay(swum, definition);
+        output.WriteLine($"Level {level}: {swim:0} units of swimming from the start through {definition.Rings.Count} rings, {taken} bubbles on the way, at least {least:0.0} s of air left.");
+        Assert.True(least >= LeastAirLeft, $"Level {level} asks for {swim:0} units of swimming; at {where} only {least:0.0} s of air would be left, with the {taken} bubbles on the way.");
 
         foreach ((Vector3 from, Vector3 to, string what) in ways)
         {
@@ -94,6 +102,37 @@ public class LevelCourseTests(ITestOutputHelper output)
                 Assert.True(p.Y - DecorationMeshes.FloorHeight(floor!, p.X, p.Z) >= Clearance, $"Level {level}: the way from {what} runs too close to the sand at {p}.");
             }
         }
+    }
+
+    /// <summary>
+    /// The least air, in seconds, on the swum way at the swimmer's 10 units a second: 40 at the start, 10 more
+    /// (up to the full 40) for each bubble passed within <see cref="OnTheWay"/>.
+    /// </summary>
+    private static (float Least, Vector3 Where, int Taken) AirOnTheWay(List<(Vector3 From, Vector3 To)> swum, LevelDefinition level)
+    {
+        const float step = 0.5f;
+        float full = PlayerHealth.FullAir / PlayerHealth.LossPerSecond, perBubble = PlayerHealth.BubbleAir / PlayerHealth.LossPerSecond;
+        float air = full, least = full;
+        Vector3 where = level.Start.Position;
+        var taken = new HashSet<int>();
+        foreach ((Vector3 from, Vector3 to) in swum)
+        {
+            float length = Vector3.Distance(from, to);
+            for (float s = MathF.Min(step, length); ; s = MathF.Min(length, s + step))
+            {
+                Vector3 p = length > 0f ? Vector3.Lerp(from, to, s / length) : to;
+                air -= step / SwimmerMotor.NormalSpeed;
+                for (int i = 0; i < level.Bubbles.Count; i++)
+                {
+                    if (taken.Contains(i) || Vector3.Distance(p, level.Bubbles[i].Position) > OnTheWay) continue;
+                    taken.Add(i);
+                    air = MathF.Min(full, air + perBubble);
+                }
+                if (air < least) (least, where) = (air, p);
+                if (s >= length) break;
+            }
+        }
+        return (least, where, taken.Count);
     }
 
     /// <summary>Where a ring can be: its place, and for a moving ring where it glides to, is sent by a trap, or swings to.</summary>

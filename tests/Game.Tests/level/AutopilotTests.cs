@@ -6,7 +6,8 @@ using Xunit.Abstractions;
 namespace Driftdeep.Game.Tests;
 
 /// <summary>
-/// Every level file can be played to its end within the air supply, by the game's own controls, without
+/// Every level file can be played to its end without drowning (within 150 s of game time, the bubbles on the
+/// way taken), by the game's own controls, without
 /// setting off a trap, touching a death wall or letting a hunting creature bite; and on small courses of
 /// the test's own, a shark and a trap that would catch a swimmer going straight on are gone round.
 /// </summary>

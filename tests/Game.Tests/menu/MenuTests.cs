@@ -35,7 +35,7 @@ public class MenuTests
     [Fact]
     public void A_level_whose_file_is_not_there_stays_locked_and_says_soon_whatever_the_profile_says()
     {
-        using var fx = new MenuFixture(new SaveState { completedLevel = 20 }, allLevels: false);
+        using var fx = new MenuFixture(new SaveState { completedLevel = MenuScene.LevelCount }, allLevels: false);
         fx.OpenMenu(1);
         int files = LevelFiles.Levels().Count;
         Assert.InRange(files, 1, MenuScene.LevelCount - 1);
