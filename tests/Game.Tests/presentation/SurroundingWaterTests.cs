@@ -55,7 +55,7 @@ public class SurroundingWaterTests
         // The level's group colours the water: the surface in the group's surface colour, the shafts in its light.
         LevelGroup group = Camera.Main!.GetComponent<LevelLook>()!.Current;
         GroupLook look = LevelGroups.Look(group);
-        Assert.Equal(level <= 2 ? LevelGroup.Tutorial : level <= 9 ? LevelGroup.First : LevelGroup.Tens, group);
+        Assert.Equal(level <= 2 ? LevelGroup.Tutorial : level <= 9 ? LevelGroup.First : level <= 19 ? LevelGroup.Tens : level <= 29 ? LevelGroup.Twenties : LevelGroup.Thirties, group);
         Assert.Equal(look.SurfaceColor, Part(SurroundingWater.SurfaceName).SceneObject.GetComponent<MeshRenderer>()!.Material!.GetColor(WaterSurface.SurfaceColorProperty));
         Color shaft = Part(SurroundingWater.ShaftsName).SceneObject.GetComponent<MeshRenderer>()!.Material!.GetColor(LightShafts.ShaftColorProperty);
         Assert.Equal((look.ShaftColor.R, look.ShaftColor.G, look.ShaftColor.B), (shaft.R, shaft.G, shaft.B));
