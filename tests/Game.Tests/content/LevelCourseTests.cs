@@ -15,8 +15,11 @@ public class LevelCourseTests(ITestOutputHelper output)
     /// <summary>No decoration, floor included, comes closer than this to the swimmer's way.</summary>
     private const float Clearance = 4f;
 
-    /// <summary>A course swum at 10 units per second must leave 5 of the 40 seconds of air for starting and turning.</summary>
-    private const float LongestSwim = 350f;
+    /// <summary>Swum at 10 units per second, the air (40 s, and 10 s more for each bubble on the way) must never fall below 5 s, left for starting and turning.</summary>
+    private const float AirToSpare = 5f;
+
+    /// <summary>A bubble this near the straight way is taken on it.</summary>
+    private const float BubbleOnTheWay = 3f;
 
     public static TheoryData<int> Levels()
     {
@@ -55,6 +58,7 @@ public class LevelCourseTests(ITestOutputHelper output)
         Assert.NotEmpty(decoration);
 
         float swim = 0f;
+        var air = new AirAlongTheWay(definition);
         var ways = new List<(Vector3 From, Vector3 To, string What)>();
         List<Vector3> previous = new() { definition.Start.Position };
         string previousName = "the start";
@@ -69,12 +73,13 @@ public class LevelCourseTests(ITestOutputHelper output)
             for (int k = 1; k < places.Count; k++) ways.Add((places[0], places[k], $"ring {i} moving"));
             (float length, List<(Vector3, Vector3)> route) = Route(previous[0], places[0], definition);
             swim += length;
+            air.Swim(route.Count > 0 ? route : new List<(Vector3, Vector3)> { (previous[0], places[0]) });
             foreach ((Vector3 from, Vector3 to) in route) ways.Add((from, to, $"{previousName} to ring {i} through a teleporter"));
             previous = places;
             previousName = $"ring {i}";
         }
-        output.WriteLine($"Level {level}: {swim:0} units of swimming from the start through {definition.Rings.Count} rings.");
-        Assert.True(swim <= LongestSwim, $"Level {level} asks for {swim:0} units of swimming; at most {LongestSwim} fit in the air.");
+        output.WriteLine($"Level {level}: {swim:0} units of swimming from the start through {definition.Rings.Count} rings, {air.Taken} bubbles on the way, at least {air.Least:0.0} s of air left.");
+        Assert.True(air.Least >= AirToSpare, $"Level {level} asks for {swim:0} units of swimming with {air.Taken} bubbles on the way; the air falls to {air.Least:0.0} s at {air.LeastAt}, below {AirToSpare} s.");
 
         foreach ((Vector3 from, Vector3 to, string what) in ways)
         {
@@ -93,6 +98,53 @@ public class LevelCourseTests(ITestOutputHelper output)
                 Assert.True(floor != null, $"Level {level}: no sea floor (with 10 units to spare) under {p} on the way from {what}.");
                 Assert.True(p.Y - DecorationMeshes.FloorHeight(floor!, p.X, p.Z) >= Clearance, $"Level {level}: the way from {what} runs too close to the sand at {p}.");
             }
+        }
+    }
+
+    /// <summary>
+    /// The air of a swimmer that swims the course straight from ring to ring at 10 units a second and takes
+    /// the bubbles it passes within <see cref="BubbleOnTheWay"/> of its way, each once: its least along the way.
+    /// </summary>
+    private sealed class AirAlongTheWay(LevelDefinition level)
+    {
+        private readonly HashSet<PickupEntry> taken = new();
+        private float seconds = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
+
+        public float Least { get; private set; } = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
+        public Vector3 LeastAt { get; private set; }
+        public int Taken => taken.Count;
+
+        public void Swim(List<(Vector3 From, Vector3 To)> legs)
+        {
+            foreach ((Vector3 from, Vector3 to) in legs)
+            {
+                float length = Vector3.Distance(from, to);
+                Vector3 along = length > 1e-4f ? (to - from) / length : Vector3.Zero;
+                var onTheWay = new List<(float At, PickupEntry Bubble)>();
+                foreach (PickupEntry bubble in level.Bubbles)
+                {
+                    float at = Math.Clamp(Vector3.Dot(bubble.Position - from, along), 0f, length);
+                    if (!taken.Contains(bubble) && Vector3.Distance(from + along * at, bubble.Position) <= BubbleOnTheWay) onTheWay.Add((at, bubble));
+                }
+                onTheWay.Sort((a, b) => a.At.CompareTo(b.At));
+                float swum = 0f;
+                foreach ((float at, PickupEntry bubble) in onTheWay)
+                {
+                    Spend(at - swum, from + along * at);
+                    swum = at;
+                    taken.Add(bubble);
+                    seconds = MathF.Min(PlayerHealth.FullAir, seconds * PlayerHealth.LossPerSecond + PlayerHealth.BubbleAir) / PlayerHealth.LossPerSecond;
+                }
+                Spend(length - swum, to);
+            }
+        }
+
+        private void Spend(float units, Vector3 at)
+        {
+            seconds -= units / SwimmerMotor.NormalSpeed;
+            if (seconds >= Least) return;
+            Least = seconds;
+            LeastAt = at;
         }
     }
 

@@ -14,6 +14,9 @@ public class AutopilotTests(ITestOutputHelper output)
 {
     private const float Air = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
 
+    /// <summary>Game seconds a level may take: the long levels last by their bubbles, so drowning ends a run, not the 40 s of air.</summary>
+    private const float LongestLevel = 150f;
+
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
@@ -43,11 +46,11 @@ public class AutopilotTests(ITestOutputHelper output)
             restarted |= game.Controller != run;
             air = game.Health.CurrentHealth;
             bites.Watch();
-            return false;
-        }, Air);
+            return air <= 0f;
+        }, LongestLevel);
 
         Objectives? course = game.Course;
-        Assert.True(finished, $"level {level} not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
+        Assert.True(finished && game.IsLoaded(RewardSceneBuilder.Name), $"level {level} not finished: {course?.ringPassed} of {course?.rings.Count} rings, swimmer at {(game.IsLoaded("Game") ? game.Swimmer.Position.ToString() : "-")}");
         output.WriteLine($"Level {level} finished after {game.World.Time.Clock - started:0.0} s with {air / PlayerHealth.LossPerSecond:0.0} s of air left; {bites.Hunters} hunting creatures.");
         Assert.Empty(game.Problems);
         Assert.Equal(0, game.Audio.CountOf("Drown"));
