@@ -7,7 +7,8 @@ namespace Driftdeep.Game.Tests.Content;
 
 /// <summary>
 /// The shipped levels: every file reads, and each course can be swum: clear water round the straight way
-/// between consecutive rings (wherever a moving ring may be), sand below it, and short enough for the air.
+/// between consecutive rings (wherever a moving ring may be), sand below it, and short enough for the air
+/// with the bubbles that lie on the way.
 /// The decoration is measured as the builder really places it, triangle by triangle, on the headless host.
 /// </summary>
 public class LevelCourseTests(ITestOutputHelper output)
@@ -15,11 +16,11 @@ public class LevelCourseTests(ITestOutputHelper output)
     /// <summary>No decoration, floor included, comes closer than this to the swimmer's way.</summary>
     private const float Clearance = 4f;
 
-    /// <summary>Swum at 10 units per second, the air (40 s, and 10 s more for each bubble on the way) must never fall below 5 s, left for starting and turning.</summary>
-    private const float AirToSpare = 5f;
+    /// <summary>Swum at 10 units per second, a course must never leave less than 5 seconds of air, for starting and turning.</summary>
+    private const float LeastAirLeft = 5f;
 
-    /// <summary>A bubble this near the straight way is taken on it.</summary>
-    private const float BubbleOnTheWay = 3f;
+    /// <summary>A bubble this near the way is taken on the way.</summary>
+    private const float OnTheWay = 2.5f;
 
     public static TheoryData<int> Levels()
     {
@@ -58,7 +59,7 @@ public class LevelCourseTests(ITestOutputHelper output)
         Assert.NotEmpty(decoration);
 
         float swim = 0f;
-        var air = new AirAlongTheWay(definition);
+        var swum = new List<(Vector3 From, Vector3 To)>();
         var ways = new List<(Vector3 From, Vector3 To, string What)>();
         List<Vector3> previous = new() { definition.Start.Position };
         string previousName = "the start";
@@ -73,13 +74,15 @@ public class LevelCourseTests(ITestOutputHelper output)
             for (int k = 1; k < places.Count; k++) ways.Add((places[0], places[k], $"ring {i} moving"));
             (float length, List<(Vector3, Vector3)> route) = Route(previous[0], places[0], definition);
             swim += length;
-            air.Swim(route.Count > 0 ? route : new List<(Vector3, Vector3)> { (previous[0], places[0]) });
+            if (route.Count == 0) swum.Add((previous[0], places[0]));
+            else swum.AddRange(route);
             foreach ((Vector3 from, Vector3 to) in route) ways.Add((from, to, $"{previousName} to ring {i} through a teleporter"));
             previous = places;
             previousName = $"ring {i}";
         }
-        output.WriteLine($"Level {level}: {swim:0} units of swimming from the start through {definition.Rings.Count} rings, {air.Taken} bubbles on the way, at least {air.Least:0.0} s of air left.");
-        Assert.True(air.Least >= AirToSpare, $"Level {level} asks for {swim:0} units of swimming with {air.Taken} bubbles on the way; the air falls to {air.Least:0.0} s at {air.LeastAt}, below {AirToSpare} s.");
+        (float least, Vector3 where, int taken) = AirOnTheWay(swum, definition);
+        output.WriteLine($"Level {level}: {swim:0} units of swimming from the start through {definition.Rings.Count} rings, {taken} bubbles on the way, at least {least:0.0} s of air left.");
+        Assert.True(least >= LeastAirLeft, $"Level {level} asks for {swim:0} units of swimming; at {where} only {least:0.0} s of air would be left, with the {taken} bubbles on the way.");
 
         foreach ((Vector3 from, Vector3 to, string what) in ways)
         {
@@ -102,50 +105,34 @@ public class LevelCourseTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The air of a swimmer that swims the course straight from ring to ring at 10 units a second and takes
-    /// the bubbles it passes within <see cref="BubbleOnTheWay"/> of its way, each once: its least along the way.
+    /// The least air, in seconds, on the swum way at the swimmer's 10 units a second: 40 at the start, 10 more
+    /// (up to the full 40) for each bubble passed within <see cref="OnTheWay"/>.
     /// </summary>
-    private sealed class AirAlongTheWay(LevelDefinition level)
+    private static (float Least, Vector3 Where, int Taken) AirOnTheWay(List<(Vector3 From, Vector3 To)> swum, LevelDefinition level)
     {
-        private readonly HashSet<PickupEntry> taken = new();
-        private float seconds = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
-
-        public float Least { get; private set; } = PlayerHealth.FullAir / PlayerHealth.LossPerSecond;
-        public Vector3 LeastAt { get; private set; }
-        public int Taken => taken.Count;
-
-        public void Swim(List<(Vector3 From, Vector3 To)> legs)
+        const float step = 0.5f;
+        float full = PlayerHealth.FullAir / PlayerHealth.LossPerSecond, perBubble = PlayerHealth.BubbleAir / PlayerHealth.LossPerSecond;
+        float air = full, least = full;
+        Vector3 where = level.Start.Position;
+        var taken = new HashSet<int>();
+        foreach ((Vector3 from, Vector3 to) in swum)
         {
-            foreach ((Vector3 from, Vector3 to) in legs)
+            float length = Vector3.Distance(from, to);
+            for (float s = MathF.Min(step, length); ; s = MathF.Min(length, s + step))
             {
-                float length = Vector3.Distance(from, to);
-                Vector3 along = length > 1e-4f ? (to - from) / length : Vector3.Zero;
-                var onTheWay = new List<(float At, PickupEntry Bubble)>();
-                foreach (PickupEntry bubble in level.Bubbles)
+                Vector3 p = length > 0f ? Vector3.Lerp(from, to, s / length) : to;
+                air -= step / SwimmerMotor.NormalSpeed;
+                for (int i = 0; i < level.Bubbles.Count; i++)
                 {
-                    float at = Math.Clamp(Vector3.Dot(bubble.Position - from, along), 0f, length);
-                    if (!taken.Contains(bubble) && Vector3.Distance(from + along * at, bubble.Position) <= BubbleOnTheWay) onTheWay.Add((at, bubble));
+                    if (taken.Contains(i) || Vector3.Distance(p, level.Bubbles[i].Position) > OnTheWay) continue;
+                    taken.Add(i);
+                    air = MathF.Min(full, air + perBubble);
                 }
-                onTheWay.Sort((a, b) => a.At.CompareTo(b.At));
-                float swum = 0f;
-                foreach ((float at, PickupEntry bubble) in onTheWay)
-                {
-                    Spend(at - swum, from + along * at);
-                    swum = at;
-                    taken.Add(bubble);
-                    seconds = MathF.Min(PlayerHealth.FullAir, seconds * PlayerHealth.LossPerSecond + PlayerHealth.BubbleAir) / PlayerHealth.LossPerSecond;
-                }
-                Spend(length - swum, to);
+                if (air < least) (least, where) = (air, p);
+                if (s >= length) break;
             }
         }
-
-        private void Spend(float units, Vector3 at)
-        {
-            seconds -= units / SwimmerMotor.NormalSpeed;
-            if (seconds >= Least) return;
-            Least = seconds;
-            LeastAt = at;
-        }
+        return (least, where, taken.Count);
     }
 
     /// <summary>Where a ring can be: its place, and for a moving ring where it glides to, is sent by a trap, or swings to.</summary>
