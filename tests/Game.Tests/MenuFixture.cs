@@ -16,7 +16,7 @@ public sealed class MenuFixture : IDisposable
 
     private readonly string? levelsFolder;
 
-    public MenuFixture(SaveState? profile = null, bool allLevels = true, Action<PreferencesStore>? seedStore = null, AdFill ads = AdFill.Fill)
+    public MenuFixture(SaveState? profile = null, bool allLevels = true, Action<PreferencesStore>? seedStore = null, AdFill ads = AdFill.Fill, string? levelFolder = null)
     {
         if (allLevels)
         {
@@ -25,7 +25,7 @@ public sealed class MenuFixture : IDisposable
             for (int i = 0; i < MenuScene.LevelCount; i++) File.WriteAllText(Path.Combine(levelsFolder, i + ".json"), "{}");
             LevelFiles.Folder = levelsFolder;
         }
-        else LevelFiles.Folder = LevelFiles.DefaultFolder;
+        else LevelFiles.Folder = levelFolder ?? LevelFiles.DefaultFolder;
         RewardScene.loadCount = 0;
         RewardScene.adButtonBool = false;
         RewardAds.Instance = null;

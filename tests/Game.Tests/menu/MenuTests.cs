@@ -35,7 +35,10 @@ public class MenuTests
     [Fact]
     public void A_level_whose_file_is_not_there_stays_locked_and_says_soon_whatever_the_profile_says()
     {
-        using var fx = new MenuFixture(new SaveState { completedLevel = MenuScene.LevelCount }, allLevels: false);
+        // The first twelve levels are there, the rest not yet (the shipped folder holds every level).
+        using var levels = new TempLevels();
+        for (int i = 0; i < 12; i++) levels.WriteText(i, "{}");
+        using var fx = new MenuFixture(new SaveState { completedLevel = MenuScene.LevelCount }, allLevels: false, levelFolder: levels.Folder);
         fx.OpenMenu(1);
         int files = LevelFiles.Levels().Count;
         Assert.InRange(files, 1, MenuScene.LevelCount - 1);
