@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -14,6 +15,12 @@ namespace Driftdeep.Engine;
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file a person writes stays far below this; anything larger is not read.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    // Strict: a byte that is not UTF-8 makes the file unreadable instead of turning into a stand-in character.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly TimeProvider clock;
     private Dictionary<string, Dictionary<string, string>>? sections;
@@ -52,10 +59,21 @@ public sealed class SettingsFile
     private Dictionary<string, Dictionary<string, string>> Read()
     {
         var read = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
-        if (Path == null || !File.Exists(Path)) return read;
+        if (Path == null) return read;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(Path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (!BoundedFile.TryRead(Path, MaxBytes, out byte[]? bytes, out string? problem)) throw new IOException(problem);
+            if (bytes == null) return read;
+            string text;
+            try
+            {
+                text = StrictUtf8.GetString(bytes);
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new JsonException($"it is not UTF-8 text: byte {e.Index} is 0x{(e.BytesUnknown is { Length: > 0 } unknown ? unknown[0] : 0):X2}");
+            }
+            using JsonDocument document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (JsonProperty section in document.RootElement.EnumerateObject())
             {
@@ -74,7 +92,7 @@ public sealed class SettingsFile
             }
             return read;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             string? aside = MovedAside.Move(Path, clock, out string? problem);
             if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}); it was moved to {aside} and the default settings apply.");
