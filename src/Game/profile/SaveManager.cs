@@ -182,7 +182,7 @@ public sealed class SaveManager : Behaviour
         return $"lost: it could not be written to a file of its own ({problem})";
     }
 
-    private static string Names(List<string> fields) => fields.Count > 6 ? $"{string.Join(", ", fields.GetRange(0, 6))} and {fields.Count - 6} more fields" : string.Join(", ", fields);
+    private static string Names(List<string> fields) => string.Join(", ", fields);
 
     private static string Shortened(string text) => text.Length <= 120 ? text : text[..120] + "...";
 }
