@@ -31,6 +31,9 @@ public sealed class CampaignFigures
 
     public IReadOnlyList<string> Examples => examples;
 
+    /// <summary>Further counts worth a line (saves made, copies taken), printed as they are.</summary>
+    public List<string> Notes { get; } = new();
+
     public bool Clean => Crashes == 0 && Hangs == 0 && Unclear == 0 && Losses == 0 && OverMemory == 0;
 
     /// <summary>Keeps the first few faults, so a red run says what to look at.</summary>
@@ -42,6 +45,7 @@ public sealed class CampaignFigures
     public void Print(TextWriter to)
     {
         to.WriteLine($"[{Name}] inputs {Inputs}, crashes {Crashes}, hangs {Hangs}, unclear messages {Unclear}, losses {Losses}, over memory {OverMemory}; slowest input {SlowestMilliseconds:0} ms, most memory {MostBytes / (1024.0 * 1024.0):0.0} MB; {Seconds:0.0} s");
+        foreach (string note in Notes) to.WriteLine("  " + note);
         foreach (string example in examples) to.WriteLine("  " + example);
     }
 }

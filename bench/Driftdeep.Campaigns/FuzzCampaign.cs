@@ -42,7 +42,7 @@ public static class FuzzCampaign
             Directory.CreateDirectory(folder);
             byte[] seedBytes = seeds[i % seeds.Length];
             bool withBackup = target == FuzzTarget.Store && i % 3 == 0;
-            Prepare(target, folder, seedBytes, i, seed, withBackup);
+            int? expectedGold = Prepare(target, folder, seedBytes, i, seed, withBackup);
             string? fault = null;
             long bytes = 0;
             double milliseconds = 0;
@@ -55,7 +55,7 @@ public static class FuzzCampaign
                 var started = Stopwatch.StartNew();
                 try
                 {
-                    fault = StartOnce(folder, target, withBackup, log);
+                    fault = StartOnce(folder, target, expectedGold, log);
                 }
                 catch (Exception e) when (e is not ThreadInterruptedException)
                 {
@@ -107,7 +107,7 @@ public static class FuzzCampaign
     }
 
     /// <summary>One start of the game on the folder; null when it booted whole and its store can be read back whole.</summary>
-    private static string? StartOnce(string folder, FuzzTarget target, bool withBackup, LogCapture log)
+    private static string? StartOnce(string folder, FuzzTarget target, int? expectedGold, LogCapture log)
     {
         var host = new HeadlessHost(new HostOptions { DataFolder = folder, EchoLog = false, RandomSeed = 1 });
         GameScenes.Register(host.World);
@@ -122,9 +122,9 @@ public static class FuzzCampaign
             }
         }
         if (SaveManager.Instance == null || AdManager.Instance == null) return "crash: the boot scene was left half built";
-        if (withBackup && log.Lines.Any(l => l.Message.Contains("the last good store", StringComparison.Ordinal)) && SaveManager.Instance.state.gold != BackupGold)
+        if (expectedGold is int gold && SaveManager.Instance.state.gold != gold)
         {
-            return $"lost: the backup was taken but the profile holds {SaveManager.Instance.state.gold} gold, not {BackupGold}";
+            return $"lost: the profile that could still be had holds {gold} gold, the game started with {SaveManager.Instance.state.gold}";
         }
         // Play on: a save must reach the disk and read back whole at the next start.
         SaveManager.Instance.state.gold = 77;
@@ -155,27 +155,66 @@ public static class FuzzCampaign
         return problems > 3 ? $"{problems} lines for one start" : null;
     }
 
-    private static void Prepare(FuzzTarget target, string folder, byte[] seed, int index, int campaignSeed, bool withBackup)
+    /// <summary>
+    /// Writes the input's files; returns the gold the start must find where the profile can still be had:
+    /// the store parses and its profile text is untouched, or the store does not parse and a backup is there.
+    /// </summary>
+    private static int? Prepare(FuzzTarget target, string folder, byte[] seed, int index, int campaignSeed, bool withBackup)
     {
         string store = Path.Combine(folder, FilePreferencesBackend.FileName);
         switch (target)
         {
             case FuzzTarget.Store:
-                File.WriteAllBytes(store, Mutator.Mutate(seed, index, campaignSeed, xml: false, FilePreferencesBackend.MaxBytes));
+            {
+                byte[] damaged = Mutator.Mutate(seed, index, campaignSeed, xml: false, FilePreferencesBackend.MaxBytes);
+                File.WriteAllBytes(store, damaged);
                 if (withBackup) File.WriteAllBytes(store + FilePreferencesBackend.BackupSuffix, StoreBytes(new SaveState { gold = BackupGold, completedLevel = 3 }));
-                break;
+                return Expected(seed, damaged, withBackup);
+            }
             case FuzzTarget.Profile:
             {
                 byte[] profile = Mutator.Mutate(seed, index, campaignSeed, xml: true, SaveManager.MaxProfileLength);
                 // Mostly as the store would hold any text; now and then bytes that are no text at all.
                 string text = index % 10 == 0 ? Encoding.Latin1.GetString(profile) : Encoding.UTF8.GetString(profile);
                 File.WriteAllBytes(store, StoreBytes(text));
-                break;
+                return null;
             }
             default:
                 File.WriteAllBytes(Path.Combine(folder, SettingsFile.FileName), Mutator.Mutate(seed, index, campaignSeed, xml: false, SettingsFile.MaxBytes));
                 File.WriteAllBytes(store, StoreBytes(new SaveState { gold = 10 }));
-                break;
+                return 10;
+        }
+    }
+
+    private static int? Expected(byte[] seed, byte[] damaged, bool withBackup)
+    {
+        // A store over the size bound is refused whole, by design: only a backup can be had then.
+        if (damaged.Length > FilePreferencesBackend.MaxBytes) return withBackup ? BackupGold : null;
+        string? before = ProfileIn(seed, out _);
+        string? after = ProfileIn(damaged, out bool parses);
+        if (parses) return after != null && after == before ? Helper.Deserialize<SaveState>(before)!.gold : null;
+        return withBackup ? BackupGold : null;
+    }
+
+    /// <summary>The profile text of a store as a plain JSON reader sees it (a byte-order mark left out).</summary>
+    private static string? ProfileIn(byte[] store, out bool parses)
+    {
+        parses = false;
+        try
+        {
+            ReadOnlyMemory<byte> bytes = store.AsMemory(store.Length >= 3 && store[0] == 0xEF && store[1] == 0xBB && store[2] == 0xBF ? 3 : 0);
+            using JsonDocument document = JsonDocument.Parse(bytes);
+            parses = true;
+            if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("strings", out JsonElement strings)
+                && strings.ValueKind == JsonValueKind.Object && strings.TryGetProperty(SaveManager.SaveKey, out JsonElement save) && save.ValueKind == JsonValueKind.String)
+            {
+                return save.GetString();
+            }
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return null;
         }
     }
 
@@ -184,7 +223,7 @@ public static class FuzzCampaign
         var profile = new SaveState { gold = 1234, completedLevel = 5, colorOwned = 11, trailOwned = 3, activeColor = 3, activeTrail = 1, usingAccelerometer = true, tutorialcounter = 2 };
         return target switch
         {
-            FuzzTarget.Store => [StoreBytes(profile), StoreBytes(new SaveState())],
+            FuzzTarget.Store => [StoreBytes(profile), StoreBytes(new SaveState { gold = 99, completedLevel = 1 })],
             FuzzTarget.Profile => [Encoding.UTF8.GetBytes(Helper.Serialize(profile)), Encoding.UTF8.GetBytes(Helper.Serialize(new SaveState { gold = -7, ToMove = true }))],
             _ =>
             [

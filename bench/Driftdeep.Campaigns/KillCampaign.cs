@@ -49,6 +49,7 @@ public static class KillCampaign
         using LogCapture log = DebugLog.StartCapture();
         var gate = new object();
         int next = 0;
+        long saves = 0;
         var threads = new List<Thread>();
         for (int w = 0; w < Math.Min(workers, kills); w++)
         {
@@ -65,9 +66,11 @@ public static class KillCampaign
                         if (next >= kills) return;
                         next++;
                     }
+                    int before = found;
                     string? fault = KillOnce(folder, random, ref found, out double milliseconds);
                     lock (gate)
                     {
+                        saves += found - before;
                         figures.Inputs++;
                         figures.SlowestMilliseconds = Math.Max(figures.SlowestMilliseconds, milliseconds);
                         if (fault != null)
@@ -86,13 +89,19 @@ public static class KillCampaign
         foreach (Thread thread in threads) thread.Join();
         figures.Seconds = clock.Elapsed.TotalSeconds;
         // Lines about a store the kill left damaged; a whole temporary copy taken is the expected recovery.
+        int copies = 0;
         foreach (LogLine line in log.Lines)
         {
             if (line.Level == LogLevel.Info) continue;
-            if (line.Message.Contains("whole copy", StringComparison.Ordinal)) continue;
+            if (line.Message.Contains("whole copy", StringComparison.Ordinal))
+            {
+                copies++;
+                continue;
+            }
             figures.Unclear++;
             figures.Example("store line: " + line.Message);
         }
+        figures.Notes.Add($"{saves} saves reached the disk between the kills; {copies} starts took the whole copy a killed save had left");
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         return figures;
     }
