@@ -28,6 +28,16 @@ public sealed class CampaignTests
         Assert.True(figures.SlowestMilliseconds < FuzzCampaign.TimeLimit.TotalMilliseconds);
     }
 
+    [Fact]
+    public void A_short_soak_through_every_scene_throws_nothing_and_never_gets_stuck()
+    {
+        CampaignFigures figures = SoakCampaign.Run(TimeSpan.FromSeconds(8), seed: 2, progress: null);
+        var printed = new StringWriter();
+        figures.Print(printed);
+        Assert.True(figures.Clean, printed.ToString());
+        Assert.True(figures.Inputs >= 10, printed.ToString());
+    }
+
     private static void AssertClean(CampaignFigures figures, int inputs)
     {
         var printed = new StringWriter();
