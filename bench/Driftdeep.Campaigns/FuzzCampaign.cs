@@ -36,6 +36,8 @@ public static class FuzzCampaign
         string root = Path.Combine(Path.GetTempPath(), "driftdeep-fuzz-" + Guid.NewGuid().ToString("N"));
         DebugLog.EchoToStandardError = false;
         byte[][] seeds = Seeds(target);
+        int longest = 0;
+        int reported = 0;
         for (int i = 0; i < inputs; i++)
         {
             string folder = Path.Combine(root, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -92,6 +94,12 @@ public static class FuzzCampaign
             }
             else
             {
+                foreach (LogLine line in lines)
+                {
+                    if (line.Level == LogLevel.Info) continue;
+                    reported++;
+                    longest = Math.Max(longest, line.Message.Length);
+                }
                 string? unclear = Unclear(lines, folder);
                 if (unclear != null)
                 {
@@ -102,6 +110,7 @@ public static class FuzzCampaign
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         figures.Seconds = clock.Elapsed.TotalSeconds;
+        figures.Notes.Add($"{reported} report lines (warnings and errors) in all; the longest {longest} characters");
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         return figures;
     }
@@ -147,7 +156,8 @@ public static class FuzzCampaign
             if (line.Level == LogLevel.Info) continue;
             problems++;
             string message = line.Message.Replace(folder, "<folder>", StringComparison.Ordinal);
-            if (message.Length > MaxLine) return $"a line of {message.Length} characters: {message[..200]}...";
+            // Measured as written, with the data folder's real path (about as long as a player's own).
+            if (line.Message.Length > MaxLine) return $"a line of {line.Message.Length} characters: {message[..Math.Min(message.Length, 200)]}...";
             if (message.Contains('\n')) return "a line of several lines: " + message;
             bool names = message.Contains("<folder>", StringComparison.Ordinal) || message.Contains("saved profile", StringComparison.Ordinal) || message.Contains("stored", StringComparison.Ordinal);
             if (!names) return "a line that names no file or entry: " + message;

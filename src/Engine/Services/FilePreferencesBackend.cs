@@ -20,8 +20,8 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     /// <summary>No store the game writes comes near this; anything larger is not read.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
 
-    private const int MaxKeysNamed = 5;
-    private const int MaxQuoted = 40;
+    private const int MaxKeysNamed = 3;
+    private const int MaxQuoted = 32;
 
     private readonly TimeProvider clock;
     private bool writeFailureReported;
@@ -57,7 +57,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         {
             // Read what can be read; the file as it was is kept for a person to look at.
             string? copy = CopyAside(out string? copyProblem);
-            DebugLog.Error($"The preferences store {Path} has entries that cannot be read, left out: {Named(main.Dropped)}; the rest is kept, {(copy != null ? $"and the file as it was is in {copy}" : $"but no copy could be kept ({copyProblem})")}.");
+            DebugLog.Error($"The preferences store {Path} has entries that cannot be read, left out: {Named(main.Dropped)}; the rest is kept, {(copy != null ? $"the file as it was is {System.IO.Path.GetFileName(copy)}" : $"but no copy could be kept ({copyProblem})")}.");
             return main.Snapshot;
         }
 
@@ -68,7 +68,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         StoreReading temporary = ReadFile(TemporaryPath);
         if (temporary.Whole && Restore(TemporaryPath, move: true))
         {
-            string taken = $"The preferences store {Path} {Damage(main, aside, asideProblem)}; the whole copy an unfinished save left in {TemporaryPath} was taken.";
+            string taken = $"The preferences store {Path} {Damage(main, aside, asideProblem)}; the whole copy an unfinished save left, {System.IO.Path.GetFileName(TemporaryPath)}, was taken.";
             if (main.Missing) DebugLog.Warning(taken);
             else DebugLog.Error(taken);
             return temporary.Snapshot;
@@ -77,7 +77,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         if (backup.Usable)
         {
             Restore(BackupPath, move: false);
-            string taken = $"The preferences store {Path} {Damage(main, aside, asideProblem)}; the last good store, {BackupPath}, was taken.";
+            string taken = $"The preferences store {Path} {Damage(main, aside, asideProblem)}; the last good store, {System.IO.Path.GetFileName(BackupPath)}, was taken.";
             if (main.Missing) DebugLog.Warning(taken);
             else DebugLog.Error(taken);
             return backup.Snapshot;
@@ -148,7 +148,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     /// <summary>One store file, read as far as it can be.</summary>
     internal static StoreReading ReadFile(string path)
     {
-        if (!BoundedFile.TryRead(path, MaxBytes, out byte[]? bytes, out string? problem)) return new StoreReading { Problem = problem };
+        if (!BoundedFile.TryRead(path, MaxBytes, out byte[]? bytes, out string? problem)) return new StoreReading { Problem = Reason(problem ?? "") };
         if (bytes == null) return new StoreReading { Missing = true };
         JsonDocument document;
         try
@@ -157,7 +157,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         }
         catch (JsonException e)
         {
-            return new StoreReading { Problem = e.Message };
+            return new StoreReading { Problem = Reason(e.Message) };
         }
         using (document)
         {
@@ -180,7 +180,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                     {
                         if (!TryName(entry, out string key)) reading.Dropped.Add("a number whose name is not UTF-8");
                         else if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value)) snapshot.Ints[key] = value;
-                        else reading.Dropped.Add($"{Quote(key)} (not a whole number from -2147483648 to 2147483647)");
+                        else reading.Dropped.Add($"{Quote(key)} (not a 32-bit whole number)");
                     }
                 }
                 else if (name == "strings")
@@ -269,7 +269,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     private static string Damage(StoreReading main, string? aside, string? asideProblem)
     {
         if (main.Missing) return "is missing";
-        if (aside != null) return $"is unreadable ({main.Problem}); it was moved to {aside}";
+        if (aside != null) return $"is unreadable ({main.Problem}); it was moved to {System.IO.Path.GetFileName(aside)}";
         return $"is unreadable ({main.Problem}) and could not be moved aside ({asideProblem})";
     }
 
@@ -284,6 +284,9 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         if (dropped.Count > MaxKeysNamed) text.Append($" and {dropped.Count - MaxKeysNamed} more");
         return text.ToString();
     }
+
+    /// <summary>A reason as a log line quotes it: short enough that the line stays one a person reads.</summary>
+    internal static string Reason(string text) => text.Length <= 100 ? text : text[..97] + "...";
 
     /// <summary>A key as the log shows it: quoted, and cut short when long.</summary>
     private static string Quote(string key)

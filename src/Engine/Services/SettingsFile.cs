@@ -95,8 +95,9 @@ public sealed class SettingsFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             string? aside = MovedAside.Move(Path, clock, out string? problem);
-            if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}); it was moved to {aside} and the default settings apply.");
-            else DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}) and could not be moved aside ({problem}); the default settings apply.");
+            string reason = FilePreferencesBackend.Reason(e.Message);
+            if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({reason}); it was moved to {aside} and the default settings apply.");
+            else DebugLog.Error($"The settings file {Path} is unreadable ({reason}) and could not be moved aside ({FilePreferencesBackend.Reason(problem ?? "")}); the default settings apply.");
             // Not written over while it is still there: the person fixing it keeps their text.
             if (aside == null) writesStopped = true;
             return new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);

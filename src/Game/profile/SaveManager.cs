@@ -184,5 +184,5 @@ public sealed class SaveManager : Behaviour
 
     private static string Names(List<string> fields) => string.Join(", ", fields);
 
-    private static string Shortened(string text) => text.Length <= 120 ? text : text[..120] + "...";
+    private static string Shortened(string text) => text.Length <= 100 ? text : text[..97] + "...";
 }

@@ -68,7 +68,7 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Contains($"\"{badKey}\"", line.Message);
         // The file as the person left it is kept beside the store.
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Aside())));
-        Assert.Contains(Aside()[0], line.Message);
+        Assert.Contains(Path.GetFileName(Aside()[0]), line.Message);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(Profile, read.Strings["save"]);
         LogLine line = Assert.Single(Problems());
         Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains(backend.BackupPath, line.Message);
+        Assert.Contains(Path.GetFileName(backend.BackupPath), line.Message);
         Assert.Single(Aside());
         // The backup was put back as the store, so the next start reads it without a word.
         Assert.Equal(2, new FilePreferencesBackend(StorePath).Read().Ints["gold"]);
@@ -115,7 +115,7 @@ public sealed class StoreDamageTests : IDisposable
 
         Assert.Equal(3, read.Ints["gold"]);
         LogLine line = Assert.Single(Problems());
-        Assert.Contains(backend.TemporaryPath, line.Message);
+        Assert.Contains(Path.GetFileName(backend.TemporaryPath), line.Message);
         Assert.False(File.Exists(backend.TemporaryPath));
         Assert.Equal(3, FilePreferencesBackend.ReadFile(StorePath).Snapshot.Ints["gold"]);
     }
