@@ -56,7 +56,7 @@ public sealed class SaveManager : Behaviour
             // What the text holds is kept; only the missing fields start as in a new profile.
             state = loaded;
             Save();
-            DebugLog.Error($"The saved profile lacks {Names(missing!)}; {(missing!.Count == 1 ? "that field starts" : "those fields start")} as in a new profile, the rest is kept, and the text as it was is {kept}.");
+            DebugLog.Error($"The saved profile lacks {Names(missing!)}; {(missing!.Count == 1 ? "it starts" : "they start")} as in a new profile, the rest is kept, and the text as it was is {kept}.");
             return;
         }
         state = new SaveState();
@@ -182,7 +182,10 @@ public sealed class SaveManager : Behaviour
         return $"lost: it could not be written to a file of its own ({problem})";
     }
 
-    private static string Names(List<string> fields) => string.Join(", ", fields);
+    /// <summary>The missing fields for the log line: all of them when few, else the first three and how many in all.</summary>
+    private static string Names(List<string> fields) => fields.Count <= 4
+        ? string.Join(", ", fields)
+        : $"{fields.Count} of its {typeof(SaveState).GetFields().Length} fields ({string.Join(", ", fields.GetRange(0, 3))} ...)";
 
     private static string Shortened(string text) => text.Length <= 100 ? text : text[..97] + "...";
 }

@@ -102,9 +102,10 @@ public class SaveManagerTests
     }
 
     [Theory]
-    [InlineData("<SaveState/>", 0, 13)]
-    [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState>\n  <gold>250</gold>\n  <completedLevel>6</completedLevel>\n</SaveState>", 250, 11)]
-    public void A_profile_that_lacks_fields_is_one_line_keeps_what_it_has_and_its_text_is_kept(string stored, int gold, int missing)
+    [InlineData("<SaveState/>", 0, "13 of its 13 fields (gold, completedLevel, colorOwned ...)")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState>\n  <gold>250</gold>\n  <completedLevel>6</completedLevel>\n</SaveState>", 250, "11 of its 13 fields (colorOwned, trailOwned, StopClock ...)")]
+    [InlineData("<SaveState><gold>9</gold><completedLevel>1</completedLevel><colorOwned>0</colorOwned><trailOwned>0</trailOwned><StopClock>0</StopClock><Score>0</Score><GraphicValue>0</GraphicValue><activeColor>0</activeColor><activeTrail>0</activeTrail><usingAccelerometer>false</usingAccelerometer><ToMove>false</ToMove></SaveState>", 9, "ToDash, tutorialcounter")]
+    public void A_profile_that_lacks_fields_is_one_line_keeps_what_it_has_and_its_text_is_kept(string stored, int gold, string missing)
     {
         using var fx = new GameFixture(seedStore: store => store.SetString("save", stored));
 
@@ -112,8 +113,7 @@ public class SaveManagerTests
         Assert.Equal(gold, fx.StoredProfile.gold);
         Assert.Equal(stored, Assert.Single(KeptAside(fx)).Value);
         LogLine line = Assert.Single(fx.Log.Lines, l => l.Level != LogLevel.Info);
-        Assert.Contains("tutorialcounter", line.Message);
-        Assert.Equal(missing, line.Message[..line.Message.IndexOf(';')].Split(", ").Length);
+        Assert.StartsWith($"The saved profile lacks {missing};", line.Message);
         Assert.True(line.Message.Length < 300, line.Message);
         // The whole profile is in the store again: the next start is silent.
         Assert.Equal(13, Helper.ElementsOfRoot(fx.Store.GetString("save"))!.Count);
