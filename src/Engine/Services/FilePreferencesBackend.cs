@@ -168,7 +168,11 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
             bool strings = false;
             foreach (JsonProperty section in root.EnumerateObject())
             {
-                if (!TryName(section, out string name)) continue;
+                if (!TryName(section, out string name))
+                {
+                    reading.Dropped.Add("a section whose name is not UTF-8");
+                    continue;
+                }
                 if (name == "ints")
                 {
                     if (section.Value.ValueKind != JsonValueKind.Object)
@@ -194,6 +198,10 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                         else if (TryText(entry.Value, out string? value)) snapshot.Strings[key] = value;
                         else reading.Dropped.Add($"{Quote(key)} (not UTF-8)");
                     }
+                }
+                else
+                {
+                    reading.Dropped.Add($"{Quote(name)} (not a section the store has)");
                 }
             }
             if (strings) return reading;

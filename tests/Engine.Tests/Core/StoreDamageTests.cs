@@ -49,6 +49,8 @@ public sealed class StoreDamageTests : IDisposable
         { "settings.musicVolume", Encoding.UTF8.GetBytes(Store("\"settings.musicVolume\": \"loud\", \"settings.effectsVolume\": 80", $"\"save\": \"{Profile}\"")) },
         { "settings.musicVolume", Encoding.UTF8.GetBytes(Store("\"settings.musicVolume\": 3.4e38, \"settings.effectsVolume\": 80", $"\"save\": \"{Profile}\"")) },
         { "controls", Encoding.UTF8.GetBytes(Store("\"settings.effectsVolume\": 80", $"\"controls\": {{\"Swim\": 1}}, \"save\": \"{Profile}\"")) },
+        // One flipped byte in a section's name: "ints" became "inus".
+        { "inus", Encoding.UTF8.GetBytes($"{{\"inus\": {{\"settings.musicVolume\": 50}}, \"ints\": {{\"settings.effectsVolume\": 80}}, \"strings\": {{\"save\": \"{Profile}\"}}}}") },
         // One flipped byte inside another text: that text is not UTF-8 any more.
         { "controls", [.. Encoding.UTF8.GetBytes(Store("\"settings.effectsVolume\": 80", $"\"save\": \"{Profile}\", \"controls\": \"Swim = Sp")), 0xE1, .. Encoding.UTF8.GetBytes("ce\"}}")] },
     };
