@@ -40,7 +40,7 @@ public static class Helper
         return SerializerOf<T>.Instance.Deserialize(xml) as T;
     }
 
-    /// <summary>The names of the elements directly inside the root element, or null when the text is no XML document.</summary>
+    /// <summary>The names of the elements directly inside the root element (those in no namespace), or null when the text is no XML document.</summary>
     public static List<string>? ElementsOfRoot(string text)
     {
         var names = new List<string>();
@@ -50,7 +50,8 @@ public static class Helper
             using XmlReader xml = XmlReader.Create(reader, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true });
             while (xml.Read())
             {
-                if (xml.NodeType == XmlNodeType.Element && xml.Depth == 1) names.Add(xml.LocalName);
+                // Only elements the serialiser reads: no namespace, as it writes them.
+                if (xml.NodeType == XmlNodeType.Element && xml.Depth == 1 && xml.NamespaceURI.Length == 0) names.Add(xml.LocalName);
             }
             return names;
         }
