@@ -33,10 +33,12 @@ public static class FuzzCampaign
             _ => "fuzzing settings.json",
         });
         var clock = Stopwatch.StartNew();
-        string root = Path.Combine(Path.GetTempPath(), "driftdeep-fuzz-" + Guid.NewGuid().ToString("N"));
+        // A folder path about as long as a player's own (~/.local/share/driftdeep), since lines are measured with it.
+        string root = Path.Combine(Path.GetTempPath(), "dd-fuzz-" + Guid.NewGuid().ToString("N")[..6]);
         DebugLog.EchoToStandardError = false;
         byte[][] seeds = Seeds(target);
         int longest = 0;
+        string longestLine = "";
         int reported = 0;
         for (int i = 0; i < inputs; i++)
         {
@@ -57,7 +59,7 @@ public static class FuzzCampaign
                 var started = Stopwatch.StartNew();
                 try
                 {
-                    fault = StartOnce(folder, target, expectedGold, log);
+                    fault = StartOnce(folder, target, expectedGold, log, out lines);
                 }
                 catch (Exception e) when (e is not ThreadInterruptedException)
                 {
@@ -65,7 +67,7 @@ public static class FuzzCampaign
                 }
                 milliseconds = started.Elapsed.TotalMilliseconds;
                 bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                lines = log.Lines.ToArray();
+                if (lines.Length == 0) lines = log.Lines.ToArray();
                 Volatile.Write(ref done, true);
             }, 64 * 1024 * 1024) { IsBackground = true };
             worker.Start();
@@ -98,7 +100,11 @@ public static class FuzzCampaign
                 {
                     if (line.Level == LogLevel.Info) continue;
                     reported++;
-                    longest = Math.Max(longest, line.Message.Length);
+                    if (line.Message.Length > longest)
+                    {
+                        longest = line.Message.Length;
+                        longestLine = line.Message;
+                    }
                 }
                 string? unclear = Unclear(lines, folder);
                 if (unclear != null)
@@ -110,14 +116,15 @@ public static class FuzzCampaign
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         figures.Seconds = clock.Elapsed.TotalSeconds;
-        figures.Notes.Add($"{reported} report lines (warnings and errors) in all; the longest {longest} characters");
+        figures.Notes.Add($"{reported} report lines (warnings and errors) in all; the longest {longest} characters: {longestLine}");
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         return figures;
     }
 
     /// <summary>One start of the game on the folder; null when it booted whole and its store can be read back whole.</summary>
-    private static string? StartOnce(string folder, FuzzTarget target, int? expectedGold, LogCapture log)
+    private static string? StartOnce(string folder, FuzzTarget target, int? expectedGold, LogCapture log, out LogLine[] startLines)
     {
+        startLines = [];
         var host = new HeadlessHost(new HostOptions { DataFolder = folder, EchoLog = false, RandomSeed = 1 });
         GameScenes.Register(host.World);
         host.Start(BootScene.Name);
@@ -139,6 +146,7 @@ public static class FuzzCampaign
         SaveManager.Instance.state.gold = 77;
         SaveManager.Instance.Save();
         host.Step();
+        startLines = log.Lines.ToArray();
         log.Clear();
         PreferencesSnapshot again = FilePreferencesBackend.InFolder(folder).Read();
         if (log.Lines.Any(l => l.Level != LogLevel.Info)) return "lost: the store written after the start does not read back: " + log.Lines[0].Message;

@@ -21,7 +21,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     public const int MaxBytes = 4 * 1024 * 1024;
 
     private const int MaxKeysNamed = 3;
-    private const int MaxQuoted = 32;
+    private const int MaxQuoted = 24;
 
     private readonly TimeProvider clock;
     private bool writeFailureReported;
@@ -57,7 +57,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         {
             // Read what can be read; the file as it was is kept for a person to look at.
             string? copy = CopyAside(out string? copyProblem);
-            DebugLog.Error($"The preferences store {Path} has entries that cannot be read, left out: {Named(main.Dropped)}; the rest is kept, {(copy != null ? $"the file as it was is {System.IO.Path.GetFileName(copy)}" : $"but no copy could be kept ({copyProblem})")}.");
+            DebugLog.Error($"The preferences store {Path} has unreadable entries, left out: {Named(main.Dropped)}; the rest is kept, {(copy != null ? $"the file as it was is {System.IO.Path.GetFileName(copy)}" : $"but no copy could be kept ({copyProblem})")}.");
             return main.Snapshot;
         }
 
@@ -88,7 +88,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
             DebugLog.Error($"The preferences store {Path} {Damage(main, aside, asideProblem)}; there is no backup, so the game goes on with the {main.Snapshot.Ints.Count + main.Snapshot.Strings.Count} entries it could read.");
             return main.Snapshot;
         }
-        if (aside != null) DebugLog.Error($"The preferences store {Path} is unreadable ({main.Problem}); it was moved to {aside} and the game starts with an empty store.");
+        if (aside != null) DebugLog.Error($"The preferences store {Path} is unreadable ({main.Problem}); it was moved to {System.IO.Path.GetFileName(aside)} and the game starts with an empty store.");
         else DebugLog.Error($"The preferences store {Path} is unreadable ({main.Problem}) and could not be moved aside ({asideProblem}); the game starts with an empty store.");
         return new PreferencesSnapshot();
     }
@@ -157,7 +157,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         }
         catch (JsonException e)
         {
-            return new StoreReading { Problem = Reason(e.Message) };
+            return new StoreReading { Problem = Reason(e) };
         }
         using (document)
         {
@@ -184,7 +184,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                     {
                         if (!TryName(entry, out string key)) reading.Dropped.Add("a number whose name is not UTF-8");
                         else if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value)) snapshot.Ints[key] = value;
-                        else reading.Dropped.Add($"{Quote(key)} (not a 32-bit whole number)");
+                        else reading.Dropped.Add($"{Quote(key)} (not a whole number)");
                     }
                 }
                 else if (name == "strings")
@@ -201,7 +201,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                 }
                 else
                 {
-                    reading.Dropped.Add($"{Quote(name)} (not a section the store has)");
+                    reading.Dropped.Add($"{Quote(name)} (unknown section)");
                 }
             }
             if (strings) return reading;
@@ -281,23 +281,36 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
         return $"is unreadable ({main.Problem}) and could not be moved aside ({asideProblem})";
     }
 
+    /// <summary>The entries left out, for one line: the first few kinds named once each, and how many there were in all.</summary>
     private static string Named(List<string> dropped)
     {
-        var text = new StringBuilder();
-        for (int i = 0; i < dropped.Count && i < MaxKeysNamed; i++)
-        {
-            if (i > 0) text.Append(", ");
-            text.Append(dropped[i]);
-        }
-        if (dropped.Count > MaxKeysNamed) text.Append($" and {dropped.Count - MaxKeysNamed} more");
-        return text.ToString();
+        var named = new List<string>(MaxKeysNamed);
+        for (int i = 0; i < dropped.Count && named.Count < MaxKeysNamed; i++) if (!named.Contains(dropped[i])) named.Add(dropped[i]);
+        string text = string.Join(", ", named);
+        return dropped.Count > named.Count ? $"{text} ({dropped.Count} entries in all)" : text;
     }
 
     /// <summary>A reason as a log line quotes it: short enough that the line stays one a person reads.</summary>
-    internal static string Reason(string text) => text.Length <= 100 ? text : text[..97] + "...";
+    internal static string Reason(string text)
+    {
+        var line = new StringBuilder(Math.Min(text.Length, 100));
+        for (int i = 0; i < text.Length && line.Length < 100; i++) line.Append(char.IsControl(text[i]) ? ' ' : text[i]);
+        return text.Length <= 100 ? line.ToString() : line.ToString(0, 97) + "...";
+    }
+
+    /// <summary>What the JSON reader found wrong, and where: its first sentence, with the line and byte counted from 1.</summary>
+    internal static string Reason(JsonException e)
+    {
+        string message = e.Message;
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        if (end > 0) message = message[..end];
+        message = message.TrimEnd('.');
+        if (e.LineNumber is long line) message += $" at line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1}";
+        return Reason(message);
+    }
 
     /// <summary>A key as the log shows it: quoted, and cut short when long.</summary>
-    private static string Quote(string key)
+    internal static string Quote(string key)
     {
         var text = new StringBuilder(key.Length > MaxQuoted ? MaxQuoted + 8 : key.Length + 2).Append('"');
         for (int i = 0; i < key.Length && i < MaxQuoted; i++) text.Append(char.IsControl(key[i]) ? '?' : key[i]);

@@ -77,7 +77,7 @@ public sealed class SettingsFile
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (JsonProperty section in document.RootElement.EnumerateObject())
             {
-                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{section.Name}\" is not a section of named values");
+                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"{FilePreferencesBackend.Quote(section.Name)} is not a section of named values");
                 var values = new Dictionary<string, string>(StringComparer.Ordinal);
                 foreach (JsonProperty entry in section.Value.EnumerateObject())
                 {
@@ -85,7 +85,7 @@ public sealed class SettingsFile
                     {
                         JsonValueKind.String => entry.Value.GetString()!,
                         JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => entry.Value.GetRawText(),
-                        _ => throw new JsonException($"\"{section.Name}\".\"{entry.Name}\" is neither text, a number nor true or false"),
+                        _ => throw new JsonException($"{FilePreferencesBackend.Quote(section.Name)}.{FilePreferencesBackend.Quote(entry.Name)} is neither text, a number nor true or false"),
                     };
                 }
                 read[section.Name] = values;
@@ -95,7 +95,7 @@ public sealed class SettingsFile
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             string? aside = MovedAside.Move(Path, clock, out string? problem);
-            string reason = FilePreferencesBackend.Reason(e.Message);
+            string reason = e is JsonException json ? FilePreferencesBackend.Reason(json) : FilePreferencesBackend.Reason(e.Message);
             if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({reason}); it was moved to {aside} and the default settings apply.");
             else DebugLog.Error($"The settings file {Path} is unreadable ({reason}) and could not be moved aside ({FilePreferencesBackend.Reason(problem ?? "")}); the default settings apply.");
             // Not written over while it is still there: the person fixing it keeps their text.
