@@ -73,16 +73,16 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
             else DebugLog.Error(taken);
             return temporary.Snapshot;
         }
+        // A store that is simply not there is a first start, or a player starting afresh on purpose: the
+        // backup is only for a store that is there but damaged.
+        if (main.Missing) return new PreferencesSnapshot();
         StoreReading backup = ReadFile(BackupPath);
         if (backup.Usable)
         {
             Restore(BackupPath, move: false);
-            string taken = $"The preferences store {Path} {Damage(main, aside, asideProblem)}; the last good store, {System.IO.Path.GetFileName(BackupPath)}, was taken.";
-            if (main.Missing) DebugLog.Warning(taken);
-            else DebugLog.Error(taken);
+            DebugLog.Error($"The preferences store {Path} {Damage(main, aside, asideProblem)}; the last good store, {System.IO.Path.GetFileName(BackupPath)}, was taken.");
             return backup.Snapshot;
         }
-        if (main.Missing) return new PreferencesSnapshot(); // a first start
         if (main.Snapshot.Ints.Count > 0 || main.Snapshot.Strings.Count > 0)
         {
             DebugLog.Error($"The preferences store {Path} {Damage(main, aside, asideProblem)}; there is no backup, so the game goes on with the {main.Snapshot.Ints.Count + main.Snapshot.Strings.Count} entries it could read.");

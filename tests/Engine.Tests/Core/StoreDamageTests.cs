@@ -123,6 +123,19 @@ public sealed class StoreDamageTests : IDisposable
     }
 
     [Fact]
+    public void A_store_the_player_deleted_starts_afresh_and_its_backup_is_not_brought_back()
+    {
+        var backend = new FilePreferencesBackend(StorePath);
+        backend.Read();
+        Write(backend, gold: 1);
+        Write(backend, gold: 2);
+        File.Delete(StorePath);
+
+        Assert.Empty(new FilePreferencesBackend(StorePath).Read().Ints);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
     public void A_half_written_temporary_copy_beside_a_good_store_is_left_alone()
     {
         var backend = new FilePreferencesBackend(StorePath);
