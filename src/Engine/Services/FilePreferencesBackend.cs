@@ -20,8 +20,8 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     /// <summary>No store the game writes comes near this; anything larger is not read.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
 
-    private const int MaxKeysNamed = 3;
-    private const int MaxQuoted = 24;
+    private const int MaxKeysNamed = 2;
+    private const int MaxQuoted = 20;
 
     private readonly TimeProvider clock;
     private bool writeFailureReported;

@@ -187,5 +187,13 @@ public sealed class SaveManager : Behaviour
         ? string.Join(", ", fields)
         : $"{fields.Count} of its {typeof(SaveState).GetFields().Length} fields ({string.Join(", ", fields.GetRange(0, 3))} ...)";
 
-    private static string Shortened(string text) => text.Length <= 100 ? text : text[..97] + "...";
+    /// <summary>A reason or key as the log line quotes it: on one line, and cut short when long.</summary>
+    private static string Shortened(string text)
+    {
+        string cut = text.Length <= 100 ? text : text[..97] + "...";
+        return string.Create(cut.Length, cut, (line, from) =>
+        {
+            for (int i = 0; i < from.Length; i++) line[i] = char.IsControl(from[i]) ? ' ' : from[i];
+        });
+    }
 }
