@@ -95,7 +95,8 @@ public static partial class Mutator
             case 7:
                 return Bomb(text, random, xml, maxBytes);
             case 8:
-                return random.Next(6) switch
+                // Files at the size bound are costly to write: one input in a hundred of this kind.
+                return (index / Kinds % 100 == 0 ? 2 + random.Next(2) : random.Next(4) switch { 0 => 0, 1 => 1, 2 => 4, _ => 5 }) switch
                 {
                     0 => [],
                     1 => [seed[0]],

@@ -17,8 +17,12 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
 
     public const string BackupSuffix = ".bak";
 
-    /// <summary>No store the game writes comes near this; anything larger is not read.</summary>
-    public const int MaxBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// Anything larger is not read. A store the game writes now stays under a few kilobytes, but older
+    /// versions kept a damaged profile inside it, of any size; such a store must still load (its copy then
+    /// moves to a file of its own), so the bound leaves room for one of tens of megabytes.
+    /// </summary>
+    public const int MaxBytes = 64 * 1024 * 1024;
 
     private const int MaxKeysNamed = 2;
     private const int MaxQuoted = 20;

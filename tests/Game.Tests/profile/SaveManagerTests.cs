@@ -153,6 +153,33 @@ public class SaveManagerTests
     }
 
     [Fact]
+    public void An_old_store_swollen_by_a_copy_kept_inside_it_still_loads_and_shrinks()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "driftdeep-save-" + Guid.NewGuid().ToString("N"));
+        string huge = new string('z', 6_000_000);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var entries = new PreferencesSnapshot();
+            entries.Strings[SaveManager.UnreadableKey] = huge;
+            entries.Strings["save"] = Helper.Serialize(new SaveState { gold = 640 });
+            new FilePreferencesBackend(Path.Combine(folder, FilePreferencesBackend.FileName)).Write(entries);
+            using (var fx = new GameFixture(folder))
+            {
+                Assert.Equal(640, fx.Save.state.gold);
+                Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey));
+                fx.Step();
+            }
+            Assert.Equal(huge, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "save.unreadable-*.xml"))));
+            Assert.True(new FileInfo(Path.Combine(folder, FilePreferencesBackend.FileName)).Length < 4096);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Copies_that_older_versions_kept_inside_the_store_move_to_files_of_their_own()
     {
         using var fx = new GameFixture(seedStore: store =>
