@@ -13,7 +13,7 @@ internal static class BoundedFile
     /// True with the bytes (null when nothing is there); false with the reason in a few words when the
     /// thing at the path is not a regular file, is larger than <paramref name="maxBytes"/> or cannot be read.
     /// </summary>
-    public static bool TryRead(string path, int maxBytes, out byte[]? bytes, out string? problem)
+    public static bool TryRead(string path, int maxBytes, out ReadOnlyMemory<byte>? bytes, out string? problem)
     {
         bytes = null;
         problem = null;
@@ -52,7 +52,7 @@ internal static class BoundedFile
                 return false;
             }
             int skip = total >= 3 && buffer[0] == ByteOrderMark[0] && buffer[1] == ByteOrderMark[1] && buffer[2] == ByteOrderMark[2] ? 3 : 0;
-            bytes = buffer.AsSpan(skip, total - skip).ToArray();
+            bytes = buffer.AsMemory(skip, total - skip);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -23,6 +24,13 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     /// moves to a file of its own), so the bound leaves room for one of tens of megabytes.
     /// </summary>
     public const int MaxBytes = 64 * 1024 * 1024;
+
+    /// <summary>
+    /// No text the game keeps comes near this (a profile is under a kilobyte); a longer one, such as the
+    /// copy of a damaged profile that older versions kept inside the store, is left out of the store and
+    /// stays in the copy of the file kept aside.
+    /// </summary>
+    public const int MaxTextBytes = 1024 * 1024;
 
     private const int MaxKeysNamed = 2;
     private const int MaxQuoted = 20;
@@ -62,6 +70,8 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
             // Read what can be read; the file as it was is kept for a person to look at.
             string? copy = CopyAside(out string? copyProblem);
             DebugLog.Error($"The preferences store {Path} has unreadable entries, left out: {Named(main.Dropped)}; the rest is kept, {(copy != null ? $"the file as it was is {System.IO.Path.GetFileName(copy)}" : $"but no copy could be kept ({copyProblem})")}.");
+            // With the file kept, the store is written whole again at once, without what it could not read.
+            if (copy != null) Write(main.Snapshot);
             return main.Snapshot;
         }
 
@@ -152,12 +162,12 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
     /// <summary>One store file, read as far as it can be.</summary>
     internal static StoreReading ReadFile(string path)
     {
-        if (!BoundedFile.TryRead(path, MaxBytes, out byte[]? bytes, out string? problem)) return new StoreReading { Problem = Reason(problem ?? "") };
+        if (!BoundedFile.TryRead(path, MaxBytes, out ReadOnlyMemory<byte>? bytes, out string? problem)) return new StoreReading { Problem = Reason(problem ?? "") };
         if (bytes == null) return new StoreReading { Missing = true };
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            document = JsonDocument.Parse(bytes.Value);
         }
         catch (JsonException e)
         {
@@ -199,6 +209,7 @@ public sealed class FilePreferencesBackend : IPreferencesBackend
                     {
                         if (!TryName(entry, out string key)) reading.Dropped.Add("a text whose name is not UTF-8");
                         else if (entry.Value.ValueKind != JsonValueKind.String) reading.Dropped.Add($"{Quote(key)} (not a text)");
+                        else if (JsonMarshal.GetRawUtf8Value(entry.Value).Length > MaxTextBytes) reading.Dropped.Add($"{Quote(key)} (a text of {JsonMarshal.GetRawUtf8Value(entry.Value).Length / (1024 * 1024)} MB)");
                         else if (TryText(entry.Value, out string? value)) snapshot.Strings[key] = value;
                         else reading.Dropped.Add($"{Quote(key)} (not UTF-8)");
                     }

@@ -62,12 +62,12 @@ public sealed class SettingsFile
         if (Path == null) return read;
         try
         {
-            if (!BoundedFile.TryRead(Path, MaxBytes, out byte[]? bytes, out string? problem)) throw new IOException(problem);
+            if (!BoundedFile.TryRead(Path, MaxBytes, out ReadOnlyMemory<byte>? bytes, out string? problem)) throw new IOException(problem);
             if (bytes == null) return read;
             string text;
             try
             {
-                text = StrictUtf8.GetString(bytes);
+                text = StrictUtf8.GetString(bytes.Value.Span);
             }
             catch (DecoderFallbackException e)
             {

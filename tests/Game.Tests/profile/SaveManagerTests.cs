@@ -168,9 +168,13 @@ public class SaveManagerTests
             {
                 Assert.Equal(640, fx.Save.state.gold);
                 Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey));
+                LogLine line = Assert.Single(fx.Log.Lines, l => l.Level != LogLevel.Info);
+                Assert.Contains($"\"{SaveManager.UnreadableKey}\"", line.Message);
                 fx.Step();
             }
-            Assert.Equal(huge, File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "save.unreadable-*.xml"))));
+            // The long copy is in the copy of the old store kept beside it, and no longer in the store.
+            string kept = Assert.Single(Directory.GetFiles(folder, FilePreferencesBackend.FileName + ".unreadable-*"));
+            Assert.Contains(huge, File.ReadAllText(kept));
             Assert.True(new FileInfo(Path.Combine(folder, FilePreferencesBackend.FileName)).Length < 4096);
         }
         finally
