@@ -115,14 +115,14 @@ internal sealed class CommandLine
             {
                 case "--scene": line.Scene = Next(); if (line.Scene == null) return Fail(out error, "--scene needs a scene name"); break;
                 case "--fullscreen": line.FullScreen = true; break;
-                case "--data": line.Data = Next(); if (line.Data == null) return Fail(out error, "--data needs a folder"); break;
+                case "--data": line.Data = Next(); if (string.IsNullOrWhiteSpace(line.Data)) return Fail(out error, "--data needs a folder (an empty one would fall back to the player's own data folder)"); break;
                 case "--screenshot": line.ScreenshotPath = Next(); if (line.ScreenshotPath == null) return Fail(out error, "--screenshot needs a file name"); break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1) return Fail(out error, "--frames needs a whole number of at least 1");
                     line.Frames = frames;
                     break;
                 case "--seconds":
-                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || seconds <= 0) return Fail(out error, "--seconds needs a positive number");
+                    if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds) || seconds <= 0) return Fail(out error, "--seconds needs a positive, finite number");
                     line.Seconds = seconds;
                     break;
                 case "--headless": line.Headless = true; break;

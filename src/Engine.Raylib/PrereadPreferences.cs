@@ -26,4 +26,6 @@ internal sealed class PrereadPreferences : IPreferencesBackend
     }
 
     public bool Write(PreferencesSnapshot snapshot) => backend.Write(snapshot);
+
+    public string? KeepAside(string name, string text, out string? problem) => backend.KeepAside(name, text, out problem);
 }

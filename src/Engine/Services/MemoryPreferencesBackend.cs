@@ -7,6 +7,9 @@ public sealed class MemoryPreferencesBackend : IPreferencesBackend
 
     public int WriteCount { get; private set; }
 
+    /// <summary>Texts kept apart from the store, by the name they were given.</summary>
+    public Dictionary<string, string> KeptAside { get; } = new(StringComparer.Ordinal);
+
     public PreferencesSnapshot Read() => Copy(stored);
 
     public bool Write(PreferencesSnapshot snapshot)
@@ -14,6 +17,15 @@ public sealed class MemoryPreferencesBackend : IPreferencesBackend
         stored = Copy(snapshot);
         WriteCount++;
         return true;
+    }
+
+    public string? KeepAside(string name, string text, out string? problem)
+    {
+        string kept = $"memory:{name}";
+        for (int n = 2; KeptAside.ContainsKey(kept); n++) kept = $"memory:{name}.{n}";
+        KeptAside[kept] = text;
+        problem = null;
+        return kept;
     }
 
     private static PreferencesSnapshot Copy(PreferencesSnapshot source)

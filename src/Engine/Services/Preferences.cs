@@ -17,6 +17,9 @@ public static class Preferences
 
     public static void DeleteAll() => World.Current.Preferences.DeleteAll();
 
+    /// <summary>Keeps a text the game could not use in a file of its own beside the store; where it went, or null with the reason.</summary>
+    public static string? KeepAside(string name, string text, out string? problem) => World.Current.Preferences.KeepAside(name, text, out problem);
+
     /// <summary>Writes the store to its file now instead of at the end of the frame.</summary>
     public static void Save() => World.Current.Preferences.Flush();
 }

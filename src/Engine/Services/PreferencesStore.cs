@@ -52,6 +52,9 @@ public sealed class PreferencesStore
         changed = true;
     }
 
+    /// <summary>Keeps a text the game could not use apart from the store (see <see cref="IPreferencesBackend.KeepAside"/>).</summary>
+    public string? KeepAside(string name, string text, out string? problem) => backend.KeepAside(name, text, out problem);
+
     /// <summary>Writes the store now. A failed write is kept pending and tried again after the next change.</summary>
     public void Flush()
     {

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -14,6 +15,12 @@ namespace Driftdeep.Engine;
 public sealed class SettingsFile
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file a person writes stays far below this; anything larger is not read.</summary>
+    public const int MaxBytes = 1024 * 1024;
+
+    // Strict: a byte that is not UTF-8 makes the file unreadable instead of turning into a stand-in character.
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly TimeProvider clock;
     private Dictionary<string, Dictionary<string, string>>? sections;
@@ -52,14 +59,25 @@ public sealed class SettingsFile
     private Dictionary<string, Dictionary<string, string>> Read()
     {
         var read = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
-        if (Path == null || !File.Exists(Path)) return read;
+        if (Path == null) return read;
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(Path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (!BoundedFile.TryRead(Path, MaxBytes, out ReadOnlyMemory<byte>? bytes, out string? problem)) throw new IOException(problem);
+            if (bytes == null) return read;
+            string text;
+            try
+            {
+                text = StrictUtf8.GetString(bytes.Value.Span);
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new JsonException($"it is not UTF-8 text: byte {e.Index} is 0x{(e.BytesUnknown is { Length: > 0 } unknown ? unknown[0] : 0):X2}");
+            }
+            using JsonDocument document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
             foreach (JsonProperty section in document.RootElement.EnumerateObject())
             {
-                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{section.Name}\" is not a section of named values");
+                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"{FilePreferencesBackend.Quote(section.Name)} is not a section of named values");
                 var values = new Dictionary<string, string>(StringComparer.Ordinal);
                 foreach (JsonProperty entry in section.Value.EnumerateObject())
                 {
@@ -67,18 +85,19 @@ public sealed class SettingsFile
                     {
                         JsonValueKind.String => entry.Value.GetString()!,
                         JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => entry.Value.GetRawText(),
-                        _ => throw new JsonException($"\"{section.Name}\".\"{entry.Name}\" is neither text, a number nor true or false"),
+                        _ => throw new JsonException($"{FilePreferencesBackend.Quote(section.Name)}.{FilePreferencesBackend.Quote(entry.Name)} is neither text, a number nor true or false"),
                     };
                 }
                 read[section.Name] = values;
             }
             return read;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             string? aside = MovedAside.Move(Path, clock, out string? problem);
-            if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}); it was moved to {aside} and the default settings apply.");
-            else DebugLog.Error($"The settings file {Path} is unreadable ({e.Message}) and could not be moved aside ({problem}); the default settings apply.");
+            string reason = e is JsonException json ? FilePreferencesBackend.Reason(json) : FilePreferencesBackend.Reason(e.Message);
+            if (aside != null) DebugLog.Error($"The settings file {Path} is unreadable ({reason}); it was moved to {aside} and the default settings apply.");
+            else DebugLog.Error($"The settings file {Path} is unreadable ({reason}) and could not be moved aside ({FilePreferencesBackend.Reason(problem ?? "")}); the default settings apply.");
             // Not written over while it is still there: the person fixing it keeps their text.
             if (aside == null) writesStopped = true;
             return new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);

@@ -58,13 +58,13 @@ public sealed class AdSettings
         if (!IsTestDeviceId(device))
         {
             device = Default(TestDeviceKey);
-            DebugLog.Warning($"The ad setting {TestDeviceKey} \"{values[TestDeviceKey]}\" in {file.Path ?? "the settings"} is not 16 hexadecimal digits; \"{device}\" is used.");
+            DebugLog.Warning($"The ad setting {TestDeviceKey} \"{Quoted(values[TestDeviceKey])}\" in {file.Path ?? "the settings"} is not 16 hexadecimal digits; \"{device}\" is used.");
         }
         bool testMode;
         if (!bool.TryParse(values[TestModeKey].Trim(), out testMode))
         {
             testMode = bool.Parse(Default(TestModeKey));
-            DebugLog.Warning($"The ad setting {TestModeKey} \"{values[TestModeKey]}\" in {file.Path ?? "the settings"} is neither true nor false; {(testMode ? "true" : "false")} is used.");
+            DebugLog.Warning($"The ad setting {TestModeKey} \"{Quoted(values[TestModeKey])}\" in {file.Path ?? "the settings"} is neither true nor false; {(testMode ? "true" : "false")} is used.");
         }
         return new AdSettings(banner, interstitial, game, device, testMode);
 
@@ -76,6 +76,9 @@ public sealed class AdSettings
             return Default(key);
         }
     }
+
+    /// <summary>A value as a log line quotes it: its start, when it is long.</summary>
+    private static string Quoted(string value) => value.Length <= 40 ? value : value[..40] + "...";
 
     public static bool IsTestDeviceId(string id)
     {

@@ -40,6 +40,27 @@ public static class Helper
         return SerializerOf<T>.Instance.Deserialize(xml) as T;
     }
 
+    /// <summary>The names of the elements directly inside the root element (those in no namespace), or null when the text is no XML document.</summary>
+    public static List<string>? ElementsOfRoot(string text)
+    {
+        var names = new List<string>();
+        try
+        {
+            using var reader = new StringReader(text);
+            using XmlReader xml = XmlReader.Create(reader, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true });
+            while (xml.Read())
+            {
+                // Only elements the serialiser reads: no namespace, as it writes them.
+                if (xml.NodeType == XmlNodeType.Element && xml.Depth == 1 && xml.NamespaceURI.Length == 0) names.Add(xml.LocalName);
+            }
+            return names;
+        }
+        catch (XmlException)
+        {
+            return null;
+        }
+    }
+
     // One serialiser per record type: making one is costly, using it again is cheap.
     private static class SerializerOf<T>
     {

@@ -10,8 +10,14 @@ public sealed class SaveManager : Behaviour
 {
     public const string SaveKey = "save";
 
-    /// <summary>Where a stored profile that cannot be read is kept, so a person can still recover it.</summary>
+    /// <summary>Where older versions kept a stored profile that could not be read; moved to a file at the next start.</summary>
     public const string UnreadableKey = "save.unreadable";
+
+    /// <summary>The name a text that is not a whole profile is kept under, beside the store ("save.unreadable-&lt;time&gt;.xml").</summary>
+    public const string KeptFileName = "save.xml";
+
+    /// <summary>A profile's text is under a kilobyte; one far longer is not read.</summary>
+    public const int MaxProfileLength = 64 * 1024;
 
     public static SaveManager? Instance { get; private set; }
 
@@ -28,38 +34,35 @@ public sealed class SaveManager : Behaviour
 
     public void Load()
     {
-        if (Preferences.HasKey(SaveKey))
+        MoveOldUnreadableCopiesOut();
+        if (!Preferences.HasKey(SaveKey))
         {
-            string text = Preferences.GetString(SaveKey);
-            string? problem;
-            SaveState? loaded;
-            try
-            {
-                loaded = Helper.Deserialize<SaveState>(text);
-                problem = loaded == null ? "it holds no profile" : null;
-            }
-            catch (InvalidOperationException e)
-            {
-                loaded = null;
-                problem = e.InnerException?.Message ?? e.Message;
-            }
-            if (loaded != null)
-            {
-                state = loaded;
-                return;
-            }
-            string keptUnder = KeepUnreadable(text);
             state = new SaveState();
             Save();
-            DebugLog.Error($"The saved profile could not be read ({problem}); a fresh profile was started and the old text was kept under \"{keptUnder}\".");
+            DebugLog.Info("No save file found, creating a new one");
             return;
         }
 
+        string text = Preferences.GetString(SaveKey);
+        SaveState? loaded = Read(text, out string? problem, out List<string>? missing);
+        if (loaded != null && missing == null)
+        {
+            state = loaded;
+            return;
+        }
+        string kept = KeepUnreadable(text);
+        if (loaded != null)
+        {
+            // What the text holds is kept; only the missing fields start as in a new profile.
+            state = loaded;
+            Save();
+            DebugLog.Error($"The saved profile lacks {Names(missing!)}; {(missing!.Count == 1 ? "it starts" : "they start")} as in a new profile, the rest is kept, and the text as it was is {kept}.");
+            return;
+        }
         state = new SaveState();
         Save();
-        DebugLog.Info("No save file found, creating a new one");
+        DebugLog.Error($"The saved profile could not be read ({problem}); a fresh profile was started and the old text is {kept}.");
     }
-
     public bool IsColorOwned(int index) => (state.colorOwned & Bit(index)) != 0;
 
     public bool isTrailOwned(int index) => (state.trailOwned & Bit(index)) != 0;
@@ -106,11 +109,91 @@ public sealed class SaveManager : Behaviour
     /// <summary>The bit of an index: its low five bits pick one of 32.</summary>
     private static int Bit(int index) => 1 << (index & 31);
 
+    /// <summary>
+    /// The record a stored text holds, with the fields it does not name; null with the reason when the
+    /// text is no profile at all.
+    /// </summary>
+    private static SaveState? Read(string text, out string? problem, out List<string>? missing)
+    {
+        missing = null;
+        if (text.Length > MaxProfileLength)
+        {
+            problem = $"it is {text.Length:N0} characters long, and a profile is never more than {MaxProfileLength:N0}";
+            return null;
+        }
+        SaveState? loaded;
+        try
+        {
+            loaded = Helper.Deserialize<SaveState>(text);
+        }
+        catch (InvalidOperationException e)
+        {
+            problem = Shortened(e.InnerException?.Message ?? e.Message);
+            return null;
+        }
+        if (loaded == null)
+        {
+            problem = "it holds no profile";
+            return null;
+        }
+        problem = null;
+        List<string>? named = Helper.ElementsOfRoot(text);
+        foreach (System.Reflection.FieldInfo field in typeof(SaveState).GetFields())
+        {
+            if (named != null && named.Contains(field.Name)) continue;
+            (missing ??= new List<string>()).Add(field.Name);
+        }
+        return loaded;
+    }
+
+    /// <summary>
+    /// Moves copies of unreadable profiles that older versions of the game kept inside the store (under
+    /// "save.unreadable", "save.unreadable.2" ...) to files of their own, so the store stays small.
+    /// </summary>
+    private static void MoveOldUnreadableCopiesOut()
+    {
+        for (int n = 1; ; n++)
+        {
+            string key = n == 1 ? UnreadableKey : $"{UnreadableKey}.{n}";
+            if (!Preferences.HasKey(key)) return;
+            string text = Preferences.GetString(key);
+            if (Preferences.KeepAside(KeptFileName, text, out string? problem) == null)
+            {
+                DebugLog.Warning($"The old copy of a profile under \"{Shortened(key)}\" in the store could not be moved to a file of its own ({problem}); it stays in the store.");
+                return;
+            }
+            Preferences.DeleteKey(key);
+        }
+    }
+
+    /// <summary>Keeps a text that is not a whole profile in a file of its own; says where, for the log line.</summary>
     private static string KeepUnreadable(string text)
     {
-        string key = UnreadableKey;
-        for (int n = 2; Preferences.HasKey(key); n++) key = $"{UnreadableKey}.{n}";
-        Preferences.SetString(key, text);
-        return key;
+        string? kept = Preferences.KeepAside(KeptFileName, text, out string? problem);
+        if (kept != null) return $"in {kept}";
+        if (text.Length <= MaxProfileLength)
+        {
+            // Small enough to ride along in the store until a file can be written.
+            string key = UnreadableKey;
+            for (int n = 2; Preferences.HasKey(key); n++) key = $"{UnreadableKey}.{n}";
+            Preferences.SetString(key, text);
+            return $"under \"{key}\" in the store ({problem})";
+        }
+        return $"lost: it could not be written to a file of its own ({problem})";
+    }
+
+    /// <summary>The missing fields for the log line: all of them when few, else the first three and how many in all.</summary>
+    private static string Names(List<string> fields) => fields.Count <= 4
+        ? string.Join(", ", fields)
+        : $"{fields.Count} of its {typeof(SaveState).GetFields().Length} fields ({string.Join(", ", fields.GetRange(0, 3))} ...)";
+
+    /// <summary>A reason or key as the log line quotes it: on one line, and cut short when long.</summary>
+    private static string Shortened(string text)
+    {
+        string cut = text.Length <= 100 ? text : text[..97] + "...";
+        return string.Create(cut.Length, cut, (line, from) =>
+        {
+            for (int i = 0; i < from.Length; i++) line[i] = char.IsControl(from[i]) ? ' ' : from[i];
+        });
     }
 }

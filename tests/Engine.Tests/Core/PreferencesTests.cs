@@ -102,7 +102,7 @@ public sealed class PreferencesTests : IDisposable
         // Each move is reported with the name its copy got.
         LogLine[] errors = log.Lines.Where(l => l.Level == LogLevel.Error).ToArray();
         Assert.Equal(contents.Length, errors.Length);
-        Assert.All(asides, a => Assert.Single(errors, e => e.Message.Contains($"moved to {a} ")));
+        Assert.All(asides, a => Assert.Single(errors, e => e.Message.Contains($"moved to {Path.GetFileName(a)} ")));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 using Driftdeep.Engine;
 
@@ -103,6 +105,64 @@ public sealed class AdSettingsTests : IDisposable
             Assert.Equal(1, game.Log.Lines.Count(l => l.Message.Contains("settings file", StringComparison.Ordinal)));
             Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(aside[0], StringComparison.Ordinal));
             Assert.Equal("test-banner", StoredAds()["BannerID"]);
+        }
+    }
+
+    public static TheoryData<byte[]> DamagedFiles => new()
+    {
+        // One byte that is not UTF-8 inside a value a person typed.
+        { [.. Encoding.UTF8.GetBytes("{ \"ads\": { \"BannerID\": \"house-"), 0xFF, .. Encoding.UTF8.GetBytes("banner\" } }")] },
+        // ... and one in a comment.
+        { [.. Encoding.UTF8.GetBytes("// caf"), 0xE9, .. Encoding.UTF8.GetBytes("\n{ \"ads\": { \"BannerID\": \"house-banner\" } }")] },
+        // Text saved as UTF-16 by an editor.
+        { Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes("{ \"ads\": { \"BannerID\": \"house-banner\" } }")).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_file_that_is_not_UTF_8_never_stops_the_boot_it_is_moved_aside_with_one_line_and_the_defaults_apply(byte[] content)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(SettingsPath, content);
+        (GameFixture game, RecordingAdService ads) = Boot();
+        using (game)
+        {
+            AssertDefaultsInUse(ads);
+            game.RunFor(7);
+            Assert.Equal(MenuScene.Name, Scenes.ActiveScene.Name);
+            Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"))));
+            LogLine line = Assert.Single(game.Log.Lines, l => l.Level != LogLevel.Info);
+            Assert.Contains("UTF-8", line.Message);
+        }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_in_front_of_the_file_is_read_past()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(SettingsPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{ \"ads\": { \"BannerID\": \"house-banner\" } }")]);
+        (GameFixture game, _) = Boot();
+        using (game)
+        {
+            Assert.Equal("house-banner", AdManager.Instance!.BannerID);
+            Assert.DoesNotContain(game.Log.Lines, l => l.Level != LogLevel.Info);
+        }
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_one_line_and_the_defaults_at_once()
+    {
+        Directory.CreateDirectory(folder);
+        using (Process made = Process.Start("mkfifo", SettingsPath)) made.WaitForExit(5000);
+        GameFixture? game = null;
+        RecordingAdService? ads = null;
+        var boot = new Thread(() => (game, ads) = Boot()) { IsBackground = true };
+        boot.Start();
+        Assert.True(boot.Join(10_000), "the boot waits on the named pipe");
+        using GameFixture booted = game!;
+        {
+            AssertDefaultsInUse(ads!);
+            Assert.Contains("named pipe", Assert.Single(booted.Log.Lines, l => l.Level != LogLevel.Info).Message);
         }
     }
 

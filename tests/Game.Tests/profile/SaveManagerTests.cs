@@ -80,32 +80,121 @@ public class SaveManagerTests
         Assert.Equal(0, state.completedLevel);
     }
 
+    /// <summary>The texts the store kept apart from itself, by where it put them.</summary>
+    private static Dictionary<string, string> KeptAside(GameFixture fx) => ((MemoryPreferencesBackend)fx.Store.Backend).KeptAside;
+
     [Theory]
     [InlineData("<SaveState><gold>12")] // truncated
     [InlineData("just some words")]
     [InlineData("<OtherRecord><gold>1</gold></OtherRecord>")]
     [InlineData("<SaveState><gold>lots</gold></SaveState>")]
-    public void An_unreadable_profile_starts_fresh_and_keeps_the_old_text(string stored)
+    public void An_unreadable_profile_starts_fresh_and_keeps_the_old_text_apart_from_the_store(string stored)
     {
         using var fx = new GameFixture(seedStore: store => store.SetString("save", stored));
         Assert.Equal(0, fx.Save.state.gold);
         Assert.Equal(NewProfileText, fx.Store.GetString("save"));
-        Assert.Equal(stored, fx.Store.GetString(SaveManager.UnreadableKey));
+        Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey));
+        KeyValuePair<string, string> kept = Assert.Single(KeptAside(fx));
+        Assert.Equal(stored, kept.Value);
         LogLine line = Assert.Single(fx.Log.Lines, l => l.Level == LogLevel.Error);
-        Assert.Contains(SaveManager.UnreadableKey, line.Message);
+        Assert.Contains(kept.Key, line.Message);
         Assert.Equal(0, fx.LogCount("No save file found, creating a new one"));
     }
 
+    [Theory]
+    [InlineData("<SaveState/>", 0, "13 of its 13 fields (gold, completedLevel, colorOwned ...)")]
+    [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<SaveState>\n  <gold>250</gold>\n  <completedLevel>6</completedLevel>\n</SaveState>", 250, "11 of its 13 fields (colorOwned, trailOwned, StopClock ...)")]
+    [InlineData("<SaveState><gold>9</gold><completedLevel>1</completedLevel><colorOwned>0</colorOwned><trailOwned>0</trailOwned><StopClock>0</StopClock><Score>0</Score><GraphicValue>0</GraphicValue><activeColor>0</activeColor><activeTrail>0</activeTrail><usingAccelerometer>false</usingAccelerometer><ToMove>false</ToMove></SaveState>", 9, "ToDash, tutorialcounter")]
+    public void A_profile_that_lacks_fields_is_one_line_keeps_what_it_has_and_its_text_is_kept(string stored, int gold, string missing)
+    {
+        using var fx = new GameFixture(seedStore: store => store.SetString("save", stored));
+
+        Assert.Equal(gold, fx.Save.state.gold);
+        Assert.Equal(gold, fx.StoredProfile.gold);
+        Assert.Equal(stored, Assert.Single(KeptAside(fx)).Value);
+        LogLine line = Assert.Single(fx.Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.StartsWith($"The saved profile lacks {missing};", line.Message);
+        Assert.True(line.Message.Length < 300, line.Message);
+        // The whole profile is in the store again: the next start is silent.
+        Assert.Equal(13, Helper.ElementsOfRoot(fx.Store.GetString("save"))!.Count);
+    }
+
     [Fact]
-    public void A_second_unreadable_profile_does_not_overwrite_the_first_one_kept()
+    public void A_huge_unreadable_profile_goes_to_a_file_of_its_own_and_never_into_the_store()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "driftdeep-save-" + Guid.NewGuid().ToString("N"));
+        string huge = "<SaveState><gold>" + new string('9', 1_000_000) + "</gold></SaveState>";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var seed = new FilePreferencesBackend(Path.Combine(folder, FilePreferencesBackend.FileName));
+            var entries = new PreferencesSnapshot();
+            entries.Strings["save"] = huge;
+            seed.Write(entries);
+            using (var fx = new GameFixture(folder))
+            {
+                fx.Save.state.gold = 3;
+                fx.Save.Save();
+                fx.Step();
+                LogLine line = Assert.Single(fx.Log.Lines, l => l.Level == LogLevel.Error);
+                Assert.True(line.Message.Length < 400, line.Message);
+            }
+            string kept = Assert.Single(Directory.GetFiles(folder, "save.unreadable-*.xml"));
+            Assert.Equal(huge, File.ReadAllText(kept));
+            Assert.True(new FileInfo(Path.Combine(folder, FilePreferencesBackend.FileName)).Length < 4096);
+            using var next = new GameFixture(folder);
+            Assert.Equal(3, next.Save.state.gold);
+            Assert.DoesNotContain(next.Log.Lines, l => l.Level != LogLevel.Info);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void An_old_store_swollen_by_a_copy_kept_inside_it_still_loads_and_shrinks()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "driftdeep-save-" + Guid.NewGuid().ToString("N"));
+        string huge = new string('z', 6_000_000);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var entries = new PreferencesSnapshot();
+            entries.Strings[SaveManager.UnreadableKey] = huge;
+            entries.Strings["save"] = Helper.Serialize(new SaveState { gold = 640 });
+            new FilePreferencesBackend(Path.Combine(folder, FilePreferencesBackend.FileName)).Write(entries);
+            using (var fx = new GameFixture(folder))
+            {
+                Assert.Equal(640, fx.Save.state.gold);
+                Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey));
+                LogLine line = Assert.Single(fx.Log.Lines, l => l.Level != LogLevel.Info);
+                Assert.Contains($"\"{SaveManager.UnreadableKey}\"", line.Message);
+                fx.Step();
+            }
+            // The long copy is in the copy of the old store kept beside it, and no longer in the store.
+            string kept = Assert.Single(Directory.GetFiles(folder, FilePreferencesBackend.FileName + ".unreadable-*"));
+            Assert.Contains(huge, File.ReadAllText(kept));
+            Assert.True(new FileInfo(Path.Combine(folder, FilePreferencesBackend.FileName)).Length < 4096);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Copies_that_older_versions_kept_inside_the_store_move_to_files_of_their_own()
     {
         using var fx = new GameFixture(seedStore: store =>
         {
             store.SetString(SaveManager.UnreadableKey, "older");
+            store.SetString(SaveManager.UnreadableKey + ".2", "newer");
             store.SetString("save", "broken");
         });
-        Assert.Equal("older", fx.Store.GetString(SaveManager.UnreadableKey));
-        Assert.Equal("broken", fx.Store.GetString(SaveManager.UnreadableKey + ".2"));
+        Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey));
+        Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey + ".2"));
+        Assert.Equal(new[] { "broken", "newer", "older" }, KeptAside(fx).Values.Order(StringComparer.Ordinal));
     }
 
     [Theory]

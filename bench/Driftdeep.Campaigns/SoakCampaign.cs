@@ -1,0 +1,373 @@
+using System.Diagnostics;
+using System.Globalization;
+using Driftdeep.Engine;
+using Driftdeep.Game;
+
+namespace Driftdeep.Campaigns;
+
+/// <summary>
+/// Plays the headless game for a long time the way a player does, through its buttons: levels chosen on
+/// the level select and swum by the autopilot to the reward (with its rewarded video now and then),
+/// drownings and their restarts, restarts and exits from the pause menu (with the adverts they bring),
+/// the shop and the mini game. Counts the exceptions and the moments it got stuck, and records managed
+/// memory (after a full collection) and the number of scene objects over time.
+/// </summary>
+public static class SoakCampaign
+{
+    private const float FrameTime = 1f / 60f;
+
+    public static CampaignFigures Run(TimeSpan duration, int seed, TextWriter? progress)
+    {
+        var figures = new CampaignFigures("soak through every scene (headless)");
+        var clock = Stopwatch.StartNew();
+        string folder = Path.Combine(Path.GetTempPath(), "driftdeep-soak-" + Guid.NewGuid().ToString("N"));
+        DebugLog.EchoToStandardError = false;
+        using LogCapture log = DebugLog.StartCapture();
+        var host = new HeadlessHost(new HostOptions { DataFolder = folder, EchoLog = false, RandomSeed = seed });
+        int levels = LevelCount();
+        host.World.Preferences.SetString(SaveManager.SaveKey, Helper.Serialize(new SaveState { gold = 500, completedLevel = levels }));
+        GameScenes.Register(host.World);
+        HouseAds.Install(host.World, AdFill.Fill);
+        host.Start(BootScene.Name);
+        var soak = new Soak(host, figures);
+        soak.WaitForScene(MenuScene.Name, 10);
+        var random = new Random(seed);
+        var samples = new List<(double Seconds, long Bytes, int Objects)>();
+        TimeSpan nextSample = TimeSpan.Zero;
+        var counts = new int[5];
+        while (clock.Elapsed < duration)
+        {
+            // The first reading after a warm-up round of every kind of step, so first-time costs are not counted as growth.
+            if (figures.Inputs >= 10 && clock.Elapsed >= nextSample)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                var sample = (clock.Elapsed.TotalSeconds, GC.GetTotalMemory(forceFullCollection: true), soak.ObjectCount());
+                samples.Add(sample);
+                progress?.WriteLine($"  {sample.Item1,7:0} s  managed {sample.Item2 / (1024.0 * 1024.0),7:0.0} MB  scene objects {sample.Item3,6}  level runs {counts[0] + counts[1] + counts[2]}");
+                nextSample = clock.Elapsed + TimeSpan.FromSeconds(Math.Max(5, duration.TotalSeconds / 20));
+            }
+            int action = random.Next(counts.Length);
+            soak.Route = "";
+            counts[action]++;
+            figures.Inputs++;
+            switch (action)
+            {
+                case 0: soak.WinLevel(random.Next(Math.Min(levels, 12)), watchVideo: random.Next(2) == 0); break;
+                case 1: soak.Drown(random.Next(Math.Min(levels, 12))); break;
+                case 2: soak.RestartFromPause(random.Next(Math.Min(levels, 12))); break;
+                case 3: soak.MiniGame(complete: random.Next(2) == 0); break;
+                default: soak.Shop(random.Next(8)); break;
+            }
+            figures.Crashes += soak.TakeExceptions(log);
+            soak.CheckMenuTime(action switch { 0 => "a level won", 1 => "a drowning", 2 => "a pause restart", 3 => "the mini game", _ => "the shop" });
+        }
+        GameSceneBuilder.Autopilot = false;
+        figures.Seconds = clock.Elapsed.TotalSeconds;
+        GC.Collect();
+        samples.Add((clock.Elapsed.TotalSeconds, GC.GetTotalMemory(forceFullCollection: true), soak.ObjectCount()));
+        figures.MostBytes = samples.Max(s => s.Bytes);
+        figures.Notes.Add($"{counts[0]} levels won, {counts[1]} drownings, {counts[2]} pause restarts, {counts[3]} mini games, {counts[4]} shop visits; {host.World.Time.FrameCount} frames; the menu loaded afresh {soak.Detours} times where a button was out of reach");
+        figures.Notes.Add($"managed memory at the start {samples[0].Bytes / (1024.0 * 1024.0):0.0} MB (after ten steps), at the end {samples[^1].Bytes / (1024.0 * 1024.0):0.0} MB; scene objects {samples[0].Objects} and {samples[^1].Objects}");
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        return figures;
+    }
+
+    private static int LevelCount()
+    {
+        string levels = Path.Combine(AppContext.BaseDirectory, "levels");
+        int count = 0;
+        while (File.Exists(Path.Combine(levels, count.ToString(CultureInfo.InvariantCulture) + ".json"))) count++;
+        return Math.Max(1, count);
+    }
+
+    /// <summary>The player's verbs on one host; a step that does not come within its time counts as stuck and the game is sent back to the menu.</summary>
+    private sealed class Soak(HeadlessHost host, CampaignFigures figures)
+    {
+        private int seenLines;
+        private int detours;
+        private bool forced;
+
+        /// <summary>The way the last step went, in words, for the report of a fault.</summary>
+        public string Route { get; set; } = "";
+
+        /// <summary>Times the menu was loaded afresh because a button of the panel it was on could not be reached.</summary>
+        public int Detours => detours;
+
+        public void WinLevel(int level, bool watchVideo)
+        {
+            GameSceneBuilder.Autopilot = true;
+            if (!EnterLevel(level)) return;
+            // The autopilot finishes within the air; should it drown, the death menu leads back.
+            if (!WaitFor(() => Scenes.ActiveScene.Name == RewardSceneBuilder.Name || Shown(GameSceneBuilder.DeathPanelName), 60))
+            {
+                Stuck($"level {level} neither finished nor ended in a drowning");
+                return;
+            }
+            if (Scenes.ActiveScene.Name != RewardSceneBuilder.Name)
+            {
+                Route = "the autopilot drowned and the death menu's menu button";
+                Click(GameSceneBuilder.DeathMenuName);
+                WaitForScene(MenuScene.Name, 20);
+                return;
+            }
+            Run(1);
+            Route = watchVideo ? "the reward's rewarded video" : "the reward's continue button";
+            // A fully watched video leads to the menu by itself.
+            if (watchVideo && TryClick(RewardSceneBuilder.AdButton)) WaitFor(() => Scenes.ActiveScene.Name == MenuScene.Name, 40);
+            if (Scenes.ActiveScene.Name == RewardSceneBuilder.Name) Click(RewardSceneBuilder.ContinueButton);
+            WaitForScene(MenuScene.Name, 40);
+        }
+
+        public void Drown(int level)
+        {
+            GameSceneBuilder.Autopilot = false;
+            if (!EnterLevel(level)) return;
+            if (!WaitFor(() => Shown(GameSceneBuilder.DeathPanelName), 60))
+            {
+                Stuck($"the swimmer did not drown in level {level}");
+                return;
+            }
+            Run(4);
+            Click(GameSceneBuilder.DeathRestartName);
+            Run(3);
+            ToMenuFromPause();
+        }
+
+        public void RestartFromPause(int level)
+        {
+            GameSceneBuilder.Autopilot = true;
+            if (!EnterLevel(level)) return;
+            Run(3);
+            Click(ControlKeys.PauseButtonName);
+            Click(ControlKeys.RestartButtonName);
+            Run(4);
+            ToMenuFromPause();
+        }
+
+        public void MiniGame(bool complete)
+        {
+            if (!AtMenu()) return;
+            for (int attempt = 0; attempt < 3 && !TryClick(MenuScene.MiniGameButton); attempt++)
+            {
+                ForceMenu();
+            }
+            if (!WaitForScene(MiniGameSceneBuilder.Name, 10)) return;
+            Run(0.5f);
+            Run(2);
+            Click(MiniGameSceneBuilder.WhaleButtonName);
+            Run(6);
+            Click(complete ? MiniGameSceneBuilder.CompleteButtonName : MiniGameSceneBuilder.ExitButtonName);
+            WaitForScene(MenuScene.Name, 20);
+        }
+
+        public void Shop(int colour)
+        {
+            if (!AtMenu()) return;
+            for (int attempt = 0; attempt < 3 && !TryClick(MenuScene.ShopButton); attempt++)
+            {
+                host.Input.PressKey(Key.Escape);
+                Run(1);
+            }
+            Run(1);
+            TryClick(MenuScene.ColorButtonName(colour));
+            TryClick(MenuScene.ColorBuyButton);
+            Run(1);
+            host.Input.PressKey(Key.Escape);
+            Run(1);
+        }
+
+        /// <summary>New exception lines in the log since the last call (a component that failed, a scene half built).</summary>
+        public int TakeExceptions(LogCapture log)
+        {
+            int found = 0;
+            IReadOnlyList<LogLine> lines = log.Lines;
+            for (; seenLines < lines.Count; seenLines++)
+            {
+                string message = lines[seenLines].Message;
+                if (lines[seenLines].Level != LogLevel.Error) continue;
+                if (message.Contains(" call point: ", StringComparison.Ordinal) || message.Contains("could not be built completely", StringComparison.Ordinal) || message.Contains("handler failed", StringComparison.Ordinal))
+                {
+                    found++;
+                    figures.Example("exception: " + message);
+                }
+            }
+            if (lines.Count > 50_000) { log.Clear(); seenLines = 0; }
+            return found;
+        }
+
+        public int ObjectCount()
+        {
+            var roots = new List<SceneObject>();
+            for (int s = 0; s < Scenes.LoadedCount; s++) Scenes.GetLoaded(s).GetRoots(roots);
+            int count = 0;
+            var pending = new Stack<Transform>();
+            foreach (SceneObject root in roots) pending.Push(root.Transform);
+            while (pending.Count > 0)
+            {
+                Transform next = pending.Pop();
+                count++;
+                for (int i = 0; i < next.ChildCount; i++) pending.Push(next.GetChild(i));
+            }
+            return count;
+        }
+
+        public bool WaitForScene(string scene, float seconds)
+        {
+            if (WaitFor(() => Scenes.ActiveScene.Name == scene, seconds)) return true;
+            Stuck($"scene \"{scene}\" did not come within {seconds:0} s (in \"{Scenes.ActiveScene.Name}\")");
+            return false;
+        }
+
+        private bool EnterLevel(int level)
+        {
+            if (!AtMenu()) return false;
+            // The menu may be open on the level select already (after a reward), or on another panel.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                if (TryClick(MenuScene.LevelButtonName(level)) || (TryClick(MenuScene.PlayButton) && WaitFor(() => false, 1) | TryClick(MenuScene.LevelButtonName(level))))
+                {
+                    return WaitForScene(MenuScript.GameSceneName, 10);
+                }
+                // The menu afresh, on its main panel.
+                ForceMenu();
+            }
+            Stuck($"level {level} could not be chosen on the menu");
+            return false;
+        }
+
+        private void ToMenuFromPause()
+        {
+            Click(ControlKeys.PauseButtonName);
+            Click(GameSceneBuilder.MenuButtonName);
+            WaitForScene(MenuScene.Name, 20);
+        }
+
+        private bool AtMenu()
+        {
+            CloseAdverts();
+            if (Scenes.ActiveScene.Name == MenuScene.Name) return true;
+            ForceMenu();
+            return WaitForScene(MenuScene.Name, 10);
+        }
+
+        /// <summary>
+        /// The menu loaded afresh, outside the player's routes (where the driver lost its way): counted, and
+        /// time started again, as a new start of the game would.
+        /// </summary>
+        private void ForceMenu()
+        {
+            detours++;
+            forced = true;
+            GameTime.TimeScale = 1f;
+            host.World.RequestLoad(MenuScene.Name, LoadMode.Single);
+            Run(2);
+        }
+
+        /// <summary>After a step of the player's: time must run in the menu unless the driver itself forced its way there.</summary>
+        public void CheckMenuTime(string after)
+        {
+            CloseAdverts();
+            if (!forced && Scenes.ActiveScene.Name == MenuScene.Name && GameTime.TimeScale == 0f)
+            {
+                figures.Hangs++;
+                figures.Example($"time stands still in the menu after {after} ({Route})");
+                GameTime.TimeScale = 1f;
+            }
+            forced = false;
+        }
+
+        /// <summary>Closes an advert in front (as soon as it lets itself be closed), as a player does.</summary>
+        private void CloseAdverts()
+        {
+            if (!AdShown()) return;
+            if (!WaitFor(() => !AdShown() || TryClick(AdOverlay.CloseButtonName) && !AdShown(), 40)) Stuck("an advert could not be closed");
+            Run(0.2f);
+        }
+
+        private void Click(string name)
+        {
+            // An advert in front takes the click: close it first.
+            for (int i = 0; !TryClick(name); i++)
+            {
+                if (i == 3)
+                {
+                    Stuck($"\"{name}\" could not be clicked in \"{Scenes.ActiveScene.Name}\"");
+                    break;
+                }
+                TryClick(AdOverlay.CloseButtonName);
+                Run(0.5f);
+            }
+            host.Step();
+        }
+
+        /// <summary>Clicks a button if it is there and can be clicked; false otherwise.</summary>
+        private bool TryClick(string name)
+        {
+            try
+            {
+                return host.ClickButton(name);
+            }
+            catch (InvalidOperationException)
+            {
+                return false;
+            }
+        }
+
+        private void Run(float seconds) => WaitFor(() => false, seconds);
+
+        /// <summary>Plays frames until the condition holds (true) or the game time is up (false), closing adverts that open.</summary>
+        private bool WaitFor(Func<bool> condition, float seconds)
+        {
+            int frames = (int)(seconds / FrameTime);
+            for (int i = 0; i < frames; i++)
+            {
+                host.Step(1, FrameTime);
+                if (condition()) return true;
+                if (i % 120 == 119) TryClick(AdOverlay.CloseButtonName);
+            }
+            return condition();
+        }
+
+        /// <summary>An advert is in front (its overlay lives apart from the scenes, kept across loads).</summary>
+        private static bool AdShown() => Scenes.FindFirst<AdOverlay>() is { IsAlive: true };
+
+        private static bool Shown(string name)
+        {
+            var roots = new List<SceneObject>();
+            for (int s = 0; s < Scenes.LoadedCount; s++) Scenes.GetLoaded(s).GetRoots(roots);
+            var pending = new Stack<Transform>();
+            foreach (SceneObject root in roots) pending.Push(root.Transform);
+            while (pending.Count > 0)
+            {
+                Transform next = pending.Pop();
+                if (next.SceneObject.Name == name) return next.SceneObject.ActiveInHierarchy;
+                for (int i = 0; i < next.ChildCount; i++) pending.Push(next.GetChild(i));
+            }
+            return false;
+        }
+
+        private void Stuck(string what)
+        {
+            figures.Hangs++;
+            figures.Example($"stuck: {what}; advert shown: {AdShown()}, time scale {GameTime.TimeScale}");
+        }
+
+        private static List<string> ShownButtons()
+        {
+            var names = new List<string>();
+            var roots = new List<SceneObject>();
+            for (int s = 0; s < Scenes.LoadedCount; s++) Scenes.GetLoaded(s).GetRoots(roots);
+            var pending = new Stack<Transform>();
+            foreach (SceneObject root in roots) pending.Push(root.Transform);
+            while (pending.Count > 0 && names.Count < 12)
+            {
+                Transform next = pending.Pop();
+                if (next.SceneObject.ActiveInHierarchy && next.SceneObject.GetComponent<Selectable>() != null) names.Add(next.SceneObject.Name);
+                for (int i = 0; i < next.ChildCount; i++) pending.Push(next.GetChild(i));
+            }
+            return names;
+        }
+    }
+}
