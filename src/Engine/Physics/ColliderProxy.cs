@@ -3,7 +3,10 @@ using Jitter2.LinearMath;
 
 namespace Driftdeep.Engine;
 
-/// <summary>One convex piece of a collider as the broad phase tracks it (a mesh has one per triangle).</summary>
+/// <summary>
+/// One convex piece of a collider as the broad phase tracks it, or a whole mesh's entry in the broad phase
+/// (<see cref="Triangles"/> set, its shape only a box): the mesh's triangles are pieces kept in its own tree.
+/// </summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy
 {
     public ColliderProxy(Collider owner) => Owner = owner;
@@ -11,6 +14,9 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
     public Collider Owner { get; }
 
     public WorldShape Shape;
+
+    /// <summary>Set on a mesh's entry: the tree of the mesh's triangles, which the entry stands for in queries.</summary>
+    public TriangleTree? Triangles;
 
     /// <summary>The broad-phase tree the proxy is in now, or null (always null for a mover's pieces).</summary>
     public DynamicTree? Tree;

@@ -6,7 +6,8 @@ namespace Driftdeep.Engine;
 /// <summary>
 /// The colliders that take part in collision and their pieces in the broad phase: static pieces in the collision
 /// library's dynamic AABB trees (solids and triggers each in a tree of their own, so a controller's move never walks
-/// the triggers and its trigger check never walks the sea floor), movers in a plain list beside them. A collider
+/// the triggers and its trigger check never walks the sea floor), a mesh as one entry whose triangles sit in a tree
+/// of the mesh's own, movers in a plain list beside them. A collider
 /// whose object moved is queued, and the queue is worked off before anything is gathered, so no piece is ever
 /// found where it used to be.
 /// </summary>
@@ -33,6 +34,9 @@ internal sealed class ColliderRegistry
     public PhysicsWorld Owner => owner;
 
     public int Count => all.Count;
+
+    /// <summary>Entries filed in the broad phase's trees (one per static convex collider, one per mesh).</summary>
+    public int TreeEntryCount => solidTree.Proxies.Count + triggerTree.Proxies.Count;
 
     public Collider this[int index] => all[index];
 
@@ -74,6 +78,7 @@ internal sealed class ColliderRegistry
         if (collider.RegisteredIn != owner) return;
         ColliderProxy[] proxies = collider.Proxies;
         for (int i = 0; i < proxies.Length; i++) RemoveFromTree(proxies[i]);
+        if (collider.TreeEntry != null) RemoveFromTree(collider.TreeEntry);
         collider.HasShape = false;
         contacts.RemoveAllOf(collider);
         RemoveAt(all, collider.AllSlot, ListSlot.All);
@@ -102,8 +107,18 @@ internal sealed class ColliderRegistry
     /// <summary>Files the first <paramref name="live"/> pieces of a static collider in the tree of its kind and takes the rest out; returns how many are filed.</summary>
     private int FileInTree(Collider collider, int live)
     {
-        ColliderProxy[] proxies = collider.Proxies;
         DynamicTree tree = collider.ActsAsTrigger ? triggerTree : solidTree;
+        ColliderProxy? entry = collider.TreeEntry;
+        if (entry != null)
+        {
+            if (live == 0)
+            {
+                RemoveFromTree(entry);
+                return 0;
+            }
+            return File(collider, entry, tree) ? live : 0;
+        }
+        ColliderProxy[] proxies = collider.Proxies;
         for (int i = 0; i < proxies.Length; i++)
         {
             ColliderProxy proxy = proxies[i];
@@ -112,24 +127,33 @@ internal sealed class ColliderRegistry
                 RemoveFromTree(proxy);
                 continue;
             }
-            try
-            {
-                if (proxy.Tree == tree) tree.Update(proxy);
-                else
-                {
-                    RemoveFromTree(proxy);
-                    tree.AddProxy(proxy, false);
-                    proxy.Tree = tree;
-                }
-            }
-            catch (ArgumentException e)
-            {
-                collider.WarnOnce(ColliderWarning.Pose, $"is left out of collision: the broad phase refused it ({e.Message}).");
-                for (int j = 0; j < proxies.Length; j++) RemoveFromTree(proxies[j]);
-                return 0;
-            }
+            if (File(collider, proxy, tree)) continue;
+            for (int j = 0; j < proxies.Length; j++) RemoveFromTree(proxies[j]);
+            return 0;
         }
         return live;
+    }
+
+    /// <summary>Puts one proxy in <paramref name="tree"/> (or brings it up to date there); false, warned once, when the tree refuses it.</summary>
+    private static bool File(Collider collider, ColliderProxy proxy, DynamicTree tree)
+    {
+        try
+        {
+            if (proxy.Tree == tree) tree.Update(proxy);
+            else
+            {
+                RemoveFromTree(proxy);
+                tree.AddProxy(proxy, false);
+                proxy.Tree = tree;
+            }
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            collider.WarnOnce(ColliderWarning.Pose, $"is left out of collision: the broad phase refused it ({e.Message}).");
+            RemoveFromTree(proxy);
+            return false;
+        }
     }
 
     public void QueueSync(Collider collider) => syncQueue.Add(collider);
@@ -150,7 +174,7 @@ internal sealed class ColliderRegistry
     /// <summary>Adds every solid piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
     public void GatherSolids(in JBoundingBox box, List<ColliderProxy> into)
     {
-        var sink = new ProxySink(into);
+        var sink = new ProxySink(into, box);
         solidTree.Query(ref sink, box);
         AddMovers(box, into, triggers: false);
     }
@@ -158,7 +182,7 @@ internal sealed class ColliderRegistry
     /// <summary>Adds every trigger piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
     public void GatherTriggers(in JBoundingBox box, List<ColliderProxy> into)
     {
-        var sink = new ProxySink(into);
+        var sink = new ProxySink(into, box);
         triggerTree.Query(ref sink, box);
         AddMovers(box, into, triggers: true);
     }
@@ -172,7 +196,7 @@ internal sealed class ColliderRegistry
     /// <summary>Adds every piece whose box the ray from <paramref name="from"/> along <paramref name="along"/> meets.</summary>
     public void GatherRay(in JVector from, in JVector along, List<ColliderProxy> into, bool includeTriggers)
     {
-        var sink = new ProxySink(into);
+        var sink = new ProxySink(into, from, along);
         solidTree.Query(ref sink, from, along);
         if (includeTriggers) triggerTree.Query(ref sink, from, along);
         for (int i = 0; i < movers.Count; i++)

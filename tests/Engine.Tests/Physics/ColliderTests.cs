@@ -148,6 +148,51 @@ public sealed class ColliderTests
         Assert.True(lines.Max(l => l.From.Z) > 90f, "the drawn triangles should reach the far side of the mesh");
     }
 
+    [Fact]
+    public void A_mesh_is_one_broad_phase_entry_and_every_triangle_is_still_found_where_the_mesh_is()
+    {
+        using var scene = new PhysicsScene();
+        const int side = 100;
+        static float Relief(float x, float z) => 2f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f);
+        var positions = new Vector3[side * side];
+        for (int z = 0; z < side; z++)
+        for (int x = 0; x < side; x++) positions[z * side + x] = new Vector3(x, Relief(x, z), z);
+        var indices = new List<int>();
+        for (int z = 0; z < side - 1; z++)
+        for (int x = 0; x < side - 1; x++)
+        {
+            int i = z * side + x;
+            indices.AddRange(new[] { i, i + side, i + 1, i + 1, i + side, i + side + 1 });
+        }
+        MeshCollider mesh = Place("SeaFloor", Vector3.Zero).AddComponent<MeshCollider>();
+        mesh.SetMesh(positions, indices.ToArray());
+        Box("Rock", new Vector3(50f, 10f, 50f), Vector3.One);
+        Box("Bubble", new Vector3(20f, 10f, 50f), Vector3.One, trigger: true);
+
+        Assert.Equal(2 * 99 * 99, mesh.TriangleCount);
+        Assert.Equal(3, scene.Physics.TreeEntryCount);
+
+        var random = new Random(3);
+        for (int moved = 0; moved < 2; moved++)
+        {
+            Vector3 shift = moved == 0 ? Vector3.Zero : new Vector3(-30f, 5f, 12f);
+            mesh.Transform.Position = shift;
+            for (int i = 0; i < 200; i++)
+            {
+                // Down onto grid points, where the surface height is known exactly.
+                int gx = random.Next(side), gz = random.Next(side);
+                var from = new Vector3(gx, 40f, gz) + shift;
+                Assert.True(scene.Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, tag: null), $"nothing under {from}");
+                Assert.Same(mesh, hit.Collider);
+                Assert.Equal(Relief(gx, gz) + shift.Y, hit.Point.Y, 3);
+                var found = new List<Collider>();
+                scene.Physics.OverlapSphere(new Vector3(gx, Relief(gx, gz) + 0.2f, gz) + shift, 0.3f, found);
+                Assert.Contains(mesh, found);
+            }
+            Assert.Equal(3, scene.Physics.TreeEntryCount);
+        }
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector3 ab = b - a;
