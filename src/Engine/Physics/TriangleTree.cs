@@ -6,8 +6,8 @@ namespace Driftdeep.Engine;
 /// <summary>
 /// The triangles of one mesh collider in a bounding-box tree of their own, built once whenever the mesh's pieces
 /// are rebuilt: the broad phase holds the whole mesh as one entry and asks this tree for the triangles near a box
-/// or a ray, so a level load files one entry per mesh instead of one per triangle. Built top down, splitting at
-/// the middle triangle along the widest spread of the triangles' centres; a few triangles to a leaf.
+/// or a ray, so a level load files one entry per mesh instead of one per triangle. Built from the triangles sorted
+/// along a space-filling curve through their centres, halved by count down to a few triangles to a leaf.
 /// </summary>
 internal sealed class TriangleTree
 {
@@ -17,9 +17,7 @@ internal sealed class TriangleTree
     private Node[] nodes = Array.Empty<Node>();
     private int[] order = Array.Empty<int>();
     private ColliderProxy[] pieces = Array.Empty<ColliderProxy>();
-    // The triangles' centres and boxes side by side while the tree is built (read far more often than the pieces).
-    private JVector[] centres = Array.Empty<JVector>();
-    private JBoundingBox[] boxes = Array.Empty<JBoundingBox>();
+    private ulong[] keys = Array.Empty<ulong>();
     private int nodeCount;
 
     private struct Node
@@ -47,81 +45,70 @@ internal sealed class TriangleTree
         if (order.Length < count)
         {
             order = new int[count];
-            centres = new JVector[count];
-            boxes = new JBoundingBox[count];
+            keys = new ulong[count];
         }
+        if (nodes.Length < count) nodes = new Node[count];
+        JVector low = source[0].Shape.Position, high = low;
+        for (int i = 1; i < count; i++)
+        {
+            low = JVector.Min(low, source[i].Shape.Position);
+            high = JVector.Max(high, source[i].Shape.Position);
+        }
+        JVector size = high - low;
+        float scale = 1023f / MathF.Max(1e-6f, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
         for (int i = 0; i < count; i++)
         {
+            JVector p = (source[i].Shape.Position - low) * scale;
+            keys[i] = Interleave((uint)p.X) << 2 | Interleave((uint)p.Y) << 1 | Interleave((uint)p.Z);
             order[i] = i;
-            centres[i] = source[i].Shape.Position;
-            boxes[i] = source[i].Shape.Bounds;
         }
-        // Leaves hold at least two triangles, so there are never more nodes than triangles (one for a lone triangle).
-        if (nodes.Length < count) nodes = new Node[count];
-        Split(0, count, 0);
+        Array.Sort(keys, order, 0, count);
+        Split(0, count);
     }
 
+    /// <summary>Spreads the low 10 bits of <paramref name="v"/> to every third bit.</summary>
+    private static ulong Interleave(uint v)
+    {
+        ulong x = Math.Min(v, 1023u);
+        x = (x | x << 16) & 0x030000FF;
+        x = (x | x << 8) & 0x0300F00F;
+        x = (x | x << 4) & 0x030C30C3;
+        x = (x | x << 2) & 0x09249249;
+        return x;
+    }
+
+    /// <summary>
+    /// A node over triangles in Morton order (near in the order is near in space): halved by count, its box the
+    /// union of its children's, so the whole tree takes one pass after the sort.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Split(int start, int count, int depth)
+    private int Split(int start, int count)
     {
         int index = nodeCount++;
-        if (nodeCount > nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
-        JBoundingBox box = boxes[order[start]];
-        JVector low = centres[order[start]], high = low;
-        for (int i = start + 1; i < start + count; i++)
+        if (count <= LeafSize)
         {
-            int piece = order[i];
-            ref readonly JBoundingBox other = ref boxes[piece];
-            box.Min = JVector.Min(box.Min, other.Min);
-            box.Max = JVector.Max(box.Max, other.Max);
-            low = JVector.Min(low, centres[piece]);
-            high = JVector.Max(high, centres[piece]);
-        }
-        nodes[index].Box = box;
-        if (count <= LeafSize || depth >= MaxDepth)
-        {
+            JBoundingBox box = pieces[order[start]].Shape.Bounds;
+            for (int i = start + 1; i < start + count; i++)
+            {
+                ref readonly JBoundingBox other = ref pieces[order[i]].Shape.Bounds;
+                box.Min = JVector.Min(box.Min, other.Min);
+                box.Max = JVector.Max(box.Max, other.Max);
+            }
+            nodes[index].Box = box;
             nodes[index].Start = start;
             nodes[index].Count = count;
             return index;
         }
-        JVector spread = high - low;
-        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
         int half = count / 2;
-        SelectMiddle(start, start + count - 1, start + half, axis);
-        Split(start, half, depth + 1);
-        int right = Split(start + half, count - half, depth + 1);
+        int left = Split(start, half);
+        int right = Split(start + half, count - half);
+        JBoundingBox merged = nodes[left].Box;
+        merged.Min = JVector.Min(merged.Min, nodes[right].Box.Min);
+        merged.Max = JVector.Max(merged.Max, nodes[right].Box.Max);
+        nodes[index].Box = merged;
         nodes[index].Start = right;
         nodes[index].Count = 0;
         return index;
-    }
-
-    /// <summary>Orders the slice so that the triangle at <paramref name="middle"/> has no centre further along <paramref name="axis"/> before it, none nearer after it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SelectMiddle(int left, int right, int middle, int axis)
-    {
-        while (right > left)
-        {
-            float pivot = Centre(order[(left + right) >> 1], axis);
-            int i = left, j = right;
-            while (i <= j)
-            {
-                while (Centre(order[i], axis) < pivot) i++;
-                while (Centre(order[j], axis) > pivot) j--;
-                if (i > j) break;
-                (order[i], order[j]) = (order[j], order[i]);
-                i++;
-                j--;
-            }
-            if (middle <= j) right = j;
-            else if (middle >= i) left = i;
-            else return;
-        }
-    }
-
-    private float Centre(int piece, int axis)
-    {
-        ref readonly JVector p = ref centres[piece];
-        return axis == 0 ? p.X : axis == 1 ? p.Y : p.Z;
     }
 
     /// <summary>Adds every triangle whose box meets <paramref name="box"/> to <paramref name="into"/>.</summary>
