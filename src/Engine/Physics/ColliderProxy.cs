@@ -18,8 +18,14 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
     /// <summary>Set on a mesh's entry: the tree of the mesh's triangles, which the entry stands for in queries.</summary>
     public TriangleTree? Triangles;
 
-    /// <summary>The broad-phase tree the proxy is in now, or null (always null for a mover's pieces).</summary>
+    /// <summary>The broad-phase tree the proxy is in now, or null.</summary>
     public DynamicTree? Tree;
+
+    /// <summary>The box a mover's piece is filed under: its shape's box with a margin, kept while the shape stays inside.</summary>
+    public JBoundingBox Filed;
+
+    /// <summary>Whether the proxy is filed under <see cref="Filed"/> (a mover's piece) rather than its shape's own box.</summary>
+    public bool FiledWithMargin;
 
     public int NodePtr { get; set; }
 
@@ -27,5 +33,5 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
 
     public JVector Velocity => JVector.Zero;
 
-    public JBoundingBox WorldBoundingBox => Shape.Bounds;
+    public JBoundingBox WorldBoundingBox => FiledWithMargin ? Filed : Shape.Bounds;
 }

@@ -6,7 +6,8 @@ namespace Driftdeep.Engine;
 
 /// <summary>
 /// Collects the broad phase's candidates into a reused list, without boxing or allocation. A mesh is one entry
-/// in the broad phase: its triangles near the query's box (or ray) come from the mesh's own tree instead.
+/// in the broad phase: its triangles near the query's box (or ray) come from the mesh's own tree instead; a
+/// mover's piece counts only where its own box, not the margin it is filed with, meets the query.
 /// </summary>
 internal struct ProxySink : ISink<IDynamicTreeProxy>
 {
@@ -36,8 +37,14 @@ internal struct ProxySink : ISink<IDynamicTreeProxy>
     {
         if (item is not ColliderProxy proxy) return;
         TriangleTree? triangles = proxy.Triangles;
-        if (triangles == null) Items.Add(proxy);
-        else if (ray) triangles.QueryRay(from, along, Items);
-        else triangles.Query(box, Items);
+        if (triangles != null)
+        {
+            if (ray) triangles.QueryRay(from, along, Items);
+            else triangles.Query(box, Items);
+            return;
+        }
+        // A mover's piece is filed with a margin round it: the tree's box is not the piece's.
+        if (proxy.FiledWithMargin && (ray ? !TriangleTree.RayMeetsBox(from, along, proxy.Shape.Bounds) : JBoundingBox.Disjoint(proxy.Shape.Bounds, box))) return;
+        Items.Add(proxy);
     }
 }

@@ -193,6 +193,44 @@ public sealed class ColliderTests
         }
     }
 
+    public enum Moving { KinematicSolid, KinematicTrigger, StaticTrigger, StaticSolid }
+
+    /// <summary>
+    /// Whatever moves is found where it is now and never where it was, whether it creeps (a bubble rising a little
+    /// each frame) or jumps, and a swimmer swimming at it is stopped where it stands now.
+    /// </summary>
+    [Theory]
+    [InlineData(Moving.KinematicSolid)]
+    [InlineData(Moving.KinematicTrigger)]
+    [InlineData(Moving.StaticTrigger)]
+    [InlineData(Moving.StaticSolid)]
+    public void A_collider_that_moves_is_found_where_it_is_now_never_where_it_was(Moving kind)
+    {
+        using var scene = new PhysicsScene();
+        bool trigger = kind is Moving.KinematicTrigger or Moving.StaticTrigger;
+        SphereCollider ball = Sphere("Ball", Vector3.Zero, 0.2f, trigger);
+        ball.Kinematic = kind is Moving.KinematicSolid or Moving.KinematicTrigger;
+        var found = new List<Collider>();
+        Vector3 at = Vector3.Zero;
+        for (int step = 0; step < 120; step++)
+        {
+            Vector3 was = at;
+            at += step == 60 ? new Vector3(30f, -4f, 12f) : new Vector3(0.05f, 0.03f, 0f);
+            ball.Transform.Position = at;
+            scene.Physics.OverlapSphere(at, 0.05f, found, includeTriggers: true);
+            Assert.Contains(ball, found);
+            // Where it was: 0.06 away creeping (the ball still covers it), far off after the jump.
+            Vector3 away = was - Vector3.Normalize(at - was) * 0.3f;
+            scene.Physics.OverlapSphere(away, 0.05f, found, includeTriggers: true);
+            Assert.DoesNotContain(ball, found);
+            Assert.Equal(!trigger, scene.Physics.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && hit.Collider == ball);
+        }
+        if (trigger) return;
+        CharacterController swimmer = Controller("Swimmer", at + new Vector3(-3f, 0f, 0f), radius: 0.3f, height: 0.6f);
+        swimmer.Move(new Vector3(5f, 0f, 0f));
+        Assert.InRange(swimmer.Transform.Position.X, at.X - 0.5f - swimmer.SkinWidth - 1e-3f, at.X - 0.5f - swimmer.SkinWidth + 1e-3f);
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector3 ab = b - a;
