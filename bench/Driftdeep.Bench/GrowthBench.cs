@@ -97,6 +97,10 @@ public sealed class GrowthBench : IBenchmark
         finally
         {
             LevelFiles.Folder = before;
+            // The five games' worlds are garbage now: collect them here, not in the middle of the next benchmark.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }

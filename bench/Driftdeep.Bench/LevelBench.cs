@@ -95,19 +95,29 @@ public sealed unsafe class LevelBench : IBenchmark
         for (int round = 0; round < Rounds; round++)
         {
             samples.Clear();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                step();
-                samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-            }
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Measure(step, samples);
             medians.Add(BenchReport.Median(samples));
         }
         if (host.World.GetSceneByName(LevelScenes.NameOf(level)) == null) throw new InvalidOperationException("The level was left during the measurement.");
         report.AtMost($"level: median headless frame of level {level} in play", BenchReport.Median(medians), 200, "µs");
         report.AtMost("level: managed bytes allocated per frame in steady play", bytes / (double)(Rounds * FramesPerRound), 0, "B");
+    }
+
+    /// <summary>
+    /// One round of timed frames; returns the bytes they allocated. Compiled fully optimised before it runs, as the
+    /// frame benchmark's loop is: a loop left to the runtime's tiers is recompiled while it runs.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization | System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static long Measure(Action step, List<double> samples)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            step();
+            samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>

@@ -21,7 +21,8 @@ internal sealed class ColliderRegistry
     private readonly DynamicTree moverSolidTree = new(static (_, _) => false);
     private readonly DynamicTree moverTriggerTree = new(static (_, _) => false);
     private readonly List<Collider> all = new();
-    private readonly List<Collider> syncQueue = new();
+    // Sized up front: a frame in which more colliders move than ever before must not grow it in steady play.
+    private readonly List<Collider> syncQueue = new(256);
     private readonly List<Collider> movers = new();
     private int serials;
     // A static collider moved, changed or came in since the last fixed-step check / after-frame check.
@@ -40,9 +41,6 @@ internal sealed class ColliderRegistry
 
     /// <summary>Entries filed in the broad phase's trees (one per static convex collider, one per mesh).</summary>
     public int TreeEntryCount => solidTree.Proxies.Count + triggerTree.Proxies.Count;
-
-    /// <summary>Movers' pieces filed in the mover trees.</summary>
-    public int MoverEntryCount => moverSolidTree.Proxies.Count + moverTriggerTree.Proxies.Count;
 
     public Collider this[int index] => all[index];
 
