@@ -15,7 +15,8 @@ public sealed class BenchReport
     public void AtMost(string name, double value, double limit, string unit)
     {
         bool ok = value <= limit;
-        Console.WriteLine($"  {name,-58} {value,12:0.###} {unit}   target <= {limit:0.###} {unit}  {(ok ? "ok" : "MISSED")}");
+        string ratio = limit > 0 ? $" ({value / limit:0.00} of it)" : "";
+        Console.WriteLine($"  {name,-58} {value,12:0.###} {unit}   target <= {limit:0.###} {unit}{ratio}  {(ok ? "ok" : "MISSED")}");
         if (!ok) failures.Add($"{name}: {value:0.###} {unit} > {limit:0.###} {unit}");
     }
 

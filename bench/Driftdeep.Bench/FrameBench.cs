@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Driftdeep.Engine;
 
 namespace Driftdeep.Bench;
@@ -12,6 +13,7 @@ public sealed class FrameBench : IBenchmark
     private const int Behaviours = 1000;
     private const int Routines = 100;
     private const int WarmupFrames = 2000;
+    private const double WarmUpSeconds = 2.0;
     private const int MeasuredFrames = 20000;
 
     public string Name => "frame";
@@ -29,20 +31,36 @@ public sealed class FrameBench : IBenchmark
             }
         });
         host.Start("Bench");
-        host.Step(WarmupFrames);
+        // Warm by the clock: the runtime's second-tier compiler waits for methods to stay hot for a while, so a
+        // count of frames that takes a few milliseconds would measure code that steady play never runs.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) host.Step(WarmupFrames);
+        Thread.Sleep(200);
 
+        // The measuring loop is a method of its own, compiled fully optimised before it runs: a loop left to the
+        // tiers is recompiled while it runs, and what that compiles (the text of the report below, for one) was
+        // counted as the frames' allocation in one run of a few.
         var samples = new List<double>(MeasuredFrames);
+        Measure(host.World, samples, 1000);
+        samples.Clear();
+        long allocated = Measure(host.World, samples, MeasuredFrames);
+        // The samples list itself was sized up front, so everything counted here came from the frames.
+        report.AtMost("median frame, 1,000 behaviours + 100 routines", BenchReport.Median(samples), 5, "µs");
+        report.AtMost("managed bytes allocated per frame", allocated / (double)MeasuredFrames, 0, "B");
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames, each timed into <paramref name="samples"/>; returns the bytes they allocated.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static long Measure(World world, List<double> samples, int frames)
+    {
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            host.World.Frame(1f / 60f);
+            world.Frame(1f / 60f);
             samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        // The samples list itself was sized up front, so everything counted here came from the frames.
-        report.AtMost("median frame, 1,000 behaviours + 100 routines", BenchReport.Median(samples), 20, "µs");
-        report.AtMost("managed bytes allocated per frame", allocated / (double)MeasuredFrames, 0, "B");
+        return GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
     }
 
     private sealed class Spinner : Behaviour

@@ -14,10 +14,11 @@ namespace Driftdeep.Bench;
 /// <summary>
 /// The largest level file (most entries), played in scene "Game" as the game starts it (the boot scene's
 /// services, then the level): a headless frame while the swimmer swims a wide circle over the course
-/// (median µs, target 200, and bytes per frame, target 0); loading the level's file into the live scene
-/// (read and build, the frame that does it, median of warm loads, target 100 ms); and, under a display, a
+/// (median µs, target 200, and bytes per frame, target 0); loading each level's file into the live scene
+/// (read and build, the frame that does it, median of warm loads, target 20 ms for the slowest level); and, under a display, a
 /// frame at 1280 × 800 against a bare Raylib-cs loop drawing the same meshes with the same shaders and
-/// material values and the same interface (target 1.2 times), in alternating rounds. In the window the
+/// material values and the same interface (target 1.2 times), in alternating rounds. The window never pauses
+/// when another one takes the focus, and no wait in it is without a bound. In the window the
 /// swimmer floats at the level's start once the fade is over, looking down the course, so that the view
 /// the engine draws is the one the bare loop is given (rings swing, bubbles rise, tokens turn).
 /// </summary>
@@ -33,6 +34,8 @@ public sealed unsafe class LevelBench : IBenchmark
     private const int WindowRounds = 5;
     private const int WindowWarmFrames = 90;
     private const int WindowFrames = 120;
+    /// <summary>The fade into a level takes a second or two of game time; a window that waits longer is stuck.</summary>
+    private const double FadeWaitSeconds = 60.0;
 
     public string Name => "level";
 
@@ -92,14 +95,7 @@ public sealed unsafe class LevelBench : IBenchmark
         for (int round = 0; round < Rounds; round++)
         {
             samples.Clear();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                step();
-                samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
-            }
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Measure(step, samples);
             medians.Add(BenchReport.Median(samples));
         }
         if (host.World.GetSceneByName(LevelScenes.NameOf(level)) == null) throw new InvalidOperationException("The level was left during the measurement.");
@@ -107,29 +103,63 @@ public sealed unsafe class LevelBench : IBenchmark
         report.AtMost("level: managed bytes allocated per frame in steady play", bytes / (double)(Rounds * FramesPerRound), 0, "B");
     }
 
-    /// <summary>The level's scene unloaded and loaded again into the live scene "Game", timing the frame that reads and builds it.</summary>
-    private static void Loading(BenchReport report, int level)
+    /// <summary>
+    /// One round of timed frames; returns the bytes they allocated. Compiled fully optimised before it runs, as the
+    /// frame benchmark's loop is: a loop left to the runtime's tiers is recompiled while it runs.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization | System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static long Measure(Action step, List<double> samples)
     {
-        var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
-        GameScenes.Register(host.World);
-        Start(host.World, level, () => host.Step());
-        string name = LevelScenes.NameOf(level);
-        var times = new List<double>(Loads);
-        double first = 0;
-        for (int i = 0; i < Loads; i++)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < FramesPerRound; i++)
         {
-            host.World.RequestUnload(name);
-            host.Step();
-            host.World.RequestLoad(name, LoadMode.Additive);
             long start = Stopwatch.GetTimestamp();
-            host.Step();
-            double ms = BenchReport.Microseconds(Stopwatch.GetTimestamp() - start) / 1000.0;
-            if (host.World.GetSceneByName(name) == null) throw new InvalidOperationException("The level did not load.");
-            if (i == 0) first = ms;
-            else times.Add(ms);
+            step();
+            samples.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start));
         }
-        report.Figure("level: first load of the file into the live scene (cold)", first, "ms");
-        report.AtMost("level: loading the level file into the live scene (median, warm)", BenchReport.Median(times), 100, "ms");
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    /// <summary>
+    /// Each level's scene unloaded and loaded again into the live scene "Game", timing the frame that reads and
+    /// builds it: the median of the warm loads of every level, and the worst of those against the target.
+    /// </summary>
+    private static void Loading(BenchReport report, int largest)
+    {
+        double worst = 0, largestMedian = 0, first = 0;
+        int worstLevel = -1;
+        var line = new System.Text.StringBuilder();
+        foreach (int level in LevelFiles.Levels())
+        {
+            if (!LevelFiles.Read(level).Succeeded) continue;
+            var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
+            GameScenes.Register(host.World);
+            Start(host.World, level, () => host.Step());
+            string name = LevelScenes.NameOf(level);
+            var times = new List<double>(Loads);
+            for (int i = 0; i < Loads; i++)
+            {
+                host.World.RequestUnload(name);
+                host.Step();
+                host.World.RequestLoad(name, LoadMode.Additive);
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                double ms = BenchReport.Microseconds(Stopwatch.GetTimestamp() - start) / 1000.0;
+                if (host.World.GetSceneByName(name) == null) throw new InvalidOperationException($"Level {level} did not load.");
+                if (i == 0 && level == largest) first = ms;
+                if (i > 0) times.Add(ms);
+            }
+            double median = BenchReport.Median(times);
+            line.Append($" {level}: {median:0.#}");
+            if (level == largest) largestMedian = median;
+            if (median <= worst) continue;
+            worst = median;
+            worstLevel = level;
+        }
+        report.Note($"warm loads, median ms per level:{line}");
+        report.Figure($"level: first load of level {largest}'s file into the live scene (cold)", first, "ms");
+        report.Figure($"level: loading level {largest}'s file into the live scene (median, warm)", largestMedian, "ms");
+        report.AtMost($"level: slowest level's warm load (level {worstLevel}, median)", worst, 20, "ms");
     }
 
     /// <summary>Starts the level as --level does (boot scene, then "Game", then the level).</summary>
@@ -199,9 +229,15 @@ public sealed unsafe class LevelBench : IBenchmark
             Snapshot snapshot;
             using (DesktopHost host = Open(level, out Play play))
             {
-                // Past the fade, then warm.
+                // Past the fade, then warm; never longer than the fade can take.
+                var waited = Stopwatch.StartNew();
                 for (int i = 0; i < WindowWarmFrames || !play.Level.gameStarted; i++)
                 {
+                    if (waited.Elapsed.TotalSeconds > FadeWaitSeconds)
+                    {
+                        report.AtMost($"level: seconds until the level's fade was over in the window (round {round})", waited.Elapsed.TotalSeconds, FadeWaitSeconds, "s");
+                        return;
+                    }
                     play.Keep();
                     host.RunFrame();
                 }
@@ -247,6 +283,8 @@ public sealed unsafe class LevelBench : IBenchmark
         DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out string? problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         GameScenes.Register(host.World);
+        // Another window taking the focus must not pause the level under measurement (the fade would never end).
+        using (host.World.Enter()) PlayerSettings.PauseOnFocusLoss = false;
         play = Start(host.World, level, host.RunFrame);
         return host;
     }

@@ -21,8 +21,26 @@ public sealed class PhysicsBench : IBenchmark
 
     public void Run(BenchReport report)
     {
+        FilingASeaFloor(report);
         MoveAmongStatics(report);
         TriggersAroundOneMover(report);
+    }
+
+    /// <summary>A level's sea floor coming into collision: its triangles placed in the world and filed for queries.</summary>
+    private static void FilingASeaFloor(BenchReport report)
+    {
+        var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 7 });
+        MeshCollider floor = AddSeaFloor(60f, -17f, 64);
+        host.Step();
+        var times = new List<double>(40);
+        for (int i = 0; i < 40; i++)
+        {
+            floor.SceneObject.SetActive(false);
+            long start = Stopwatch.GetTimestamp();
+            floor.SceneObject.SetActive(true);
+            times.Add(BenchReport.Microseconds(Stopwatch.GetTimestamp() - start) / 1000.0);
+        }
+        report.Figure($"a {floor.TriangleCount}-triangle sea floor switched on into collision, median", BenchReport.Median(times), "ms");
     }
 
     private static void MoveAmongStatics(BenchReport report)
@@ -237,7 +255,7 @@ public sealed class PhysicsBench : IBenchmark
         return towards.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(towards);
     }
 
-    private static void AddSeaFloor(float half, float y, int cells)
+    private static MeshCollider AddSeaFloor(float half, float y, int cells)
     {
         int side = cells;
         var positions = new Vector3[side * side];
@@ -256,7 +274,9 @@ public sealed class PhysicsBench : IBenchmark
             indices[n++] = i; indices[n++] = i + side; indices[n++] = i + 1;
             indices[n++] = i + 1; indices[n++] = i + side; indices[n++] = i + side + 1;
         }
-        new SceneObject("SeaFloor").AddComponent<MeshCollider>().SetMesh(positions, indices);
+        MeshCollider floor = new SceneObject("SeaFloor").AddComponent<MeshCollider>();
+        floor.SetMesh(positions, indices);
+        return floor;
     }
 
     private static float Range(Random random, float half) => (random.NextSingle() * 2f - 1f) * half;

@@ -27,6 +27,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && WasCreated && SceneObject.ActiveInHierarchy;
 
+    /// <summary><see cref="IsActiveAndEnabled"/> for the frame's walks: a behaviour that was created is attached.</summary>
+    internal bool IsCallable => enabled && !IsDestroyed && WasCreated && Owner!.ActiveInHierarchy;
+
     internal bool Started { get; set; }
 
     internal CallPoints Overrides { get; set; }

@@ -34,4 +34,7 @@ internal sealed class BehaviourList
     }
 
     public Behaviour this[int index] => items[index];
+
+    /// <summary>The members as they stand since the last <see cref="Settle"/>: read them only until the next one.</summary>
+    public ReadOnlySpan<Behaviour> Items => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
 }

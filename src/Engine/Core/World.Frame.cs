@@ -29,9 +29,9 @@ public sealed partial class World
         Graphics.Interface.DeliverPointerEvents();     // 2b. the canvases' widgets get this frame's pointer
         RunStarts();                                   // 3. scene start of what came alive since
         RunPhysicsSteps();                             // 4. fixed steps and their call point
-        Walk(frameList, CallPoints.Frame);             // 5. every-frame call point
+        Walk<FrameCall>(frameList);                    // 5. every-frame call point
         Routines.Resume();                             // 6. routines and delayed calls
-        Walk(afterFrameList, CallPoints.AfterFrame);   // 7. after-frame call point (cameras place themselves)
+        Walk<AfterFrameCall>(afterFrameList);          // 7. after-frame call point (cameras place themselves)
         Physics.AfterFrame();                          // 7b. trigger contacts of what steps 5 to 7 moved
         Graphics.PrepareFrame();                       // 8. culling, the canvas draw list, the immediate-mode layer (headless too)
         Drawer?.Draw(this);                            // 8. cameras, image effects, interface: pixels, in a window
@@ -58,7 +58,7 @@ public sealed partial class World
         while (physicsAccumulator >= step && steps < maxSteps)
         {
             Time.InPhysicsStep = true;
-            Walk(physicsList, CallPoints.PhysicsStep);
+            Walk<PhysicsStepCall>(physicsList);
             Physics.Step(step);
             Time.InPhysicsStep = false;
             physicsAccumulator -= step;
@@ -67,24 +67,61 @@ public sealed partial class World
         if (steps == maxSteps) physicsAccumulator = MathF.Min(physicsAccumulator, step);
     }
 
-    private void Walk(BehaviourList list, CallPoints point)
+    /// <summary>
+    /// Calls one call point on every live behaviour of <paramref name="list"/>, in order. The list does not change
+    /// while it is walked (additions wait, removals are swept at the next walk), so the walk reads its items
+    /// directly; the call point is a type argument, so each walk is compiled for its own call; a behaviour that
+    /// throws is reported and the walk goes on with the next one.
+    /// </summary>
+    private void Walk<TPoint>(BehaviourList list) where TPoint : struct, ICallPoint
     {
         list.Settle();
-        for (int i = 0; i < list.Count; i++)
+        ReadOnlySpan<Behaviour> items = list.Items;
+        int i = 0;
+        while (i < items.Length)
         {
-            Behaviour behaviour = list[i];
-            if (!behaviour.Started || !behaviour.IsActiveAndEnabled) continue;
             try
             {
-                switch (point)
+                for (; i < items.Length; i++)
                 {
-                    case CallPoints.Frame: behaviour.RunFrame(); break;
-                    case CallPoints.AfterFrame: behaviour.RunAfterFrame(); break;
-                    case CallPoints.PhysicsStep: behaviour.RunPhysicsStep(); break;
+                    Behaviour behaviour = items[i];
+                    if (behaviour.Started && behaviour.IsCallable) TPoint.Call(behaviour);
                 }
             }
-            catch (Exception e) { Report(behaviour, PointName(point), e); }
+            catch (Exception e)
+            {
+                Report(items[i], TPoint.Name, e);
+                i++;
+            }
         }
+    }
+
+    private interface ICallPoint
+    {
+        static abstract string Name { get; }
+
+        static abstract void Call(Behaviour behaviour);
+    }
+
+    private readonly struct FrameCall : ICallPoint
+    {
+        public static string Name => "every-frame";
+
+        public static void Call(Behaviour behaviour) => behaviour.RunFrame();
+    }
+
+    private readonly struct AfterFrameCall : ICallPoint
+    {
+        public static string Name => "after-frame";
+
+        public static void Call(Behaviour behaviour) => behaviour.RunAfterFrame();
+    }
+
+    private readonly struct PhysicsStepCall : ICallPoint
+    {
+        public static string Name => "physics-step";
+
+        public static void Call(Behaviour behaviour) => behaviour.RunPhysicsStep();
     }
 
     /// <summary>Runs the immediate-mode call point of every live behaviour that draws an interface (part of step 8).</summary>
@@ -99,12 +136,4 @@ public sealed partial class World
             catch (Exception e) { Report(behaviour, "interface drawn", e); }
         }
     }
-
-    private static string PointName(CallPoints point) => point switch
-    {
-        CallPoints.Frame => "every-frame",
-        CallPoints.AfterFrame => "after-frame",
-        CallPoints.PhysicsStep => "physics-step",
-        _ => point.ToString(),
-    };
 }

@@ -84,6 +84,9 @@ public abstract class Collider : Behaviour
 
     internal int ProxyCount;
 
+    /// <summary>When set, the one proxy the broad phase files for the collider in place of its pieces (a mesh's).</summary>
+    internal virtual ColliderProxy? TreeEntry => null;
+
     /// <summary>The physics world the collider is registered with while it is active and enabled.</summary>
     internal PhysicsWorld? RegisteredIn;
 

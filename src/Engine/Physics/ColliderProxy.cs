@@ -3,7 +3,10 @@ using Jitter2.LinearMath;
 
 namespace Driftdeep.Engine;
 
-/// <summary>One convex piece of a collider as the broad phase tracks it (a mesh has one per triangle).</summary>
+/// <summary>
+/// One convex piece of a collider as the broad phase tracks it, or a whole mesh's entry in the broad phase
+/// (<see cref="Triangles"/> set, its shape only a box): the mesh's triangles are pieces kept in its own tree.
+/// </summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy
 {
     public ColliderProxy(Collider owner) => Owner = owner;
@@ -12,8 +15,17 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
 
     public WorldShape Shape;
 
-    /// <summary>The broad-phase tree the proxy is in now, or null (always null for a mover's pieces).</summary>
+    /// <summary>Set on a mesh's entry: the tree of the mesh's triangles, which the entry stands for in queries.</summary>
+    public TriangleTree? Triangles;
+
+    /// <summary>The broad-phase tree the proxy is in now, or null.</summary>
     public DynamicTree? Tree;
+
+    /// <summary>The box a mover's piece is filed under: its shape's box with a margin, kept while the shape stays inside.</summary>
+    public JBoundingBox Filed;
+
+    /// <summary>Whether the proxy is filed under <see cref="Filed"/> (a mover's piece) rather than its shape's own box.</summary>
+    public bool FiledWithMargin;
 
     public int NodePtr { get; set; }
 
@@ -21,5 +33,5 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
 
     public JVector Velocity => JVector.Zero;
 
-    public JBoundingBox WorldBoundingBox => Shape.Bounds;
+    public JBoundingBox WorldBoundingBox => FiledWithMargin ? Filed : Shape.Bounds;
 }

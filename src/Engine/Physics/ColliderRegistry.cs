@@ -6,7 +6,9 @@ namespace Driftdeep.Engine;
 /// <summary>
 /// The colliders that take part in collision and their pieces in the broad phase: static pieces in the collision
 /// library's dynamic AABB trees (solids and triggers each in a tree of their own, so a controller's move never walks
-/// the triggers and its trigger check never walks the sea floor), movers in a plain list beside them. A collider
+/// the triggers and its trigger check never walks the sea floor), a mesh as one entry whose triangles sit in a tree
+/// of the mesh's own, and movers in two trees of their own. What moves is filed with a margin round it, so that it
+/// is refiled only when it leaves its margin, not every time it moves. A collider
 /// whose object moved is queued, and the queue is worked off before anything is gathered, so no piece is ever
 /// found where it used to be.
 /// </summary>
@@ -16,8 +18,11 @@ internal sealed class ColliderRegistry
     private readonly ContactBook contacts;
     private readonly DynamicTree solidTree = new(static (_, _) => false);
     private readonly DynamicTree triggerTree = new(static (_, _) => false);
+    private readonly DynamicTree moverSolidTree = new(static (_, _) => false);
+    private readonly DynamicTree moverTriggerTree = new(static (_, _) => false);
     private readonly List<Collider> all = new();
-    private readonly List<Collider> syncQueue = new();
+    // Sized up front: a frame in which more colliders move than ever before must not grow it in steady play.
+    private readonly List<Collider> syncQueue = new(256);
     private readonly List<Collider> movers = new();
     private int serials;
     // A static collider moved, changed or came in since the last fixed-step check / after-frame check.
@@ -33,6 +38,9 @@ internal sealed class ColliderRegistry
     public PhysicsWorld Owner => owner;
 
     public int Count => all.Count;
+
+    /// <summary>Entries filed in the broad phase's trees (one per static convex collider, one per mesh).</summary>
+    public int TreeEntryCount => solidTree.Proxies.Count + triggerTree.Proxies.Count;
 
     public Collider this[int index] => all[index];
 
@@ -74,6 +82,7 @@ internal sealed class ColliderRegistry
         if (collider.RegisteredIn != owner) return;
         ColliderProxy[] proxies = collider.Proxies;
         for (int i = 0; i < proxies.Length; i++) RemoveFromTree(proxies[i]);
+        if (collider.TreeEntry != null) RemoveFromTree(collider.TreeEntry);
         collider.HasShape = false;
         contacts.RemoveAllOf(collider);
         RemoveAt(all, collider.AllSlot, ListSlot.All);
@@ -93,6 +102,7 @@ internal sealed class ColliderRegistry
             sceneryChangedSinceStep = sceneryChangedSinceFrame = true;
             live = FileInTree(collider, live);
         }
+        else live = FileMover(collider, live);
         collider.ProxyCount = live;
         bool had = collider.HasShape;
         collider.HasShape = live > 0;
@@ -102,8 +112,36 @@ internal sealed class ColliderRegistry
     /// <summary>Files the first <paramref name="live"/> pieces of a static collider in the tree of its kind and takes the rest out; returns how many are filed.</summary>
     private int FileInTree(Collider collider, int live)
     {
-        ColliderProxy[] proxies = collider.Proxies;
         DynamicTree tree = collider.ActsAsTrigger ? triggerTree : solidTree;
+        ColliderProxy? entry = collider.TreeEntry;
+        if (entry != null)
+        {
+            if (live == 0)
+            {
+                RemoveFromTree(entry);
+                return 0;
+            }
+            return File(collider, entry, tree) ? live : 0;
+        }
+        return FilePieces(collider, live, tree, alwaysMargin: false);
+    }
+
+    /// <summary>How far round a moving piece its filed box reaches: it is refiled only once it has moved out of that.</summary>
+    public const float Margin = 1f;
+
+    /// <summary>Files a mover's pieces in the mover tree of its kind.</summary>
+    private int FileMover(Collider collider, int live) =>
+        FilePieces(collider, live, collider.ActsAsTrigger ? moverTriggerTree : moverSolidTree, alwaysMargin: true);
+
+    /// <summary>
+    /// Files the first <paramref name="live"/> pieces in <paramref name="tree"/> and takes the rest out; returns how
+    /// many are filed. A mover's pieces, and a static piece from the first time it moves (a rising bubble, a drifting
+    /// prop), are filed with a margin round them and refiled only once they leave it; a static piece that never
+    /// moves keeps its own box, the tightest for queries.
+    /// </summary>
+    private static int FilePieces(Collider collider, int live, DynamicTree tree, bool alwaysMargin)
+    {
+        ColliderProxy[] proxies = collider.Proxies;
         for (int i = 0; i < proxies.Length; i++)
         {
             ColliderProxy proxy = proxies[i];
@@ -112,24 +150,41 @@ internal sealed class ColliderRegistry
                 RemoveFromTree(proxy);
                 continue;
             }
-            try
-            {
-                if (proxy.Tree == tree) tree.Update(proxy);
-                else
-                {
-                    RemoveFromTree(proxy);
-                    tree.AddProxy(proxy, false);
-                    proxy.Tree = tree;
-                }
-            }
-            catch (ArgumentException e)
-            {
-                collider.WarnOnce(ColliderWarning.Pose, $"is left out of collision: the broad phase refused it ({e.Message}).");
-                for (int j = 0; j < proxies.Length; j++) RemoveFromTree(proxies[j]);
-                return 0;
-            }
+            bool filed = proxy.Tree == tree;
+            if (filed && proxy.FiledWithMargin && Contains(proxy.Filed, proxy.Shape.Bounds)) continue;
+            proxy.FiledWithMargin = alwaysMargin || filed;
+            if (proxy.FiledWithMargin) proxy.Filed = new JBoundingBox(proxy.Shape.Bounds.Min - new JVector(Margin), proxy.Shape.Bounds.Max + new JVector(Margin));
+            if (File(collider, proxy, tree)) continue;
+            for (int j = 0; j < proxies.Length; j++) RemoveFromTree(proxies[j]);
+            return 0;
         }
         return live;
+    }
+
+    private static bool Contains(in JBoundingBox outer, in JBoundingBox inner) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z
+        && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    /// <summary>Puts one proxy in <paramref name="tree"/> (or brings it up to date there); false, warned once, when the tree refuses it.</summary>
+    private static bool File(Collider collider, ColliderProxy proxy, DynamicTree tree)
+    {
+        try
+        {
+            if (proxy.Tree == tree) tree.Update(proxy);
+            else
+            {
+                RemoveFromTree(proxy);
+                tree.AddProxy(proxy, false);
+                proxy.Tree = tree;
+            }
+            return true;
+        }
+        catch (ArgumentException e)
+        {
+            collider.WarnOnce(ColliderWarning.Pose, $"is left out of collision: the broad phase refused it ({e.Message}).");
+            RemoveFromTree(proxy);
+            return false;
+        }
     }
 
     public void QueueSync(Collider collider) => syncQueue.Add(collider);
@@ -150,17 +205,17 @@ internal sealed class ColliderRegistry
     /// <summary>Adds every solid piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
     public void GatherSolids(in JBoundingBox box, List<ColliderProxy> into)
     {
-        var sink = new ProxySink(into);
+        var sink = new ProxySink(into, box);
         solidTree.Query(ref sink, box);
-        AddMovers(box, into, triggers: false);
+        moverSolidTree.Query(ref sink, box);
     }
 
     /// <summary>Adds every trigger piece whose box meets <paramref name="box"/> to <paramref name="into"/> (not cleared).</summary>
     public void GatherTriggers(in JBoundingBox box, List<ColliderProxy> into)
     {
-        var sink = new ProxySink(into);
+        var sink = new ProxySink(into, box);
         triggerTree.Query(ref sink, box);
-        AddMovers(box, into, triggers: true);
+        moverTriggerTree.Query(ref sink, box);
     }
 
     public void Gather(in JBoundingBox box, List<ColliderProxy> into, bool includeTriggers)
@@ -172,50 +227,12 @@ internal sealed class ColliderRegistry
     /// <summary>Adds every piece whose box the ray from <paramref name="from"/> along <paramref name="along"/> meets.</summary>
     public void GatherRay(in JVector from, in JVector along, List<ColliderProxy> into, bool includeTriggers)
     {
-        var sink = new ProxySink(into);
+        var sink = new ProxySink(into, from, along);
         solidTree.Query(ref sink, from, along);
-        if (includeTriggers) triggerTree.Query(ref sink, from, along);
-        for (int i = 0; i < movers.Count; i++)
-        {
-            Collider mover = movers[i];
-            if (!includeTriggers && mover.ActsAsTrigger) continue;
-            for (int k = 0; k < mover.ProxyCount; k++)
-            {
-                if (RayMeetsBox(from, along, mover.Proxies[k].Shape.Bounds)) into.Add(mover.Proxies[k]);
-            }
-        }
-    }
-
-    /// <summary>Movers are few and move every frame: they stay out of the trees (refiling them would cost more than this walk).</summary>
-    private void AddMovers(in JBoundingBox box, List<ColliderProxy> into, bool triggers)
-    {
-        for (int i = 0; i < movers.Count; i++)
-        {
-            Collider mover = movers[i];
-            if (mover.ActsAsTrigger != triggers) continue;
-            for (int k = 0; k < mover.ProxyCount; k++)
-            {
-                if (!JBoundingBox.Disjoint(mover.Proxies[k].Shape.Bounds, box)) into.Add(mover.Proxies[k]);
-            }
-        }
-    }
-
-    private static bool RayMeetsBox(in JVector from, in JVector along, in JBoundingBox box)
-    {
-        float enter = 0f, leave = float.PositiveInfinity;
-        return Slab(from.X, along.X, box.Min.X, box.Max.X, ref enter, ref leave)
-            && Slab(from.Y, along.Y, box.Min.Y, box.Max.Y, ref enter, ref leave)
-            && Slab(from.Z, along.Z, box.Min.Z, box.Max.Z, ref enter, ref leave);
-    }
-
-    private static bool Slab(float start, float along, float min, float max, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(along) < 1e-12f) return start >= min && start <= max;
-        float t0 = (min - start) / along, t1 = (max - start) / along;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        enter = MathF.Max(enter, t0);
-        leave = MathF.Min(leave, t1);
-        return enter <= leave;
+        moverSolidTree.Query(ref sink, from, along);
+        if (!includeTriggers) return;
+        triggerTree.Query(ref sink, from, along);
+        moverTriggerTree.Query(ref sink, from, along);
     }
 
     /// <summary>Whether <paramref name="collider"/> takes part in collision in this world now.</summary>

@@ -45,6 +45,13 @@ internal readonly struct ControllerCore
         CoreDistance.Between(position - axis, position + axis, piece, out normal) - Radius - Skin - CoreDistance.Rounding(piece);
 
     /// <summary>
+    /// The gap as a push out of the piece sees it: out of a triangle along its face's normal where the capsule's deepest
+    /// point is over the face (<paramref name="onFace"/>), never off the edge of the one triangle (see <see cref="CoreDistance.OutOf"/>).
+    /// </summary>
+    public float PushGap(in JVector position, in WorldShape piece, out JVector normal, out bool onFace) =>
+        CoreDistance.OutOf(position - axis, position + axis, piece, out normal, out onFace) - Radius - Skin - CoreDistance.Rounding(piece);
+
+    /// <summary>
     /// Cheap test before the exact one: moved by <paramref name="motion"/> from <paramref name="position"/>, the capsule
     /// never comes within the skin of the piece's bounding sphere, or it stays wholly on one side of a triangle's plane.
     /// </summary>

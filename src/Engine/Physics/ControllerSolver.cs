@@ -97,34 +97,71 @@ internal sealed class ControllerSolver
 
     /// <summary>
     /// Pushes the capsule out of every solid it sits in, or sits closer to than the skin gap, until the gap is back:
-    /// each round clears the deepest piece along its own shortest way and measures the rest again. Over a mesh the
-    /// triangle under the capsule is the deepest, so it goes straight out, not off a neighbour's edge, and two
-    /// triangles that both hold it push it once, not twice.
+    /// each round clears the deepest piece and measures the rest again. A mesh is a surface: out of a triangle the
+    /// way is along the face's normal when the capsule's deepest point is over the face, so on a sea floor it goes
+    /// straight up, never off the edge of one triangle into the next; when its deepest point is over several faces
+    /// (an edge, a corner, a crease) it takes the shortest push that clears all of them at once.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private JVector PushOut(CharacterController controller, in ControllerCore core, JVector position, ref SweepPath path, ref CollisionFlags flags)
     {
+        Span<JVector> faceNormals = stackalloc JVector[LeastPush.MaxFaces];
+        Span<float> faceDepths = stackalloc float[LeastPush.MaxFaces];
         for (int round = 0; round < MaxPushRounds; round++)
         {
             JBoundingBox box = Grow(core.Bounds(position), core.Skin + core.Tolerance);
             EnsureGathered(controller, box);
-            float deepest = -core.Tolerance;
-            JVector way = JVector.Zero;
+            float deepest = -core.Tolerance, deepestFace = -core.Tolerance;
+            JVector way = JVector.Zero, faceWay = JVector.Zero;
+            int faces = 0;
             for (int i = 0; i < solids.Count; i++)
             {
                 ref readonly WorldShape piece = ref solids[i].Shape;
                 if (JBoundingBox.Disjoint(piece.Bounds, box) || core.CannotReach(position, JVector.Zero, piece)) continue;
-                float gap = core.Gap(position, piece, out JVector normal);
+                float gap = core.PushGap(position, piece, out JVector normal, out bool onFace);
+                if (gap >= -core.Tolerance) continue;
+                if (onFace)
+                {
+                    AddFace(faceNormals, faceDepths, ref faces, normal, -gap);
+                    if (gap < deepestFace)
+                    {
+                        deepestFace = gap;
+                        faceWay = normal;
+                    }
+                }
                 if (gap >= deepest) continue;
                 deepest = gap;
                 way = normal;
             }
             if (way == JVector.Zero) break;
-            position += way * -deepest;
-            flags |= Classify(way);
+            JVector push = way * -deepest;
+            // A face as deep as the deepest piece (within the tolerance) is where the deepest point is: the edge a
+            // neighbouring triangle offers there is the same surface, measured less surely.
+            if (faces > 0 && deepestFace <= deepest + core.Tolerance)
+            {
+                push = faceWay * -deepestFace;
+                if (faces > 1 && LeastPush.Solve(faceNormals[..faces], faceDepths[..faces], out JVector least)) push = least;
+            }
+            position += push;
+            flags |= Classify(JVector.Normalize(push));
             path.Add(position);
         }
         return position;
+    }
+
+    /// <summary>Adds a face the capsule sits in; faces of one plane (a flat mesh's triangles) count once, at the deepest.</summary>
+    private static void AddFace(Span<JVector> normals, Span<float> depths, ref int count, in JVector normal, float depth)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (JVector.Dot(normals[i], normal) < 0.99999f) continue;
+            depths[i] = MathF.Max(depths[i], depth);
+            return;
+        }
+        if (count == normals.Length) return;
+        normals[count] = normal;
+        depths[count] = depth;
+        count++;
     }
 
     /// <summary>

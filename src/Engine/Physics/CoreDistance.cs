@@ -52,6 +52,65 @@ internal static class CoreDistance
         }
     }
 
+    /// <summary>
+    /// Like <see cref="Between"/>, but for pushing a segment out of a piece it sits in. A triangle is a piece of a
+    /// surface here, not a solid of its own: where the segment's deepest point (its end furthest through the face,
+    /// seen from the side its middle is on) lies over the face, or the segment cuts the face, the way out is along
+    /// the face's normal and <paramref name="onFace"/> is set; the shortest way out of the lone triangle would be
+    /// sideways off its edge, into the neighbour that carries the surface on. Other pieces answer as in Between.
+    /// </summary>
+    public static float OutOf(in JVector p, in JVector q, in WorldShape piece, out JVector normal, out bool onFace)
+    {
+        onFace = false;
+        if (piece.Kind != ShapeKind.Triangle) return Between(p, q, piece, out normal);
+        return OutOfTriangle(p - piece.Position, q - piece.Position, piece.A, piece.B, piece.C, piece.Normal, out normal, out onFace);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float OutOfTriangle(in JVector p, in JVector q, in JVector a, in JVector b, in JVector c, in JVector n, out JVector normal, out bool onFace)
+    {
+        float sp = JVector.Dot(p - a, n);
+        float sq = JVector.Dot(q - a, n);
+        // The side the capsule is on is the side of its middle; on the face itself, the winding side.
+        float side = sp + sq >= 0f ? 1f : -1f;
+        JVector front = n * side;
+        bool pDeeper = sp * side <= sq * side;
+        float height = (pDeeper ? sp : sq) * side;
+        JVector deepest = pDeeper ? p : q;
+        onFace = true;
+        normal = front;
+        if (Inside(deepest - n * (height * side), a, b, c, n)) return height;
+        if ((sp > 0f) != (sq > 0f) && sp != sq)
+        {
+            JVector x = p + (q - p) * (sp / (sp - sq));
+            if (Inside(x, a, b, c, n)) return height;
+        }
+
+        JVector bestFrom = p;
+        JVector bestTo = ClosestOnTriangle(p, a, b, c);
+        float best = (bestFrom - bestTo).LengthSquared();
+        Keep(q, ClosestOnTriangle(q, a, b, c), ref bestFrom, ref bestTo, ref best);
+        ClosestBetweenSegments(p, q, a, b, out JVector s, out JVector e);
+        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        ClosestBetweenSegments(p, q, b, c, out s, out e);
+        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        ClosestBetweenSegments(p, q, c, a, out s, out e);
+        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        if (best < Contact * Contact) return height;
+        // The nearest point of a segment lying along the face (a capsule beside a wall) may be over the face while
+        // neither end is: then the face itself is nearest.
+        float above = JVector.Dot(bestFrom - a, n);
+        if (Inside(bestFrom - n * above, a, b, c, n))
+        {
+            normal = above >= 0f ? n : -n;
+            return MathF.Abs(above);
+        }
+        onFace = false;
+        float distance = MathF.Sqrt(best);
+        normal = (bestFrom - bestTo) * (1f / distance);
+        return distance;
+    }
+
     private static float SegmentPoint(in JVector p, in JVector q, in JVector point, out JVector normal)
     {
         JVector closest = p + (q - p) * ClosestOnSegment(p, q, point);

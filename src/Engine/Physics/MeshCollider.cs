@@ -14,6 +14,13 @@ public sealed class MeshCollider : Collider
 
     private Vector3[] vertices = Array.Empty<Vector3>();
     private int[] triangles = Array.Empty<int>();
+    private readonly TriangleTree tree = new();
+    private readonly ColliderProxy entry;
+
+    public MeshCollider()
+    {
+        entry = new ColliderProxy(this) { Triangles = tree };
+    }
 
     /// <summary>Triangles taking part in collision now (bad and degenerate ones are left out).</summary>
     public int TriangleCount => ProxyCount;
@@ -21,6 +28,9 @@ public sealed class MeshCollider : Collider
     public int VertexCount => vertices.Length;
 
     internal override bool IsMover => false;
+
+    /// <summary>The whole mesh is one entry in the broad phase; its triangles are found through their own tree.</summary>
+    internal override ColliderProxy? TreeEntry => entry;
 
     /// <summary>Sets the mesh; the data is copied. Indices run three per triangle into <paramref name="positions"/>.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> triangleIndices)
@@ -30,6 +40,8 @@ public sealed class MeshCollider : Collider
         ShapeChanged();
     }
 
+    /// <remarks>A level load builds each mesh once: compiled fully optimised from the first call.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     internal override bool BuildPieces()
     {
         ProxyCount = 0;
@@ -74,6 +86,9 @@ public sealed class MeshCollider : Collider
             }
             ProxyCount++;
         }
+
+        tree.Build(Proxies, ProxyCount);
+        entry.Shape.Bounds = tree.Bounds;
 
         if (skipped > 0 && Transform.LossyScale != Vector3.Zero)
         {

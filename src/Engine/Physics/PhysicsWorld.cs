@@ -52,6 +52,12 @@ public sealed class PhysicsWorld
     /// <summary>Colliders that are active and enabled now (those of an unusable size included).</summary>
     public int ColliderCount => registry.Count;
 
+    /// <summary>Colliders that move and check their own contacts (controllers and kinematic colliders).</summary>
+    internal int MoverCount => registry.Movers.Count;
+
+    /// <summary>Entries in the broad phase's trees of static colliders.</summary>
+    internal int TreeEntryCount => registry.TreeEntryCount;
+
     /// <summary>Trigger contacts that hold now.</summary>
     internal int ContactCount => contacts.Count;
 

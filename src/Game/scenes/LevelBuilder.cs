@@ -295,7 +295,7 @@ public sealed partial class LevelBuilder
 
     private SceneObject AddFloor(FloorEntry entry)
     {
-        Mesh mesh = DecorationMeshes.Floor(entry);
+        Mesh mesh = LevelMeshCache.Floor(entry);
         SceneObject floor = Visual("Sea Floor", Decoration, mesh, Palette.Sand, entry.Position, Vector3.Zero, Vector3.One);
         floor.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
         return floor;
@@ -303,7 +303,7 @@ public sealed partial class LevelBuilder
 
     private SceneObject AddRock(RockEntry entry)
     {
-        Mesh mesh = DecorationMeshes.Rock(entry.Size, entry.Seed);
+        Mesh mesh = LevelMeshCache.Rock(entry.Size, entry.Seed);
         SceneObject rock = Visual("Rock", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
         rock.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
         return rock;
@@ -311,7 +311,7 @@ public sealed partial class LevelBuilder
 
     private SceneObject AddArch(ArchEntry entry)
     {
-        Mesh mesh = DecorationMeshes.Arch(entry.Span, entry.Height, entry.Thickness, entry.Seed);
+        Mesh mesh = LevelMeshCache.Arch(entry.Span, entry.Height, entry.Thickness, entry.Seed);
         SceneObject arch = Visual("Arch", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
         arch.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
         return arch;
@@ -320,7 +320,7 @@ public sealed partial class LevelBuilder
     /// <summary>A still clump of one mesh, or one whose strands sway on joints of their own.</summary>
     private SceneObject AddKelp(KelpEntry entry)
     {
-        if (!entry.Sway) return Visual("Kelp", Decoration, DecorationMeshes.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
+        if (!entry.Sway) return Visual("Kelp", Decoration, LevelMeshCache.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
         SceneObject clump = Group("Swaying Kelp", Decoration);
         clump.Transform.Position = entry.Position;
         SwayingKelp.Build(clump, entry.Count, entry.Height, entry.Spread, entry.Seed, Palette.Kelp);
@@ -329,7 +329,7 @@ public sealed partial class LevelBuilder
 
     private SceneObject AddCoral(CoralEntry entry)
     {
-        SceneObject coral = Visual("Coral", Decoration, DecorationMeshes.Coral(entry.Size, entry.Seed), Palette.Coral, entry.Position, entry.Rotation, Vector3.One);
+        SceneObject coral = Visual("Coral", Decoration, LevelMeshCache.Coral(entry.Size, entry.Seed), Palette.Coral, entry.Position, entry.Rotation, Vector3.One);
         CapsuleCollider trunk = coral.AddComponent<CapsuleCollider>();
         trunk.Radius = entry.Size * 0.3f;
         trunk.Height = entry.Size * 0.9f;

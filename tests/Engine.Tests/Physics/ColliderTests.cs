@@ -148,6 +148,89 @@ public sealed class ColliderTests
         Assert.True(lines.Max(l => l.From.Z) > 90f, "the drawn triangles should reach the far side of the mesh");
     }
 
+    [Fact]
+    public void A_mesh_is_one_broad_phase_entry_and_every_triangle_is_still_found_where_the_mesh_is()
+    {
+        using var scene = new PhysicsScene();
+        const int side = 100;
+        static float Relief(float x, float z) => 2f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f);
+        var positions = new Vector3[side * side];
+        for (int z = 0; z < side; z++)
+        for (int x = 0; x < side; x++) positions[z * side + x] = new Vector3(x, Relief(x, z), z);
+        var indices = new List<int>();
+        for (int z = 0; z < side - 1; z++)
+        for (int x = 0; x < side - 1; x++)
+        {
+            int i = z * side + x;
+            indices.AddRange(new[] { i, i + side, i + 1, i + 1, i + side, i + side + 1 });
+        }
+        MeshCollider mesh = Place("SeaFloor", Vector3.Zero).AddComponent<MeshCollider>();
+        mesh.SetMesh(positions, indices.ToArray());
+        Box("Rock", new Vector3(50f, 10f, 50f), Vector3.One);
+        Box("Bubble", new Vector3(20f, 10f, 50f), Vector3.One, trigger: true);
+
+        Assert.Equal(2 * 99 * 99, mesh.TriangleCount);
+        Assert.Equal(3, scene.Physics.TreeEntryCount);
+
+        var random = new Random(3);
+        for (int moved = 0; moved < 2; moved++)
+        {
+            Vector3 shift = moved == 0 ? Vector3.Zero : new Vector3(-30f, 5f, 12f);
+            mesh.Transform.Position = shift;
+            for (int i = 0; i < 200; i++)
+            {
+                // Down onto grid points, where the surface height is known exactly.
+                int gx = random.Next(side), gz = random.Next(side);
+                var from = new Vector3(gx, 40f, gz) + shift;
+                Assert.True(scene.Physics.Raycast(from, -Vector3.UnitY, out RaycastHit hit, tag: null), $"nothing under {from}");
+                Assert.Same(mesh, hit.Collider);
+                Assert.Equal(Relief(gx, gz) + shift.Y, hit.Point.Y, 3);
+                var found = new List<Collider>();
+                scene.Physics.OverlapSphere(new Vector3(gx, Relief(gx, gz) + 0.2f, gz) + shift, 0.3f, found);
+                Assert.Contains(mesh, found);
+            }
+            Assert.Equal(3, scene.Physics.TreeEntryCount);
+        }
+    }
+
+    public enum Moving { KinematicSolid, KinematicTrigger, StaticTrigger, StaticSolid }
+
+    /// <summary>
+    /// Whatever moves is found where it is now and never where it was, whether it creeps (a bubble rising a little
+    /// each frame) or jumps, and a swimmer swimming at it is stopped where it stands now.
+    /// </summary>
+    [Theory]
+    [InlineData(Moving.KinematicSolid)]
+    [InlineData(Moving.KinematicTrigger)]
+    [InlineData(Moving.StaticTrigger)]
+    [InlineData(Moving.StaticSolid)]
+    public void A_collider_that_moves_is_found_where_it_is_now_never_where_it_was(Moving kind)
+    {
+        using var scene = new PhysicsScene();
+        bool trigger = kind is Moving.KinematicTrigger or Moving.StaticTrigger;
+        SphereCollider ball = Sphere("Ball", Vector3.Zero, 0.2f, trigger);
+        ball.Kinematic = kind is Moving.KinematicSolid or Moving.KinematicTrigger;
+        var found = new List<Collider>();
+        Vector3 at = Vector3.Zero;
+        for (int step = 0; step < 120; step++)
+        {
+            Vector3 was = at;
+            at += step == 60 ? new Vector3(30f, -4f, 12f) : new Vector3(0.05f, 0.03f, 0f);
+            ball.Transform.Position = at;
+            scene.Physics.OverlapSphere(at, 0.05f, found, includeTriggers: true);
+            Assert.Contains(ball, found);
+            // Where it was: 0.06 away creeping (the ball still covers it), far off after the jump.
+            Vector3 away = was - Vector3.Normalize(at - was) * 0.3f;
+            scene.Physics.OverlapSphere(away, 0.05f, found, includeTriggers: true);
+            Assert.DoesNotContain(ball, found);
+            Assert.Equal(!trigger, scene.Physics.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit) && hit.Collider == ball);
+        }
+        if (trigger) return;
+        CharacterController swimmer = Controller("Swimmer", at + new Vector3(-3f, 0f, 0f), radius: 0.3f, height: 0.6f);
+        swimmer.Move(new Vector3(5f, 0f, 0f));
+        Assert.InRange(swimmer.Transform.Position.X, at.X - 0.5f - swimmer.SkinWidth - 1e-3f, at.X - 0.5f - swimmer.SkinWidth + 1e-3f);
+    }
+
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
         Vector3 ab = b - a;

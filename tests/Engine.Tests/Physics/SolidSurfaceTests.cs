@@ -121,6 +121,89 @@ public sealed class SolidSurfaceTests
         }
     }
 
+    public enum Spot { InACell, NearADiagonal, OnASharedEdge, OnAVertex }
+
+    public static IEnumerable<object[]> SunkStarts()
+    {
+        foreach (Surface surface in new[] { Surface.FloorOfLargeTriangles, Surface.FloorOfFineGrid, Surface.WallOfLargeTriangles, Surface.WallOfFineGrid })
+        foreach (Spot spot in Enum.GetValues<Spot>())
+        foreach (float share in new[] { 0.25f, 0.7f, 0.95f })
+            yield return new object[] { surface, spot, share };
+    }
+
+    /// <summary>
+    /// Sunk by a share of its reach towards the surface (on the floor 1 unit, so 0.7 is the core 0.2 through it; on a
+    /// wall the capsule's radius, so its middle stays in front), anywhere on a mesh: out along the face's normal,
+    /// the shortest way, never off the edge of the one triangle into its neighbour.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SunkStarts))]
+    public void A_swimmer_sunk_into_a_mesh_is_pushed_straight_out_along_the_face_normal(Surface surface, Spot spot, float share)
+    {
+        using var scene = new PhysicsScene();
+        Plane plane = Build(surface);
+        CharacterController swimmer = Controller("Swimmer", Vector3.Zero);
+        float reach = plane.Reach(swimmer);
+        float sunk = share * reach;
+        Vector3 where = spot switch
+        {
+            // Fine cells are 2 units: the first spot is 0.7 off a cell's diagonal (x = z), the second 0.28.
+            Spot.InACell => new Vector3(31.5f, 0f, -17.5f),
+            Spot.NearADiagonal => new Vector3(31.3f, 0f, -17.1f),
+            Spot.OnASharedEdge => new Vector3(51f, 0f, 51f),
+            _ => Vector3.Zero,
+        };
+        Vector3 placed = plane.Turn(where) + plane.Normal * (reach - sunk);
+        swimmer.Transform.Position = placed;
+
+        swimmer.Move(Vector3.Zero);
+
+        Vector3 moved = swimmer.Transform.Position - placed;
+        Vector3 sideways = moved - plane.Normal * Vector3.Dot(moved, plane.Normal);
+        Assert.True(sideways.Length() < 1e-4f, $"pushed sideways: moved {moved} from {placed}");
+        Assert.InRange(Vector3.Dot(moved, plane.Normal), sunk + swimmer.SkinWidth - Slack, sunk + swimmer.SkinWidth + Slack);
+        Assert.Equal(plane.Side, swimmer.CollisionFlags);
+    }
+
+    public enum Corner { FloorMeetingAWall, ValleyOf120Degrees }
+
+    /// <summary>
+    /// Sunk into two faces of one mesh at once (a floor running into a wall, the bottom of a valley), the swimmer
+    /// takes the least push that clears both: a skin off each face and no further.
+    /// </summary>
+    [Theory]
+    [InlineData(Corner.FloorMeetingAWall, 0.3f, 0.2f)]
+    [InlineData(Corner.FloorMeetingAWall, 0.7f, 0.45f)]
+    [InlineData(Corner.ValleyOf120Degrees, 0.4f, 0f)]
+    [InlineData(Corner.ValleyOf120Degrees, 0.8f, 0f)]
+    public void In_a_corner_of_mesh_faces_a_sunk_swimmer_takes_the_least_push_that_clears_both(Corner corner, float sunk, float intoWall)
+    {
+        using var scene = new PhysicsScene();
+        CharacterController swimmer = Controller("Swimmer", Vector3.Zero);
+        float r = swimmer.Radius, half = swimmer.Height / 2f - r, skin = swimmer.SkinWidth;
+        // The faces meet along the z axis; the capsule's lowest sphere is where the push is decided.
+        float slope = corner == Corner.FloorMeetingAWall ? 0f : MathF.PI / 6f;
+        Vector3[] positions = corner == Corner.FloorMeetingAWall
+            ? new[] { new Vector3(-50f, 0f, -50f), new Vector3(0f, 0f, -50f), new Vector3(0f, 0f, 50f), new Vector3(-50f, 0f, 50f), new Vector3(0f, 50f, -50f), new Vector3(0f, 50f, 50f) }
+            : new[] { new Vector3(-40f, 40f * MathF.Tan(slope), -50f), new Vector3(0f, 0f, -50f), new Vector3(0f, 0f, 50f), new Vector3(-40f, 40f * MathF.Tan(slope), 50f), new Vector3(40f, 40f * MathF.Tan(slope), -50f), new Vector3(40f, 40f * MathF.Tan(slope), 50f) };
+        MeshCollider mesh = Place("Corner", Vector3.Zero).AddComponent<MeshCollider>();
+        mesh.SetMesh(positions, new[] { 0, 3, 2, 0, 2, 1, 1, 2, 5, 1, 5, 4 });
+        // Lowest sphere centre: sunk into the floor (or both valley faces, centred) and into the wall.
+        Vector3 low = corner == Corner.FloorMeetingAWall
+            ? new Vector3(-r + intoWall, r - sunk, 3.3f)
+            : new Vector3(0f, (r - sunk) / MathF.Cos(slope), 3.3f);
+        swimmer.Transform.Position = low + new Vector3(0f, half, 0f);
+
+        swimmer.Move(Vector3.Zero);
+
+        Vector3 after = swimmer.Transform.Position - new Vector3(0f, half, 0f);
+        Vector3 expected = corner == Corner.FloorMeetingAWall
+            ? new Vector3(-r - skin, r + skin, 3.3f)
+            : new Vector3(0f, (r + skin) / MathF.Cos(slope), 3.3f);
+        Assert.True(Vector3.Distance(after, expected) < Slack, $"the lowest sphere's centre went from {low} to {after}, the least push takes it to {expected}");
+        Assert.Equal(CollisionFlags.Below, swimmer.CollisionFlags & CollisionFlags.Below);
+    }
+
     /// <summary>Where the capsule first touches (in the floor's own frame), the heading along the floor and the angle into it.</summary>
     private static (Vector3 Touch, Vector3 Heading, float Angle) Aim(Approach approach) => approach switch
     {

@@ -144,6 +144,43 @@ public class LevelBuilderTests
         }
     }
 
+    [Fact]
+    public void A_level_built_again_takes_the_decoration_meshes_it_made_the_first_time_unchanged()
+    {
+        static List<(string Name, Mesh Mesh, Vector3[] Vertices, Vector3 Position)> Decoration(LevelBuilder level)
+        {
+            var found = new List<(string, Mesh, Vector3[], Vector3)>();
+            foreach (Transform child in Children(level.Decoration.Transform))
+            {
+                if (child.SceneObject.GetComponent<MeshFilter>()?.Mesh is Mesh mesh) found.Add((child.SceneObject.Name, mesh, mesh.Vertices.ToArray(), child.Position));
+            }
+            return found;
+        }
+
+        (GameFixture firstGame, LevelBuilder first) = Build(LevelFileTests.EveryKind);
+        List<(string Name, Mesh Mesh, Vector3[] Vertices, Vector3 Position)> before;
+        using (firstGame) before = Decoration(first);
+        (GameFixture secondGame, LevelBuilder second) = Build(LevelFileTests.EveryKind);
+        using (secondGame)
+        {
+            List<(string Name, Mesh Mesh, Vector3[] Vertices, Vector3 Position)> after = Decoration(second);
+            Assert.Contains(before, d => d.Name == "Sea Floor");
+            Assert.Contains(before, d => d.Name == "Coral");
+            Assert.Equal(before.Count, after.Count);
+            for (int i = 0; i < before.Count; i++)
+            {
+                Assert.Equal(before[i].Name, after[i].Name);
+                Assert.Same(before[i].Mesh, after[i].Mesh);
+                Assert.Equal(before[i].Vertices, after[i].Mesh.Vertices);
+                Assert.Equal(before[i].Position, after[i].Position);
+            }
+            // The sea floor still stops the swimmer where its mesh is.
+            MeshCollider floor = second.Decoration.Transform.Find("Sea Floor")!.SceneObject.GetComponent<MeshCollider>()!;
+            Assert.True(floor.IsInCollision);
+            Assert.Equal(floor.SceneObject.GetComponent<MeshFilter>()!.Mesh!.TriangleCount, floor.TriangleCount);
+        }
+    }
+
     private static IEnumerable<Transform> Children(Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++) yield return t.GetChild(i);
