@@ -86,7 +86,7 @@ public sealed class MenuBench : IBenchmark
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         using (host)
         {
-            GameScenes.Register(host.World);
+            GameScenes.Register(host.World, soundsInBackground: true);
             host.Load(BootScene.Name);
             double firstBootFrame = -1, menuLoadFrame = 0;
             float logoClock = 0f;
