@@ -37,6 +37,7 @@ public sealed class MenuBench : IBenchmark
         host.Start(MenuScene.Name);
         MenuScript menu = host.World.FindFirst<MenuScript>()!;
         Button level = menu.levelPanel!.GetChild(2).SceneObject.GetComponent<Button>()!;
+        Idle(host, report);
 
         var glide = new Runner(host, menu, level, zoom: false);
         var zoom = new Runner(host, menu, level, zoom: true);
@@ -65,6 +66,29 @@ public sealed class MenuBench : IBenchmark
         report.AtMost("menu: managed bytes per frame while zooming", zoomBytes / (double)zoom.CountedFrames, 0, "B");
 
         WindowStart(report);
+    }
+
+    /// <summary>
+    /// The main panel in view with nothing touched (the swimmer swimming behind it): the frame the player
+    /// sees most of, whose interface has nothing to lay out anew. Median microseconds and managed bytes.
+    /// </summary>
+    private static void Idle(HeadlessHost host, BenchReport report)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) host.World.Frame(FrameTime);
+        var samples = new List<double>(Rounds * FramesPerRound);
+        long bytes = 0;
+        for (int i = 0; i < Rounds * FramesPerRound; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.World.Frame(FrameTime);
+            long end = Stopwatch.GetTimestamp();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            samples.Add(BenchReport.Microseconds(end - start));
+        }
+        report.AtMost("menu: median idle frame (main panel, nothing touched)", BenchReport.Median(samples), 20, "µs");
+        report.AtMost("menu: managed bytes per idle frame", bytes / (double)samples.Count, 0, "B");
     }
 
     /// <summary>
