@@ -119,19 +119,15 @@ public sealed class StartBench : IBenchmark
             return 0;
         }
         // As the program starts the game: the window, the scenes, the boot scene, its first frame.
-        bool trace = Environment.GetEnvironmentVariable("START_TRACE") == "1";
-        if (trace) Console.Error.WriteLine($"main {Stopwatch.GetTimestamp()}");
         DesktopHost? host = DesktopHost.Open(new DesktopOptions { DataFolder = data, Sound = false, EchoLog = false }, out string? problem);
         if (host == null)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (trace) Console.Error.WriteLine($"open {Stopwatch.GetTimestamp()}");
         using (host)
         {
             GameScenes.Register(host.World, soundsInBackground: true);
-            if (trace) Console.Error.WriteLine($"registered {Stopwatch.GetTimestamp()}");
             host.Load(BootScene.Name);
             host.RunFrame();
             Console.WriteLine(Mark + Stopwatch.GetTimestamp());
