@@ -37,6 +37,7 @@ public sealed class MenuBench : IBenchmark
         host.Start(MenuScene.Name);
         MenuScript menu = host.World.FindFirst<MenuScript>()!;
         Button level = menu.levelPanel!.GetChild(2).SceneObject.GetComponent<Button>()!;
+        Idle(host, report);
 
         var glide = new Runner(host, menu, level, zoom: false);
         var zoom = new Runner(host, menu, level, zoom: true);
@@ -68,6 +69,29 @@ public sealed class MenuBench : IBenchmark
     }
 
     /// <summary>
+    /// The main panel in view with nothing touched (the swimmer swimming behind it): the frame the player
+    /// sees most of, whose interface has nothing to lay out anew. Median microseconds and managed bytes.
+    /// </summary>
+    private static void Idle(HeadlessHost host, BenchReport report)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmUpSeconds) host.World.Frame(FrameTime);
+        var samples = new List<double>(Rounds * FramesPerRound);
+        long bytes = 0;
+        for (int i = 0; i < Rounds * FramesPerRound; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.World.Frame(FrameTime);
+            long end = Stopwatch.GetTimestamp();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            samples.Add(BenchReport.Microseconds(end - start));
+        }
+        report.AtMost("menu: median idle frame (main panel, nothing touched)", BenchReport.Median(samples), 20, "µs");
+        report.AtMost("menu: managed bytes per idle frame", bytes / (double)samples.Count, 0, "B");
+    }
+
+    /// <summary>
     /// Opens the window on the boot scene and runs it until the menu's first frame: the menu takes input
     /// from that frame on (its fade covers but takes no clicks). The boot scene holds the logo for six
     /// seconds of the game clock by design; that share is reported on its own.
@@ -86,7 +110,7 @@ public sealed class MenuBench : IBenchmark
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         using (host)
         {
-            GameScenes.Register(host.World);
+            GameScenes.Register(host.World, soundsInBackground: true);
             host.Load(BootScene.Name);
             double firstBootFrame = -1, menuLoadFrame = 0;
             float logoClock = 0f;

@@ -2,6 +2,7 @@ using Driftdeep.Bench;
 
 // Usage: dotnet run -c Release --project bench/Driftdeep.Bench [-- name ...]
 // Without names every benchmark runs. The exit code is 1 when a target was missed.
+if (args.Length == 3 && args[0] == StartBench.ChildArgument) return StartBench.RunChild(args[1], args[2]);
 var all = typeof(IBenchmark).Assembly.GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)

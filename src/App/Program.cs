@@ -92,7 +92,7 @@ if (host == null)
 }
 using (host)
 {
-    GameScenes.Register(host.World);
+    GameScenes.Register(host.World, soundsInBackground: true);
     HouseAds.Install(host.World, line.Ads);
     string? scene = SceneName(host.World, line.Scene);
     if (scene == null) return 2;

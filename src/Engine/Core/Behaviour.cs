@@ -19,6 +19,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (Owner is SceneObject owner) owner.NoteInterfaceChange();
             if (!WasCreated || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
             if (value) SceneObject.World.CallEnabled(this);
             else SceneObject.World.CallDisabled(this);

@@ -29,6 +29,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
+    /// <summary>Something that places or shows this interface element changed: its world's interface is laid out again.</summary>
+    internal void MarkLayoutDirty() => sceneObject?.World.Graphics.Interface.MarkLayoutDirty();
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

@@ -67,6 +67,8 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"\"{Name}\" is destroyed; no component can be added.");
         component.Attach(this);
         components.Add(component);
+        if (component is RectTransform or Canvas) MarkInInterface();
+        if (InInterface) World.Graphics.Interface.MarkLayoutDirty();
         if (component is Behaviour behaviour) behaviour.Overrides = Behaviour.FindOverrides(component.GetType());
         if (activeInHierarchy) World.BringAlive(component);
         return component;
@@ -184,9 +186,33 @@ public sealed class SceneObject
     /// <summary>A copy of this object has reported the components it could not carry; later copies stay quiet.</summary>
     internal bool CopyWarned { get; set; }
 
+    /// <summary>
+    /// Whether the object is part of a user interface (it has a rect transform or a canvas, or lies under
+    /// one that has): a change of its active flag, parent, scale or components has the interface laid out again.
+    /// </summary>
+    internal bool InInterface { get; private set; }
+
+    private void MarkInInterface()
+    {
+        InInterface = true;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            SceneObject child = Transform.GetChild(i).SceneObject;
+            if (!child.InInterface) child.MarkInInterface();
+        }
+    }
+
+    /// <summary>Has the world's interface laid out again before it is next used, when the object is part of it.</summary>
+    internal void NoteInterfaceChange()
+    {
+        if (InInterface) World.Graphics.Interface.MarkLayoutDirty();
+    }
+
     internal void OnParentChanged()
     {
         Transform? parent = Transform.Parent;
+        if (parent != null && parent.SceneObject.InInterface && !InInterface) MarkInInterface();
+        NoteInterfaceChange();
         if (parent != null && parent.SceneObject.Scene != Scene) MoveToScene(parent.SceneObject.Scene);
         if (parent == null && !Scene.ContainsRoot(this)) Scene.AddRoot(this);
         if (parent != null) Scene.RemoveRoot(this);

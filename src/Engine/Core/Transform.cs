@@ -57,7 +57,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            // The interface scales an element and its children about its pivot.
+            if (localScale != value) SceneObject.NoteInterfaceChange();
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -152,6 +158,8 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
+        // The old parent's layout loses a child.
+        Parent?.SceneObject.NoteInterfaceChange();
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);

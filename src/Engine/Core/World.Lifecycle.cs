@@ -20,6 +20,7 @@ public sealed partial class World
         if (component.WasCreated || component.IsDestroyed) return;
         using CurrentScope scope = Enter();
         component.WasCreated = true;
+        component.Owner?.NoteInterfaceChange();
         if (component is not Behaviour behaviour)
         {
             component.OnHierarchyActiveChanged(true);
@@ -43,6 +44,7 @@ public sealed partial class World
     internal void OnActiveInHierarchyChanged(SceneObject obj, bool active)
     {
         using CurrentScope scope = Enter();
+        obj.NoteInterfaceChange();
         List<Component> components = obj.Components;
         // Components added by these call points come alive in AddComponent itself: walk only the earlier ones.
         int count = components.Count;
@@ -112,6 +114,7 @@ public sealed partial class World
         if (objectsToDestroy.Contains(obj)) return;
         objectsToDestroy.Add(obj);
         MarkDestroyedRecursive(obj);
+        obj.NoteInterfaceChange();
     }
 
     internal void ScheduleDestroy(Component component)
@@ -119,6 +122,7 @@ public sealed partial class World
         if (componentsToDestroy.Contains(component)) return;
         componentsToDestroy.Add(component);
         component.IsDestroyed = true;
+        component.Owner?.NoteInterfaceChange();
     }
 
     private static void MarkDestroyedRecursive(SceneObject obj)
@@ -177,6 +181,7 @@ public sealed partial class World
     private void TearDownComponent(Component component, bool objectWasActive)
     {
         component.IsDestroyed = true;
+        component.Owner?.NoteInterfaceChange();
         if (!component.WasCreated) return;
         component.WasCreated = false;
         if (component is Behaviour behaviour)

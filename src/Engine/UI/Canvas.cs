@@ -10,14 +10,25 @@ public sealed class Canvas : Behaviour
     public const float ReferenceHeight = 800f;
 
     /// <summary>Canvases draw in increasing order; a later one is on top and is hit first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set { if (sortOrder != value) { sortOrder = value; MarkLayoutDirty(); } }
+    }
+
+    private int sortOrder;
+    private bool modal;
 
     /// <summary>
     /// While it is on, the canvases under this one are drawn but out of reach: the pointer stops at this
     /// canvas wherever it is, the focus cannot move to them and the back key does not reach them (a
     /// full-screen ad, a dialog that must be answered).
     /// </summary>
-    public bool Modal { get; set; }
+    public bool Modal
+    {
+        get => modal;
+        set { if (modal != value) { modal = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>Called by the back key when no panel on the way from the focused widget has back listeners.</summary>
     public ClickEvent OnBack { get; } = new();

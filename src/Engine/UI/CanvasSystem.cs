@@ -6,7 +6,9 @@ namespace Driftdeep.Engine;
 /// The canvases of a world. Right after input is read it lays the elements out and hands the pointer
 /// (mouse and touches) to the topmost widget under it and the focus keys to the focused widget; at drawing
 /// time it lays them out again and asks every graphic and widget to draw itself, with the focus look over
-/// the focused one. Widgets are reached only through their call points, so the game's own widgets work
+/// the focused one. A layout is kept until something it depends on changes (a rect, a scale, a text, an
+/// active or enabled flag, a parent, a component, a canvas group, a layout setting, an overlay, the screen
+/// size): those mark it dirty, and only a dirty layout is done again. Widgets are reached only through their call points, so the game's own widgets work
 /// like the engine's. The same logic runs headless; only the drawing of the list needs a window.
 /// </summary>
 public sealed class CanvasSystem
@@ -28,6 +30,7 @@ public sealed class CanvasSystem
     private int screenWidth;
     private int screenHeight;
     private int pass;
+    private bool layoutDirty = true;
     private Selectable? focused;
     private Selectable? hovered;
     private int modalIndex = -1;
@@ -86,9 +89,20 @@ public sealed class CanvasSystem
     internal void AddCanvas(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        layoutDirty = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        layoutDirty = true;
+    }
+
+    /// <summary>Something that places or shows an element changed: the next use lays the canvases out again.</summary>
+    internal void MarkLayoutDirty() => layoutDirty = true;
+
+    /// <summary>How many times the canvases have been laid out (a layout is done only when something changed).</summary>
+    public int LayoutCount => pass;
 
     /// <summary>
     /// Lays out, hands this frame's pointer and focus input to the widgets and refreshes their states.
@@ -153,9 +167,11 @@ public sealed class CanvasSystem
 
     private void Layout()
     {
+        int width = world.Screen.Device.Width, height = world.Screen.Device.Height;
+        if (!layoutDirty && width == screenWidth && height == screenHeight) return;
         pass++;
-        screenWidth = world.Screen.Device.Width;
-        screenHeight = world.Screen.Device.Height;
+        screenWidth = width;
+        screenHeight = height;
         Scale = Canvas.ScaleFor(screenWidth, screenHeight);
         entries.Clear();
         selectables.Clear();
@@ -190,6 +206,8 @@ public sealed class CanvasSystem
                 entries.Add(new Entry(EntryKind.Overlay, null, s, canvas, overlay, s.Alpha, s.ScreenScale, reachable && s.Alpha > 0f));
             }
         }
+        // What the layout itself set (a layout group placing its children) is part of it, not a change after it.
+        layoutDirty = false;
     }
 
     private void Walk(SceneObject obj, Rect parentRect, Vector2 offset, Vector2 factor, float alpha, bool interactable, bool blocks, bool reachable, Canvas canvas, Panel? panel, bool isCanvas)

@@ -75,6 +75,8 @@ public sealed class Dropdown : Selectable
 
     public void RefreshShownValue()
     {
+        // The open list's size follows the options.
+        OverlayChanged();
         if (CaptionLabel != null) CaptionLabel.Text = value < options.Count ? options[value] : "";
     }
 
@@ -83,12 +85,14 @@ public sealed class Dropdown : Selectable
         if (options.Count == 0) return;
         IsExpanded = true;
         keyItem = value;
+        OverlayChanged();
     }
 
     public void Hide()
     {
         IsExpanded = false;
         pressedItem = -1;
+        OverlayChanged();
     }
 
     protected override void OnDisabled() => Hide();

@@ -9,7 +9,13 @@ public abstract class Graphic : Behaviour
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit it (and so the widget it belongs to).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set { if (raycastTarget != value) { raycastTarget = value; MarkLayoutDirty(); } }
+    }
+
+    private bool raycastTarget = true;
 
     /// <summary>The widget whose colour tint applies to this graphic, if any.</summary>
     internal Selectable? TintedBy { get; set; }

@@ -8,11 +8,27 @@ namespace Driftdeep.Engine;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
+    private Vector2 cellSize = new(100f, 100f);
+    private Vector2 spacing;
+    private int columns;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set { if (cellSize != value) { cellSize = value; MarkLayoutDirty(); } }
+    }
 
-    public int Columns { get; set; }
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set { if (spacing != value) { spacing = value; MarkLayoutDirty(); } }
+    }
+
+    public int Columns
+    {
+        get => columns;
+        set { if (columns != value) { columns = value; MarkLayoutDirty(); } }
+    }
 
     protected override void Arrange(IReadOnlyList<RectTransform> children, Rect inner)
     {

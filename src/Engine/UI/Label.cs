@@ -5,7 +5,18 @@ public sealed class Label : Graphic
 {
     public Label() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    private string text = "";
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (string.Equals(text, value, StringComparison.Ordinal)) return;
+            text = value;
+            MarkLayoutDirty();
+        }
+    }
 
     /// <summary>Height of a line in canvas units.</summary>
     public float FontSize { get; set; } = 24f;

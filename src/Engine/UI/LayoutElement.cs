@@ -6,14 +6,40 @@ namespace Driftdeep.Engine;
 /// </summary>
 public sealed class LayoutElement : Component
 {
-    public float PreferredWidth { get; set; } = -1f;
+    private float preferredWidth = -1f;
+    private float preferredHeight = -1f;
+    private float flexibleWidth;
+    private float flexibleHeight;
+    private bool ignoreLayout;
 
-    public float PreferredHeight { get; set; } = -1f;
+    public float PreferredWidth
+    {
+        get => preferredWidth;
+        set { if (preferredWidth != value) { preferredWidth = value; MarkLayoutDirty(); } }
+    }
 
-    public float FlexibleWidth { get; set; }
+    public float PreferredHeight
+    {
+        get => preferredHeight;
+        set { if (preferredHeight != value) { preferredHeight = value; MarkLayoutDirty(); } }
+    }
 
-    public float FlexibleHeight { get; set; }
+    public float FlexibleWidth
+    {
+        get => flexibleWidth;
+        set { if (flexibleWidth != value) { flexibleWidth = value; MarkLayoutDirty(); } }
+    }
+
+    public float FlexibleHeight
+    {
+        get => flexibleHeight;
+        set { if (flexibleHeight != value) { flexibleHeight = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>The group places and sizes the others as if this one were not there.</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout
+    {
+        get => ignoreLayout;
+        set { if (ignoreLayout != value) { ignoreLayout = value; MarkLayoutDirty(); } }
+    }
 }

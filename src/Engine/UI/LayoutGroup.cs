@@ -13,10 +13,21 @@ public abstract class LayoutGroup : Behaviour
     private readonly List<RectTransform> children = new();
     private Rect own;
 
-    public Padding Padding { get; set; }
+    private Padding padding;
+    private TextAlignment childAlignment = TextAlignment.UpperLeft;
+
+    public Padding Padding
+    {
+        get => padding;
+        set { if (!padding.Equals(value)) { padding = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>Where the block of children sits when it is smaller than the space inside the padding.</summary>
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperLeft;
+    public TextAlignment ChildAlignment
+    {
+        get => childAlignment;
+        set { if (childAlignment != value) { childAlignment = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>Places <paramref name="children"/> (in child order) inside <paramref name="inner"/> with <see cref="Place"/>.</summary>
     protected abstract void Arrange(IReadOnlyList<RectTransform> children, Rect inner);

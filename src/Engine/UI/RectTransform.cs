@@ -27,14 +27,37 @@ public sealed class RectTransform : Component
         return rect;
     }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector3 anchoredPosition;
+    private Vector2 sizeDelta = new(100f, 100f);
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    // Every setter has the interface laid out again when the value changes, and only then.
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { if (anchorMin != value) { anchorMin = value; MarkLayoutDirty(); } }
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { if (anchorMax != value) { anchorMax = value; MarkLayoutDirty(); } }
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { if (pivot != value) { pivot = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>Position of the pivot from the anchor point; z is kept but does not move the element.</summary>
-    public Vector3 AnchoredPosition3D { get; set; }
+    public Vector3 AnchoredPosition3D
+    {
+        get => anchoredPosition;
+        set { if (anchoredPosition != value) { anchoredPosition = value; MarkLayoutDirty(); } }
+    }
 
     public Vector2 AnchoredPosition
     {
@@ -43,7 +66,11 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Size beyond the span of the anchors (the whole size when both anchors coincide).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set { if (sizeDelta != value) { sizeDelta = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>The object's local scale.</summary>
     public Vector3 LocalScale

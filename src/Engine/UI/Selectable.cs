@@ -13,13 +13,29 @@ public abstract class Selectable : Behaviour
     private Graphic? targetGraphic;
 
     /// <summary>False greys the widget out and makes it ignore the pointer and the focus.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set { if (interactable != value) { interactable = value; MarkLayoutDirty(); } }
+    }
+
+    private bool interactable = true;
+    private bool navigable = true;
+    private bool raycastTarget;
 
     /// <summary>False keeps the keyboard and pad focus off it (the pointer still works).</summary>
-    public bool Navigable { get; set; } = true;
+    public bool Navigable
+    {
+        get => navigable;
+        set { if (navigable != value) { navigable = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>Takes pointer hits over its own rectangle, without a graphic (for widgets that draw themselves).</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set { if (raycastTarget != value) { raycastTarget = value; MarkLayoutDirty(); } }
+    }
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
@@ -139,12 +155,17 @@ public abstract class Selectable : Behaviour
     /// The rectangle (screen pixels, bottom left) of what the widget lays over its canvas now, such as an open
     /// list; false when there is none. An overlay is drawn over the rest of its canvas and hit first; a press
     /// beside every open overlay closes them (<see cref="OnOverlayDismissed"/>) and does nothing else.
+    /// It is asked when the interface is laid out, which is when something in it changed: a widget whose
+    /// overlay opens, closes or changes its size calls <see cref="OverlayChanged"/>.
     /// </summary>
     protected virtual bool TryGetOverlayRect(int screenWidth, int screenHeight, out Rect rect)
     {
         rect = default;
         return false;
     }
+
+    /// <summary>The widget's overlay opened, closed or changed: the interface is laid out again before it is next used.</summary>
+    protected void OverlayChanged() => MarkLayoutDirty();
 
     /// <summary>Draws the overlay in <see cref="CanvasPainter.Rect"/>.</summary>
     protected virtual void OnDrawOverlay(CanvasPainter painter) { }

@@ -9,11 +9,27 @@ namespace Driftdeep.Engine;
 /// </summary>
 public abstract class StackLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float spacing;
+    private bool controlChildWidth;
+    private bool controlChildHeight;
 
-    public bool ControlChildWidth { get; set; }
+    public float Spacing
+    {
+        get => spacing;
+        set { if (spacing != value) { spacing = value; MarkLayoutDirty(); } }
+    }
 
-    public bool ControlChildHeight { get; set; }
+    public bool ControlChildWidth
+    {
+        get => controlChildWidth;
+        set { if (controlChildWidth != value) { controlChildWidth = value; MarkLayoutDirty(); } }
+    }
+
+    public bool ControlChildHeight
+    {
+        get => controlChildHeight;
+        set { if (controlChildHeight != value) { controlChildHeight = value; MarkLayoutDirty(); } }
+    }
 
     /// <summary>True to stack top to bottom, false left to right.</summary>
     protected abstract bool IsVertical { get; }

@@ -16,6 +16,10 @@ public static class LogoArt
     private static readonly Color Suit = new(1f, 0.45f, 0.12f);
     private static readonly Color FinYellow = new(1f, 0.84f, 0.2f);
 
+    // The bubbles rising from the diver towards the waves, and their radii.
+    private static readonly Vector2[] Bubbles = { new(0.3f, 0.0f), new(0.36f, 0.14f), new(0.28f, 0.26f) };
+    private static readonly float[] BubbleSizes = { 0.045f, 0.035f, 0.028f };
+
     /// <summary>A tall gradient, light above and dark below, with soft shafts of light.</summary>
     public static Texture2D Backdrop()
     {
@@ -41,7 +45,8 @@ public static class LogoArt
     {
         const int size = 256;
         var texture = new Texture2D(size, size, "Logo Mark");
-        for (int py = 0; py < size; py++)
+        // The logo is what the first frame shows: its rows are painted side by side, each into its own pixels.
+        Parallel.For(0, size, py =>
         {
             for (int px = 0; px < size; px++)
             {
@@ -49,7 +54,7 @@ public static class LogoArt
                 var p = new Vector2((px + 0.5f) / size * 2f - 1f, 1f - (py + 0.5f) / size * 2f);
                 texture.SetPixel(px, py, Shade(p, 2f / size));
             }
-        }
+        });
         texture.Apply();
         return texture;
     }
@@ -87,12 +92,10 @@ public static class LogoArt
         c = Color.Lerp(c, new Color(0.95f, 0.75f, 0.6f), Coverage(head, pixel));
 
         // Bubbles rising from the diver towards the waves.
-        Vector2[] bubbles = { new(0.3f, 0.0f), new(0.36f, 0.14f), new(0.28f, 0.26f) };
-        float[] sizes = { 0.045f, 0.035f, 0.028f };
-        for (int i = 0; i < bubbles.Length; i++)
+        for (int i = 0; i < Bubbles.Length; i++)
         {
-            float d = Vector2.Distance(p, bubbles[i]);
-            float ring = Coverage(0.012f - MathF.Abs(d - sizes[i]), pixel);
+            float d = Vector2.Distance(p, Bubbles[i]);
+            float ring = Coverage(0.012f - MathF.Abs(d - BubbleSizes[i]), pixel);
             c = Color.Lerp(c, Foam, ring);
         }
 

@@ -53,9 +53,28 @@ public static class SoundLibrary
     public static AudioClip Stroke => StrokeClip.Value;
 
     /// <summary>One entry per named sound, with its clip; "Theme" loops.</summary>
-    public static Sound[] CreateEntries()
+    public static Sound[] CreateEntries() => CreateEntries(Clips.Value);
+
+    /// <summary>
+    /// The entries without their clips, for a game that makes the clips while its first frames show: the
+    /// audio manager takes them from <see cref="MakeInBackground"/> when they are made.
+    /// </summary>
+    public static Sound[] CreateEntriesWithoutClips() => CreateEntries(null);
+
+    /// <summary>
+    /// Makes the named clips and the underwater bed on a worker thread (once a run; at once when they are
+    /// made already). The first task gives the named clips in the order of <see cref="Names"/>, the second the bed.
+    /// </summary>
+    public static (Task<AudioClip[]> Named, Task<AudioClip> Bed) MakeInBackground()
     {
-        AudioClip[] clips = Clips.Value;
+        // The named clips are made with the bed beside them, so the bed is ready when they are.
+        Task<AudioClip[]> named = Clips.IsValueCreated ? Task.FromResult(Clips.Value) : Task.Run(() => Clips.Value);
+        Task<AudioClip> bed = BedClip.IsValueCreated ? Task.FromResult(BedClip.Value) : named.ContinueWith(_ => BedClip.Value, TaskScheduler.Default);
+        return (named, bed);
+    }
+
+    private static Sound[] CreateEntries(AudioClip[]? clips)
+    {
         var entries = new Sound[Names.Length];
         for (int i = 0; i < Names.Length; i++)
         {
@@ -63,7 +82,7 @@ public static class SoundLibrary
             entries[i] = new Sound
             {
                 name = Names[i],
-                clip = clips[i],
+                clip = clips?[i],
                 loop = theme,
                 volume = theme ? ThemeVolume : 0.75f,
                 pitchVariance = theme ? 0f : 0.1f,

@@ -5,7 +5,10 @@ namespace Driftdeep.Game;
 /// <summary>
 /// The game's one place for sound: one voice per named entry, played by name with a small random spread
 /// of volume and pitch. Starts "Theme" when its scene starts, with the underwater bed looping beneath it
-/// on a voice of its own (a child object, "Underwater Bed"), and lives across scene loads.
+/// on a voice of its own (a child object, "Underwater Bed"), and lives across scene loads. Its clips may
+/// be made after it starts, on a worker thread from its second frame on, so that nothing delays the first
+/// frame (the logo); it takes them, matched by name, in the first frame they are made, and starts the
+/// theme and the bed then; what is played before is silent.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -21,7 +24,22 @@ public sealed class AudioManager : Behaviour
 
     public const string BedObjectName = "Underwater Bed";
 
+    /// <summary>
+    /// Starts making the clips on a worker thread (the named ones and the bed), called in the manager's
+    /// second frame, once its first is on the screen; null when the clips are given.
+    /// </summary>
+    public Func<(Task<AudioClip[]> Named, Task<AudioClip> Bed)>? makeClips;
+
+    /// <summary>Clips being made on a worker thread, given to the entries of the same names once made; null for none.</summary>
+    public Task<AudioClip[]>? pendingClips;
+
+    /// <summary>The bed being made on a worker thread, in place of <see cref="bedClip"/>; null for none.</summary>
+    public Task<AudioClip>? pendingBed;
+
     private AudioSource? bed;
+    private bool themeWaiting;
+    private bool bedWaiting;
+    private bool firstFrameSeen;
 
     protected override void OnCreated()
     {
@@ -42,7 +60,7 @@ public sealed class AudioManager : Behaviour
             source.OutputGroup = sound.mixerGroup ?? mixerGroup;
             sound.source = source;
         }
-        if (bedClip != null)
+        if (bedClip != null || pendingBed != null || makeClips != null)
         {
             var bedObject = new SceneObject(BedObjectName);
             bedObject.Transform.SetParent(Transform, worldPositionStays: false);
@@ -56,9 +74,77 @@ public sealed class AudioManager : Behaviour
 
     protected override void OnSceneStart()
     {
-        Play("Theme");
+        TakeMadeClips();
+        if (pendingClips != null || makeClips != null) themeWaiting = true;
+        else Play("Theme");
         // Started as it is, not through Play: the bed has no spread of volume or pitch.
-        bed?.Play();
+        if (pendingBed != null || makeClips != null) bedWaiting = true;
+        else bed?.Play();
+    }
+
+    protected override void OnFrame()
+    {
+        if (makeClips != null)
+        {
+            // The first frame draws after this call: the clips are begun in the next one.
+            if (!firstFrameSeen)
+            {
+                firstFrameSeen = true;
+                return;
+            }
+            (pendingClips, pendingBed) = makeClips();
+            makeClips = null;
+        }
+        if (pendingClips == null && pendingBed == null) return;
+        TakeMadeClips();
+        if (themeWaiting && pendingClips == null)
+        {
+            themeWaiting = false;
+            Play("Theme");
+        }
+        if (bedWaiting && pendingBed == null)
+        {
+            bedWaiting = false;
+            bed?.Play();
+        }
+    }
+
+    /// <summary>Gives the clips made on the worker thread to their entries and voices; a failure leaves those silent, with one warning.</summary>
+    private void TakeMadeClips()
+    {
+        if (pendingClips is { IsCompleted: true } named)
+        {
+            pendingClips = null;
+            if (named.IsCompletedSuccessfully)
+            {
+                foreach (AudioClip clip in named.Result)
+                {
+                    foreach (Sound sound in sounds)
+                    {
+                        if (sound.clip != null || sound.name != clip.Name) continue;
+                        sound.clip = clip;
+                        if (sound.source != null) sound.source.Clip = clip;
+                    }
+                }
+            }
+            else
+            {
+                DebugLog.Warning($"Sound: the clips could not be made ({named.Exception?.GetBaseException().Message}); the game goes on in silence.");
+            }
+        }
+        if (pendingBed is { IsCompleted: true } made)
+        {
+            pendingBed = null;
+            if (made.IsCompletedSuccessfully)
+            {
+                bedClip = made.Result;
+                if (bed != null) bed.Clip = bedClip;
+            }
+            else
+            {
+                DebugLog.Warning($"Sound: the underwater bed could not be made ({made.Exception?.GetBaseException().Message}).");
+            }
+        }
     }
 
     public void Play(string sound)

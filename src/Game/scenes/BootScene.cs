@@ -17,11 +17,18 @@ public static class BootScene
     /// <summary>Above −1, the boot scene goes straight into this level once the services are up (the command line's --level).</summary>
     public static int StartLevel { get; set; } = -1;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, soundsInBackground: false);
+
+    /// <summary>
+    /// Builds the boot scene; with <paramref name="soundsInBackground"/> the sounds are made on a worker
+    /// thread once the logo's first frame is on the screen (the theme starts a moment after it), else
+    /// before the first frame.
+    /// </summary>
+    public static void Build(Scene scene, bool soundsInBackground)
     {
         // The cover is the scene's first canvas group: the preloader finds its fade by type.
         BuildFade();
-        BuildServices();
+        BuildServices(soundsInBackground);
         BuildLogo();
         new SceneObject("Preloader").AddComponent<Preloader>();
         if (StartLevel >= 0) new SceneObject("Level Shortcut").AddComponent<LevelShortcut>().level = StartLevel;
@@ -31,7 +38,7 @@ public static class BootScene
     /// The services that live for the whole run: sound (music and effects in groups of their own under the
     /// game's group, at the player's volumes), the profile, the game manager and the focus pause.
     /// </summary>
-    public static void BuildServices()
+    public static void BuildServices(bool soundsInBackground = false)
     {
         var audio = new SceneObject("AudioManager");
         AudioManager audioManager = audio.AddComponent<AudioManager>();
@@ -39,9 +46,17 @@ public static class BootScene
         var music = new AudioMixerGroup("Music", game);
         var effects = new AudioMixerGroup("Effects", game);
         audioManager.mixerGroup = game;
-        audioManager.sounds = SoundLibrary.CreateEntries();
+        if (soundsInBackground)
+        {
+            audioManager.sounds = SoundLibrary.CreateEntriesWithoutClips();
+            audioManager.makeClips = SoundLibrary.MakeInBackground;
+        }
+        else
+        {
+            audioManager.sounds = SoundLibrary.CreateEntries();
+            audioManager.bedClip = SoundLibrary.Bed;
+        }
         foreach (Sound sound in audioManager.sounds) sound.mixerGroup = sound.loop ? music : effects;
-        audioManager.bedClip = SoundLibrary.Bed;
         audioManager.bedVolume = SoundLibrary.BedVolume;
         audioManager.bedGroup = music;
         SoundSettings settings = audio.AddComponent<SoundSettings>();

@@ -9,12 +9,16 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class GameScenes
 {
-    public static void Register(World world)
+    /// <summary>
+    /// Registers the game; with <paramref name="soundsInBackground"/> (a window's run) the boot scene makes
+    /// the sounds on a worker thread while the logo shows, else (tests, headless) before its first frame.
+    /// </summary>
+    public static void Register(World world, bool soundsInBackground = false)
     {
         GameControls.Install(world);
         // The game's own ads until a platform gives real ones (the command line chooses how they answer).
         HouseAds.Install(world, AdFill.Fill);
-        world.RegisterScene(BootScene.Name, BootScene.Build);
+        world.RegisterScene(BootScene.Name, scene => BootScene.Build(scene, soundsInBackground));
         world.RegisterScene(MenuScene.Name, MenuScene.Build);
         world.RegisterScene(GameSceneBuilder.Name, GameSceneBuilder.Build);
         world.RegisterScene(MiniGameSceneBuilder.Name, MiniGameSceneBuilder.Build);

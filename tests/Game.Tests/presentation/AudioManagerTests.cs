@@ -149,4 +149,41 @@ public class AudioManagerTests
         fx.Step(3f);
         Assert.InRange(fx.Audio.CountOf(stroke) - before, 5, 8);
     }
+    [Fact]
+    public void Made_in_the_background_the_sounds_wait_for_the_logos_first_frame_then_the_theme_and_the_bed_start_once_with_every_clip()
+    {
+        var audio = new RecordingAudioBackend();
+        var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 1 }, audio);
+        GameScenes.Register(host.World, soundsInBackground: true);
+        host.Start(BootScene.Name);
+
+        // The first frame (the logo) has begun no sound work and played nothing.
+        AudioManager manager = host.World.FindFirst<AudioManager>()!;
+        Assert.NotNull(manager.makeClips);
+        Assert.Empty(audio.Plays);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (audio.CountOf("Theme") == 0 && clock.Elapsed.TotalSeconds < 60)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        host.Step(30);
+
+        Assert.Null(manager.makeClips);
+        Assert.Equal(1, audio.CountOf("Theme"));
+        Assert.Equal(1, audio.CountOf(SoundLibrary.Bed.Name));
+        Assert.True(audio.Plays.Single(p => p.ClipName == "Theme").Loop);
+        // Every entry and its voice has the clip of its name, as when the clips are made before the first frame.
+        Sound[] made = SoundLibrary.CreateEntries();
+        foreach (Sound sound in manager.sounds)
+        {
+            AudioClip expected = Array.Find(made, e => e.name == sound.name)!.clip!;
+            Assert.Same(expected, sound.clip);
+            Assert.Same(expected, sound.source!.Clip);
+        }
+        var sources = new List<AudioSource>();
+        manager.SceneObject.GetComponentsInChildren(sources);
+        Assert.Single(sources, s => s.Clip == SoundLibrary.Bed);
+    }
 }

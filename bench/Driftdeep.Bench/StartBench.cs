@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Driftdeep.Engine;
+using Driftdeep.Engine.Raylib;
+using Driftdeep.Game;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Driftdeep.Bench;
+
+/// <summary>
+/// A cold start: a new process from its launch to its first frame on the screen, the game's (the boot
+/// scene's logo, as the program starts it, sound off) against a bare Raylib-cs window that opens and
+/// clears one frame. Both are this benchmark's own program started anew, in turns, each with a fresh data
+/// folder; the child prints the monotonic clock at its first frame, which the parent compares with the
+/// clock just before it started the child.
+/// </summary>
+public sealed class StartBench : IBenchmark
+{
+    /// <summary>The first argument that makes the program a child of this benchmark.</summary>
+    public const string ChildArgument = "--start-child";
+
+    private const string Mark = "first-frame ";
+    private const int Rounds = 7;
+    private const double Limit = 1.5;
+
+    public string Name => "start";
+
+    public void Run(BenchReport report)
+    {
+        string? problem = DesktopHost.DisplayProblem();
+        if (problem != null)
+        {
+            report.Note($"skipped: {problem}; run under a display (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Driftdeep.Bench -- start)");
+            return;
+        }
+        // The parent stays connected to the display, so that it does not reset between the children's windows.
+        XDisplayKeeper.Hold();
+        // One of each first, unmeasured: the files they read are then in the system's cache for both alike.
+        Start("bare");
+        Start("game");
+        var bare = new List<double>(Rounds);
+        var game = new List<double>(Rounds);
+        var ratios = new List<double>(Rounds);
+        for (int round = 0; round < Rounds; round++)
+        {
+            double b = Start("bare"), g = Start("game");
+            bare.Add(b);
+            game.Add(g);
+            ratios.Add(g / b);
+        }
+        report.Note($"cold start, {Rounds} turns of a new process each (sound off, a fresh data folder), after one unmeasured start of each");
+        report.Figure("start: launch to the first frame, bare Raylib-cs window", BenchReport.Median(bare), "ms");
+        report.Figure("start: launch to the first frame, the game (the logo)", BenchReport.Median(game), "ms");
+        report.AtMost("start: game / bare window (median of the turns' ratios)", BenchReport.Median(ratios), Limit, "x");
+    }
+
+    /// <summary>Starts a child and returns the milliseconds from its launch to its first frame.</summary>
+    private static double Start(string kind)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"driftdeep-start-{Environment.ProcessId}-{kind}-{Guid.NewGuid():N}");
+        // The program's own launcher beside it, as a player starts the game (not through the dotnet command).
+        string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Driftdeep.Bench.exe" : "Driftdeep.Bench");
+        var info = new ProcessStartInfo(launcher)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ChildArgument);
+        info.ArgumentList.Add(kind);
+        info.ArgumentList.Add(data);
+        try
+        {
+            long launched = Stopwatch.GetTimestamp();
+            using Process child = Process.Start(info) ?? throw new InvalidOperationException("The child did not start.");
+            Task<string> errors = child.StandardError.ReadToEndAsync();
+            long? shown = null;
+            for (string? line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
+            {
+                if (line.StartsWith(Mark, StringComparison.Ordinal)) shown = long.Parse(line.AsSpan(Mark.Length));
+            }
+            if (!child.WaitForExit(60_000))
+            {
+                child.Kill();
+                throw new InvalidOperationException($"The {kind} child did not end within a minute.");
+            }
+            if (shown == null) throw new InvalidOperationException($"The {kind} child showed no frame: {errors.Result}");
+            return BenchReport.Microseconds(shown.Value - launched) / 1000.0;
+        }
+        finally
+        {
+            try
+            {
+                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A scratch folder left behind does no harm.
+            }
+        }
+    }
+
+    /// <summary>The child's side: opens its window, shows the first frame, prints the clock, closes.</summary>
+    public static int RunChild(string kind, string data)
+    {
+        if (kind == "bare")
+        {
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Rl.InitWindow(1280, 800, "bare");
+            if (!Rl.IsWindowReady()) return 1;
+            Rl.BeginDrawing();
+            Rl.ClearBackground(new RlColor(0, 0, 0, 255));
+            Rl.EndDrawing();
+            Console.WriteLine(Mark + Stopwatch.GetTimestamp());
+            Console.Out.Flush();
+            Rl.CloseWindow();
+            return 0;
+        }
+        // As the program starts the game: the window, the scenes, the boot scene, its first frame.
+        DesktopHost? host = DesktopHost.Open(new DesktopOptions { DataFolder = data, Sound = false, EchoLog = false }, out string? problem);
+        if (host == null)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        using (host)
+        {
+            GameScenes.Register(host.World, soundsInBackground: true);
+            host.Load(BootScene.Name);
+            host.RunFrame();
+            Console.WriteLine(Mark + Stopwatch.GetTimestamp());
+            Console.Out.Flush();
+        }
+        return 0;
+    }
+}
