@@ -31,21 +31,21 @@ internal sealed partial class LevelDraft
         foreach (SpawnClownEntry s in SpawnClowns) SpawnPoint(ids, LevelEntryKinds.Where(s.Index, LevelLifeKinds.SpawnClown), "SpawnLoc", s.SpawnLoc);
         foreach (SpawnBombEntry s in SpawnBombs)
         {
-            for (int i = 0; i < s.Spawner.Count; i++) SpawnPoint(ids, LevelEntryKinds.Where(s.Index, LevelLifeKinds.SpawnBomb), $"Spawner[{i}]", s.Spawner[i]);
+            for (int i = 0; i < s.Spawner.Count; i++) SpawnPoint(ids, LevelEntryKinds.Where(s.Index, LevelLifeKinds.SpawnBomb), $"spawner[{i}]", s.Spawner[i]);
         }
         foreach ((object entry, string where) in Living())
         {
             if (entry is SharkEntry shark) Names(ids, entry, where, "player", shark.player);
             if (entry is not PropEntry prop) continue;
-            if (prop.Orbit != null) Names(ids, entry, where, "Orbit.planet", prop.Orbit.planet);
+            if (prop.Orbit != null) Names(ids, entry, where, "orbit.planet", prop.Orbit.planet);
             if (prop.Tracking != null)
             {
-                Names(ids, entry, where, "Tracking.tracking", prop.Tracking.tracking);
-                Names(ids, entry, where, "Tracking.center", prop.Tracking.center);
+                Names(ids, entry, where, "tracking.tracking", prop.Tracking.tracking);
+                Names(ids, entry, where, "tracking.center", prop.Tracking.center);
             }
             if (prop.RandomSwitch != null)
             {
-                for (int i = 0; i < prop.RandomSwitch.RingPosition.Count; i++) Names(ids, entry, where, $"RandomSwitch.RingPosition[{i}]", prop.RandomSwitch.RingPosition[i]);
+                for (int i = 0; i < prop.RandomSwitch.RingPosition.Count; i++) Names(ids, entry, where, $"randomSwitch.ringPosition[{i}]", prop.RandomSwitch.RingPosition[i]);
             }
         }
 

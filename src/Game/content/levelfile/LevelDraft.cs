@@ -50,7 +50,7 @@ internal sealed partial class LevelDraft
         }
         if (ring.MoveRing == null)
         {
-            throw new LevelFormatException($"{where}: \"ring\" names ring \"{trap.Ring}\" (entries[{ring.Index}]), which has no \"MoveRing\" for the trap to move");
+            throw new LevelFormatException($"{where}: \"ring\" names ring \"{trap.Ring}\" (entries[{ring.Index}]), which has no \"moveRing\" for the trap to move");
         }
         return trap with { RingIndex = Rings.IndexOf(ring) };
     }

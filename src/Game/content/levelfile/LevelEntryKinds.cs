@@ -132,26 +132,26 @@ internal static class LevelEntryKinds
         Vector3 position = f.Vector3("position");
         Vector3 rotation = f.Vector3("rotation", Vector3.Zero);
         float size = f.Positive("size", RingEntry.DefaultSize);
-        bool backForth = f.Flag("BackForth", false);
+        bool backForth = f.Flag("backForth", false);
         bool rot360 = f.Flag("rot360", false);
-        bool yRotate = f.Flag("Y_rotate", false);
-        bool openDoor = f.Flag("o_door", false);
+        bool yRotate = f.Flag("yRotate", false);
+        bool openDoor = f.Flag("oDoor", false);
         bool encircle = f.Flag("encircle", false);
 
         MoveRingEntry? moveRing = null;
-        if (f.Nested("MoveRing") is { } m)
+        if (f.Nested("moveRing") is { } m)
         {
-            moveRing = new MoveRingEntry(m.Number("upDown", 0f), m.Number("left_right", 0f), m.Number("frontBack", 0f), m.Flag("UP_DOWN", false), m.Flag("FB", false));
+            moveRing = new MoveRingEntry(m.Number("upDown", 0f), m.Number("leftRight", 0f), m.Number("frontBack", 0f), m.Flag("trapUp", false), m.Flag("trapAhead", false));
             m.Finish();
         }
         MoveRingBackEntry? moveRingBack = null;
-        if (f.Nested("MoveRingBack") is { } b)
+        if (f.Nested("moveRingBack") is { } b)
         {
-            moveRingBack = new MoveRingBackEntry(b.Number("X", MoveRingBackEntry.DefaultX), b.Number("Y", 0f), b.Number("Z", 0f),
-                b.Positive("speed", MoveRingBackEntry.DefaultSpeed), b.Flag("Optimize", true));
+            moveRingBack = new MoveRingBackEntry(b.Number("x", MoveRingBackEntry.DefaultX), b.Number("y", 0f), b.Number("z", 0f),
+                b.Positive("speed", MoveRingBackEntry.DefaultSpeed), b.Flag("optimize", true));
             b.Finish();
         }
-        if (moveRing != null && moveRingBack != null) throw f.EntryProblem("a ring moves by \"MoveRing\" or by \"MoveRingBack\", not both");
+        if (moveRing != null && moveRingBack != null) throw f.EntryProblem("a ring moves by \"moveRing\" or by \"moveRingBack\", not both");
         f.Finish();
 
         var ring = new RingEntry(index, id, position, rotation, size, backForth, rot360, yRotate, openDoor, encircle, moveRing, moveRingBack);

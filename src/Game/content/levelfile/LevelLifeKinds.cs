@@ -92,8 +92,8 @@ internal static class LevelLifeKinds
             }
             float size = item.Positive("size", PoolItemEntry.DefaultSize(kind, tag));
             int amount = item.Whole("pooledAmount", 0, 0, 10_000);
-            bool grows = item.Flag("WillGrow", true);
-            if (amount == 0 && !grows) item.Report("pooledAmount", "is 0 and \"WillGrow\" is false: the item would never make a copy");
+            bool grows = item.Flag("willGrow", true);
+            if (amount == 0 && !grows) item.Report("pooledAmount", "is 0 and \"willGrow\" is false: the item would never make a copy");
             item.Finish();
             if (items.Count >= 8)
             {
@@ -120,7 +120,7 @@ internal static class LevelLifeKinds
     {
         Vector3 position = f.Vector3("position");
         Vector3 rotation = f.Vector3("rotation", Vector3.Zero);
-        LevelPlace at = f.Place("SpawnLoc", LevelPlace.At(position));
+        LevelPlace at = f.Place("spawnLoc", LevelPlace.At(position));
         (float least, float most) = Waits(f, "spawnLeastWait", "spawnMostWait");
         draft.SpawnClowns.Add(new SpawnClownEntry(index, position, rotation, at, least, most, StartWait(f, "startWait"), f.Flag("stop", false)));
         f.Finish();
@@ -129,9 +129,9 @@ internal static class LevelLifeKinds
     public static void ReadSpawnBomb(LevelFields f, int index, LevelDraft draft)
     {
         Vector3 position = f.Vector3("position");
-        IReadOnlyList<LevelPlace> points = f.Places("Spawner", Game.SpawnBomb.PointCount, "the spawner picks one of six each time");
-        (float least, float most) = Waits(f, "spawn_LeastWait", "spawn_MostWait");
-        draft.SpawnBombs.Add(new SpawnBombEntry(index, position, points, least, most, StartWait(f, "start_Wait"), f.Flag("stop", false)));
+        IReadOnlyList<LevelPlace> points = f.Places("spawner", Game.SpawnBomb.PointCount, "the spawner picks one of six each time");
+        (float least, float most) = Waits(f, "spawnLeastWait", "spawnMostWait");
+        draft.SpawnBombs.Add(new SpawnBombEntry(index, position, points, least, most, StartWait(f, "startWait"), f.Flag("stop", false)));
         f.Finish();
     }
 
@@ -186,38 +186,38 @@ internal static class LevelLifeKinds
         int seed = f.Whole("seed", LevelEntryKinds.SeedFrom(position));
 
         OrbitEntry? orbit = null;
-        if (f.Nested("Orbit") is { } o)
+        if (f.Nested("orbit") is { } o)
         {
             orbit = new OrbitEntry(o.Place("planet"), o.Number("speed", 20f), o.Whole("option", 0));
             o.Finish();
         }
         OscillationEntry? oscillation = null;
-        if (f.Nested("Oscillation") is { } c)
+        if (f.Nested("oscillation") is { } c)
         {
-            oscillation = new OscillationEntry(c.Number("speed", 1f), c.Number("timecounter", 0f));
+            oscillation = new OscillationEntry(c.Number("speed", 1f), c.Number("timeCounter", 0f));
             c.Finish();
         }
         RotateEntry? rotate = null;
-        if (f.Nested("Rotate") is { } r)
+        if (f.Nested("rotate") is { } r)
         {
-            rotate = new RotateEntry(r.Number("rotSpeed_X", 0f), r.Number("rotSpeed_Y", 0f), r.Number("rotSpeed_Z", 0f));
+            rotate = new RotateEntry(r.Number("rotSpeedX", 0f), r.Number("rotSpeedY", 0f), r.Number("rotSpeedZ", 0f));
             r.Finish();
         }
         TrackingEntry? tracking = null;
-        if (f.Nested("Tracking") is { } t)
+        if (f.Nested("tracking") is { } t)
         {
             tracking = new TrackingEntry(t.Place("tracking", LevelPlace.TheSwimmer), t.Place("center"));
             t.Finish();
         }
         RandomSwitchEntry? randomSwitch = null;
-        if (f.Nested("RandomSwitch") is { } s)
+        if (f.Nested("randomSwitch") is { } s)
         {
-            randomSwitch = new RandomSwitchEntry(s.Places("RingPosition", 2, "it moves among them"), s.Positive("speed", 1f), s.Whole("SwitchTime", 3, 0, 3600));
+            randomSwitch = new RandomSwitchEntry(s.Places("ringPosition", 2, "it moves among them"), s.Positive("speed", 1f), s.Whole("switchTime", 3, 0, 3600));
             s.Finish();
         }
-        bool destroy = f.Flag("Destroy", false);
+        bool destroy = f.Flag("destroy", false);
         int movers = (orbit != null ? 1 : 0) + (oscillation != null ? 1 : 0) + (tracking != null ? 1 : 0) + (randomSwitch != null ? 1 : 0);
-        if (movers > 1) throw f.EntryProblem("a prop moves by one of \"Orbit\", \"Oscillation\", \"Tracking\" and \"RandomSwitch\", not several (\"Rotate\" goes with any)");
+        if (movers > 1) throw f.EntryProblem("a prop moves by one of \"orbit\", \"oscillation\", \"tracking\" and \"randomSwitch\", not several (\"rotate\" goes with any)");
         f.Finish();
         draft.Props.Add(new PropEntry(index, id, kind, position, rotation, size, seed, orbit, oscillation, rotate, tracking, randomSwitch, destroy));
     }
