@@ -56,6 +56,18 @@ public sealed class SettingsFile
         return values;
     }
 
+    /// <summary>
+    /// Moves the value of a key spelt the old way to its new name in the file (the new name wins when both
+    /// are there), so a file written by an earlier version keeps its value and is written the new way.
+    /// </summary>
+    public void RenameKey(string section, string oldKey, string newKey)
+    {
+        sections ??= Read();
+        if (!sections.TryGetValue(section, out Dictionary<string, string>? values) || !values.Remove(oldKey, out string? value)) return;
+        values.TryAdd(newKey, value);
+        Write();
+    }
+
     private Dictionary<string, Dictionary<string, string>> Read()
     {
         var read = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);

@@ -13,7 +13,10 @@ public sealed class AdSettings
     public const string Section = "ads";
 
     public const string BannerKey = "BannerID";
-    public const string InterstitialKey = "InterstatialID";
+    public const string InterstitialKey = "InterstitialID";
+
+    /// <summary>The interstitial's key as earlier versions spelt it: read still, and written anew as <see cref="InterstitialKey"/>.</summary>
+    public const string OldInterstitialKey = "InterstatialID";
     public const string GameKey = "gameID";
     public const string TestDeviceKey = "TestDeviceID";
     public const string TestModeKey = "TestMode";
@@ -50,6 +53,7 @@ public sealed class AdSettings
 
     public static AdSettings Read(SettingsFile file)
     {
+        file.RenameKey(Section, OldInterstitialKey, InterstitialKey);
         IReadOnlyDictionary<string, string> values = file.Section(Section, Defaults);
         string banner = Text(values, BannerKey);
         string interstitial = Text(values, InterstitialKey);

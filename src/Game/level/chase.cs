@@ -9,7 +9,7 @@ namespace Driftdeep.Game;
 /// level; otherwise it idles. Its state shows in its own animation controller's "isIdle", "isRun" and
 /// "isAttack". The steps are per frame, as the creature was tuned: a faster frame rate makes it faster.
 /// </summary>
-// The levels and the other components know the creature by this lower-case name.
+// The other components know the creature by this lower-case name; a level file's "shark" entry gets one.
 #pragma warning disable CS8981
 public sealed class chase : Behaviour
 #pragma warning restore CS8981
@@ -33,7 +33,7 @@ public sealed class chase : Behaviour
     /// <summary>Fraction of the way to facing the target it turns per frame.</summary>
     public const float TurnPerFrame = 0.1f;
 
-    /// <summary>What the creature chases: the swimmer.</summary>
+    /// <summary>What the creature chases: the swimmer, unless the level's "shark" entry names another "player".</summary>
     public SceneObject? player;
 
     /// <summary>The creature's own animation controller.</summary>

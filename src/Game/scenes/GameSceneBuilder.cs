@@ -94,8 +94,10 @@ public static class GameSceneBuilder
         if (Pitch is float pitch) rig.Player.AddComponent<PitchedSwim>().Pitch = pitch;
     }
 
-    /// <summary>A full-screen cover in the water's colour over everything, clear to the pointer; the controller fades it out.</summary>
-    /// <summary>The full-screen fade layer of a play scene; built first, since its controller fades the first canvas group it finds.</summary>
+    /// <summary>
+    /// The full-screen fade layer of a play scene: a cover in the water's colour over everything, clear to the
+    /// pointer, which the controller fades out; built first, since its controller fades the first canvas group it finds.
+    /// </summary>
     internal static void BuildFade()
     {
         Ui.Canvas(FadeName, sortOrder: 100)

@@ -17,7 +17,7 @@ public sealed partial class LevelBuilder
     public const string PlacesName = "Places";
 
     private readonly Dictionary<string, SceneObject> named = new(StringComparer.Ordinal);
-    private readonly List<(object Entry, SceneObject Object)> living = new();
+    private readonly List<(LevelEntry Entry, SceneObject Object)> built = new();
     private readonly List<SceneObject> mergeGroups = new();
     private ReefPalette? reef;
     private Material? markerMaterial;
@@ -44,23 +44,6 @@ public sealed partial class LevelBuilder
 
     private ReefPalette Reef => reef ??= new ReefPalette();
 
-    private void BuildLife()
-    {
-        if (playable && Definition.Group is LevelGroup group) PlaceGroup(group);
-        foreach (SpawnBoxEntry box in Definition.SpawnBoxes) named[box.Id] = Marker(Named("Spawn Point", box.Id), box.Position);
-        foreach (SharkEntry shark in Definition.Sharks) BuildEntry(shark);
-        foreach (FishSchoolEntry school in Definition.FishSchools) BuildEntry(school);
-        foreach (PropEntry prop in Definition.Props) BuildEntry(prop);
-        foreach (ActivatorGroupEntry activated in Definition.ActivatorGroups) AddActivatorGroup(activated);
-        foreach (DecorationGroupEntry decoration in Definition.DecorationGroups) AddDecorationGroup(decoration);
-        if (!playable) return;
-        foreach ((object entry, SceneObject obj) in living) Link(entry, obj);
-        if (Definition.Pool != null) AddPool(Definition.Pool);
-        foreach (SpawnEnemyEntry entry in Definition.SpawnEnemies) AddSpawnEnemy(entry);
-        foreach (SpawnClownEntry entry in Definition.SpawnClowns) AddSpawnClown(entry);
-        foreach (SpawnBombEntry entry in Definition.SpawnBombs) AddSpawnBomb(entry);
-    }
-
     /// <summary>The level's scene goes in its group's list of every underwater effect loaded, and out of the others.</summary>
     private void PlaceGroup(LevelGroup group)
     {
@@ -69,32 +52,10 @@ public sealed partial class LevelBuilder
         foreach (UnderwaterEffect effect in effects) LevelGroups.Place(effect, scene.Name, group);
     }
 
-    /// <summary>One entry of the file or of a group, built where its kind belongs.</summary>
-    private SceneObject BuildEntry(object entry) => entry switch
-    {
-        FloorEntry e => AddFloor(e),
-        RockEntry e => AddRock(e),
-        ArchEntry e => AddArch(e),
-        KelpEntry e => AddKelp(e),
-        CoralEntry e => AddCoral(e),
-        RisingBubblesEntry e => AddRisingBubbles(e),
-        SharkEntry e => Living(e, e.Id, AddShark(e)),
-        FishSchoolEntry e => Living(e, e.Id, AddFishSchool(e)),
-        PropEntry e => Living(e, e.Id, AddProp(e)),
-        _ => throw new InvalidOperationException($"A level entry of type {entry.GetType().Name} has no builder."),
-    };
-
-    private SceneObject Living(object entry, string? id, SceneObject obj)
-    {
-        living.Add((entry, obj));
-        if (id != null) named[id] = obj;
-        return obj;
-    }
-
     // ---- creatures and props --------------------------------------------------------------------
 
     /// <summary>A reef shark (`chase`) with its poses; its target is linked once every object is built.</summary>
-    private SceneObject AddShark(SharkEntry entry)
+    internal SceneObject AddShark(SharkEntry entry)
     {
         SceneObject shark = Placed(Named("Reef Shark", entry.Id), LifeFolder, entry.Position, entry.Rotation, entry.Size);
         CreatureModel.Build(shark, Reef);
@@ -104,7 +65,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A school of fish on its loop (`Fish` varies its pace).</summary>
-    private SceneObject AddFishSchool(FishSchoolEntry entry)
+    internal SceneObject AddFishSchool(FishSchoolEntry entry)
     {
         SceneObject school = Placed(Named("Fish School", entry.Id), LifeFolder, entry.Position, entry.Rotation, entry.Size);
         (AnimationController path, AnimationController swim) = FishModel.School(school, entry.Count, entry.Loop, entry.Seed, Reef);
@@ -117,7 +78,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A jellyfish, a shell or a single fish, with the motions the entry gives it.</summary>
-    private SceneObject AddProp(PropEntry entry)
+    internal SceneObject AddProp(PropEntry entry)
     {
         string title = entry.Kind switch { PropKind.Jellyfish => "Jellyfish", PropKind.Shell => "Shell", _ => "Fish" };
         SceneObject prop = Placed(Named(title, entry.Id), LifeFolder, entry.Position, entry.Rotation, entry.Size);
@@ -167,39 +128,11 @@ public sealed partial class LevelBuilder
         return prop;
     }
 
-    /// <summary>Gives the creatures and props their targets and centres, now that every named object is built.</summary>
-    private void Link(object entry, SceneObject obj)
-    {
-        switch (entry)
-        {
-            case SharkEntry shark:
-                obj.GetComponent<chase>()!.player = Resolve(shark.player, obj.Name + " Target");
-                break;
-            case PropEntry prop:
-                if (prop.Orbit != null) obj.GetComponent<Orbit>()!.planet = Resolve(prop.Orbit.planet, obj.Name + " Centre");
-                if (prop.Tracking != null)
-                {
-                    Tracking tracking = obj.GetComponent<Tracking>()!;
-                    tracking.tracking = Resolve(prop.Tracking.tracking, obj.Name + " Target");
-                    tracking.center = Resolve(prop.Tracking.center, obj.Name + " Centre");
-                }
-                if (prop.RandomSwitch != null)
-                {
-                    RandomSwitch randomSwitch = obj.GetComponent<RandomSwitch>()!;
-                    for (int i = 0; i < prop.RandomSwitch.RingPosition.Count; i++)
-                    {
-                        randomSwitch.RingPosition.Add(Resolve(prop.RandomSwitch.RingPosition[i], $"{obj.Name} Place {i + 1}"));
-                    }
-                }
-                break;
-        }
-    }
-
     /// <summary>
     /// The object a place names: the swimmer ("Player", in scene "Game"; none when the level is built on its
     /// own, and the component says so), another entry's object, or an empty object made at the point.
     /// </summary>
-    private SceneObject? Resolve(LevelPlace place, string name)
+    internal SceneObject? Resolve(LevelPlace place, string name)
     {
         if (place.IsSwimmer) return SceneObject.Find(SwimmerRig.PlayerName);
         if (place.Id != null) return named[place.Id];
@@ -212,7 +145,7 @@ public sealed partial class LevelBuilder
     // ---- switched by distance and merged ------------------------------------------------------------
 
     /// <summary>Each entry of the group registers itself with "IAO", which switches it off while the swimmer is far.</summary>
-    private void AddActivatorGroup(ActivatorGroupEntry entry)
+    internal SceneObject? AddActivatorGroup(ActivatorGroupEntry entry)
     {
         if (playable && Activator == null)
         {
@@ -220,11 +153,12 @@ public sealed partial class LevelBuilder
             Activator = iao.AddComponent<ItemActivator>();
             Activator.distanceFromPlayer = entry.distanceFromPlayer;
         }
-        foreach (object part in entry.Entries)
+        foreach (LevelEntry part in entry.Entries)
         {
-            SceneObject obj = BuildEntry(part);
-            if (playable) obj.AddComponent<DisableFarObj>();
+            SceneObject? obj = BuildEntry(part);
+            if (playable) obj?.AddComponent<DisableFarObj>();
         }
+        return null;
     }
 
     /// <summary>
@@ -232,13 +166,13 @@ public sealed partial class LevelBuilder
     /// mesh per material once the level starts and switches the sources off; so that rocks stay solid, each
     /// source's colliders go on an object of their own beside the group first.
     /// </summary>
-    private void AddDecorationGroup(DecorationGroupEntry entry)
+    internal SceneObject? AddDecorationGroup(DecorationGroupEntry entry)
     {
         bool merge = entry.Merge && playable;
         SceneObject root = Group(entry.Merge ? MergedName : "Decoration Group", Decoration);
-        foreach (object part in entry.Entries)
+        foreach (LevelEntry part in entry.Entries)
         {
-            SceneObject obj = BuildEntry(part);
+            if (BuildEntry(part) is not SceneObject obj) continue;
             obj.Transform.SetParent(root.Transform, worldPositionStays: true);
             if (merge) KeepSolid(obj);
         }
@@ -252,6 +186,7 @@ public sealed partial class LevelBuilder
             root.AddComponent<DrawCallOptimizer>().EmptyCombinedPrefab = template;
         }
         mergeGroups.Add(root);
+        return root;
     }
 
     /// <summary>Moves the colliders of a merged source to a solid twin in the same place, which the merge leaves on.</summary>
@@ -285,8 +220,9 @@ public sealed partial class LevelBuilder
     // ---- the pool and the spawners --------------------------------------------------------------
 
     /// <summary>The pool and its templates, switched off under it: rising bubbles, with air for the swimmer in the "air" ones.</summary>
-    private void AddPool(PoolEntry entry)
+    internal SceneObject? AddPool(PoolEntry entry)
     {
+        if (!playable) return null;
         SceneObject root = Group(PoolName);
         Pool = root.AddComponent<ObjectPooler>();
         foreach (PoolItemEntry item in entry.itemsToPool)
@@ -304,10 +240,12 @@ public sealed partial class LevelBuilder
             template.SetActive(false);
             Pool.itemsToPool.Add(new ObjectPoolItem { pooledObject = template, pooledAmount = item.pooledAmount, WillGrow = item.WillGrow });
         }
+        return null;
     }
 
-    private void AddSpawnEnemy(SpawnEnemyEntry entry)
+    internal SceneObject? AddSpawnEnemy(SpawnEnemyEntry entry)
     {
+        if (!playable) return null;
         SceneObject obj = Placed("Bubble Spawner", SpawnersFolder, entry.Position, Vector3.Zero, 1f);
         SpawnEnemy spawner = obj.AddComponent<SpawnEnemy>();
         spawner.spawnValues = entry.spawnValues;
@@ -315,10 +253,12 @@ public sealed partial class LevelBuilder
         spawner.spawnMostWait = entry.spawnMostWait;
         spawner.startWait = entry.startWait;
         spawner.stop = entry.stop;
+        return null;
     }
 
-    private void AddSpawnClown(SpawnClownEntry entry)
+    internal SceneObject? AddSpawnClown(SpawnClownEntry entry)
     {
+        if (!playable) return null;
         SceneObject obj = Placed("Clown Spawner", SpawnersFolder, entry.Position, entry.Rotation, 1f);
         SpawnClown spawner = obj.AddComponent<SpawnClown>();
         spawner.SpawnLoc = SpawnPoint(entry.SpawnLoc, "Clown Spawn Point");
@@ -326,23 +266,29 @@ public sealed partial class LevelBuilder
         spawner.spawnMostWait = entry.spawnMostWait;
         spawner.startWait = entry.startWait;
         spawner.stop = entry.stop;
+        return null;
     }
 
-    private void AddSpawnBomb(SpawnBombEntry entry)
+    internal SceneObject? AddSpawnBomb(SpawnBombEntry entry)
     {
+        if (!playable) return null;
         SceneObject obj = Placed("Six Point Spawner", SpawnersFolder, entry.Position, Vector3.Zero, 1f);
         SpawnBomb spawner = obj.AddComponent<SpawnBomb>();
         spawner.Spawner = new SceneObject?[entry.Spawner.Count];
         for (int i = 0; i < entry.Spawner.Count; i++) spawner.Spawner[i] = SpawnPoint(entry.Spawner[i], "Spawn Point " + (i + 1));
         if (entry.Spawner.Count > SpawnBomb.PointCount)
         {
-            DebugLog.Info($"{Definition.Path}: {LevelEntryKinds.Where(entry.Index, LevelLifeKinds.SpawnBomb)}: the spawner uses the first {SpawnBomb.PointCount} of its {entry.Spawner.Count} spawn points.");
+            DebugLog.Info($"{Definition.Path}: {LevelKinds.SpawnBomb.Where(entry.Index)}: the spawner uses the first {SpawnBomb.PointCount} of its {entry.Spawner.Count} spawn points.");
         }
         spawner.spawn_LeastWait = entry.spawn_LeastWait;
         spawner.spawn_MostWait = entry.spawn_MostWait;
         spawner.start_Wait = entry.start_Wait;
         spawner.stop = entry.stop;
+        return null;
     }
+
+    /// <summary>A spawn point that spawners name by its id (`SpawnBox`).</summary>
+    internal SceneObject AddSpawnBox(SpawnBoxEntry entry) => Marker(Named("Spawn Point", entry.Id), entry.Position);
 
     /// <summary>A spawn box the file names, or a new marker at the point.</summary>
     private SceneObject SpawnPoint(LevelPlace place, string name) => place.Id != null ? named[place.Id] : Marker(name, place.Point);

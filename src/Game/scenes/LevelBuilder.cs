@@ -4,13 +4,14 @@ using Driftdeep.Engine;
 namespace Driftdeep.Game;
 
 /// <summary>
-/// Builds a level's scene objects from its definition: the course under the objective folder, pickups,
-/// hazards, teleporters and the decoration, each entry kind by one small method. Every object gets its
-/// mesh, material and collider (trigger volumes for what the swimmer touches, static colliders for the
-/// floor, rocks, arches and coral) and, in a level that is played, the component that makes it work: the
-/// course and its rings, the pickups, traps, walls and teleporters, and the tutorial volumes of the first
-/// levels (see TutorialBuilder). Kelp has no collider: the swimmer
-/// brushes through it.
+/// Builds a level's scene objects from its definition: each entry by its kind (<see cref="LevelKind"/>),
+/// kind after kind in the order they are registered, into the level's folders (the course under the
+/// objective folder, pickups, hazards, teleporters, decoration, life, spawners, the tutorial). Every
+/// object gets its mesh, material and collider (trigger volumes for what the swimmer touches, static
+/// colliders for the floor, rocks, arches and coral) and, in a level that is played, the component that
+/// makes it work. Kelp has no collider: the swimmer brushes through it. The kinds build through the
+/// helpers here (<see cref="Visual"/>, <see cref="Placed(string, SceneObject, Vector3, Vector3, Vector3)"/>,
+/// <see cref="Trigger"/> and the Add methods of the game's kinds).
 /// </summary>
 public sealed partial class LevelBuilder
 {
@@ -80,43 +81,73 @@ public sealed partial class LevelBuilder
     public static LevelBuilder Build(Scene scene, LevelDefinition definition, LevelPalette? palette = null, bool playable = true)
     {
         var builder = new LevelBuilder(scene, definition, palette ?? new LevelPalette(), playable);
-        builder.BuildDecoration();
-        builder.BuildCourse();
-        builder.BuildPickupsAndHazards();
-        builder.BuildLife();
-        if (playable) TutorialBuilder.Build(builder);
+        builder.BuildEntries();
         return builder;
     }
 
-    private void BuildDecoration()
+    /// <summary>Whether the level is built to be played (else only what is seen).</summary>
+    internal bool Playable => playable;
+
+    /// <summary>What the level's tutorial entries share, made with the first of them.</summary>
+    internal TutorialBuilder.Parts Tutorial => tutorial ??= new TutorialBuilder.Parts(this);
+
+    private TutorialBuilder.Parts? tutorial;
+
+    /// <summary>
+    /// Every entry, by its kind: kind after kind in the order they are registered, the entries of one turn in
+    /// file order (kinds that share a turn, such as the two teleporters, build together). Then, in a level
+    /// that is played, every entry is linked to the others it names.
+    /// </summary>
+    private void BuildEntries()
     {
-        foreach (FloorEntry floor in Definition.Floors) AddFloor(floor);
-        foreach (RockEntry rock in Definition.Rocks) AddRock(rock);
-        foreach (ArchEntry arch in Definition.Arches) AddArch(arch);
-        foreach (KelpEntry kelp in Definition.Kelp) AddKelp(kelp);
-        foreach (CoralEntry coral in Definition.Coral) AddCoral(coral);
+        if (playable && Definition.Group is LevelGroup group) PlaceGroup(group);
+        var turns = new List<LevelKind>();
+        foreach (LevelEntry entry in Definition.Entries)
+        {
+            LevelKind turn = TurnOf(entry);
+            if (!turns.Contains(turn)) turns.Add(turn);
+        }
+        turns.Sort((a, b) => a.Order.CompareTo(b.Order));
+        var numbers = new Dictionary<LevelKind, int>();
+        foreach (LevelKind turn in turns)
+        {
+            foreach (LevelEntry entry in Definition.Entries)
+            {
+                if (TurnOf(entry) != turn) continue;
+                numbers.TryGetValue(entry.EntryKind!, out int number);
+                numbers[entry.EntryKind!] = number + 1;
+                BuildEntry(entry, number);
+            }
+            turn.Built(this);
+        }
+        if (!playable) return;
+        foreach ((LevelEntry entry, SceneObject obj) in built) entry.EntryKind!.Link(this, entry, obj);
     }
 
-    /// <summary>The rings, then the course on their folder with the three ring looks.</summary>
-    private void BuildCourse()
+    private static LevelKind TurnOf(LevelEntry entry)
     {
-        for (int i = 0; i < Definition.Rings.Count; i++) rings.Add(AddRing(Definition.Rings[i], i));
+        LevelKind kind = entry.EntryKind ?? throw new InvalidOperationException($"A level entry {entry} has no kind to build it.");
+        return kind.BuiltWith ?? kind;
+    }
+
+    /// <summary>One entry of the file or of a group, built by its kind; what places may name is kept by its id.</summary>
+    internal SceneObject? BuildEntry(LevelEntry entry, int number = 0)
+    {
+        SceneObject? obj = entry.EntryKind!.Build(this, entry, number);
+        if (obj == null) return null;
+        built.Add((entry, obj));
+        if (entry.EntryKind.PlaceId(entry) is string id) named[id] = obj;
+        return obj;
+    }
+
+    /// <summary>The course on the rings' folder, with the three ring looks.</summary>
+    internal void BuildCourse()
+    {
         if (!playable) return;
         Objectives course = Course.AddComponent<Objectives>();
         course.actiiveRing = Palette.ActiveRing;
         course.inactiveRings = Palette.InactiveRing;
         course.finalRing = Palette.FinalRing;
-    }
-
-    private void BuildPickupsAndHazards()
-    {
-        foreach (PickupEntry bubble in Definition.Bubbles) AddBubble(bubble);
-        foreach (PickupEntry energy in Definition.EnergyPickups) AddEnergy(energy);
-        foreach (PickupEntry token in Definition.Tokens) AddToken(token);
-        foreach (RisingBubblesEntry column in Definition.RisingBubbles) AddRisingBubbles(column);
-        foreach (TrapEntry trap in Definition.Traps) AddTrap(trap);
-        foreach (DeathWallEntry wall in Definition.DeathWalls) AddDeathWall(wall);
-        foreach (TeleporterEntry teleporter in Definition.Teleporters) AddTeleporter(teleporter);
     }
 
     // ---- the course -----------------------------------------------------------------------------
@@ -126,7 +157,14 @@ public sealed partial class LevelBuilder
     /// of its body crosses inside the tube, never by brushing the rim from outside. It starts dim, the first
     /// one current, as the course shows them. Rings that move have a kinematic disc, so their motion is swept.
     /// </summary>
-    private SceneObject AddRing(RingEntry entry, int courseIndex)
+    internal SceneObject AddRing(RingEntry entry, int courseIndex)
+    {
+        SceneObject made = MakeRing(entry, courseIndex);
+        rings.Add(made);
+        return made;
+    }
+
+    private SceneObject MakeRing(RingEntry entry, int courseIndex)
     {
         string name = entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}";
         Material look = courseIndex == 0 ? Palette.ActiveRing : Palette.InactiveRing;
@@ -187,7 +225,7 @@ public sealed partial class LevelBuilder
     // ---- pickups --------------------------------------------------------------------------------
 
     /// <summary>An air bubble (`IncreaseHealth`).</summary>
-    private SceneObject AddBubble(PickupEntry entry)
+    internal SceneObject AddBubble(PickupEntry entry)
     {
         SceneObject bubble = Visual("Air Bubble", Pickups, bubbleMesh, Palette.Bubble, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(bubble, 1f);
@@ -196,7 +234,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>An energy pickup (`IncreaseEnergy`): a bolt about twice its size tall.</summary>
-    private SceneObject AddEnergy(PickupEntry entry)
+    internal SceneObject AddEnergy(PickupEntry entry)
     {
         SceneObject energy = Visual("Energy", Pickups, energyMesh, Palette.Energy, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(energy, 1f);
@@ -205,7 +243,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A gold token under its own holder, which the token hides when it is collected (`Token`).</summary>
-    private SceneObject AddToken(PickupEntry entry)
+    internal SceneObject AddToken(PickupEntry entry)
     {
         SceneObject holder = Group("Token Holder", Pickups);
         holder.Transform.Position = entry.Position;
@@ -218,7 +256,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A column of decorative bubbles (`BubbleMove` on each), spread from the entry's place up towards height 20.</summary>
-    private SceneObject AddRisingBubbles(RisingBubblesEntry entry)
+    internal SceneObject AddRisingBubbles(RisingBubblesEntry entry)
     {
         SceneObject column = Group("Rising Bubbles", Pickups);
         column.Transform.Position = entry.Position;
@@ -239,7 +277,7 @@ public sealed partial class LevelBuilder
     // ---- hazards and teleporters -----------------------------------------------------------------
 
     /// <summary>A trap (`Trap`) that moves <see cref="Rings"/>[<see cref="TrapEntry.RingIndex"/>] through that ring's `MoveRing`.</summary>
-    private SceneObject AddTrap(TrapEntry entry)
+    internal SceneObject AddTrap(TrapEntry entry)
     {
         SceneObject trap = Visual("Trap", Hazards, trapMesh, Palette.Trap, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
         Trigger(trap, 1f);
@@ -248,7 +286,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A translucent slab that restarts the level when touched (`DeathWall`).</summary>
-    private SceneObject AddDeathWall(DeathWallEntry entry)
+    internal SceneObject AddDeathWall(DeathWallEntry entry)
     {
         SceneObject wall = Visual("Death Wall", Hazards, wallMesh, Palette.DeathWall, entry.Position, entry.Rotation, entry.Size);
         wall.AddComponent<BoxCollider>().IsTrigger = true;
@@ -257,7 +295,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A cube (`TeleCube`) or orb (`TeleOrb`) teleporter: a glowing frame or band round a translucent heart.</summary>
-    private SceneObject AddTeleporter(TeleporterEntry entry)
+    internal SceneObject AddTeleporter(TeleporterEntry entry)
     {
         bool cube = entry.Kind == TeleporterKind.Cube;
         SceneObject teleporter = Group(cube ? $"Tele Cube {entry.Code}" : $"Tele Orb {entry.Code}", Teleporters);
@@ -293,7 +331,7 @@ public sealed partial class LevelBuilder
 
     // ---- decoration -----------------------------------------------------------------------------
 
-    private SceneObject AddFloor(FloorEntry entry)
+    internal SceneObject AddFloor(FloorEntry entry)
     {
         Mesh mesh = LevelMeshCache.Floor(entry);
         SceneObject floor = Visual("Sea Floor", Decoration, mesh, Palette.Sand, entry.Position, Vector3.Zero, Vector3.One);
@@ -301,7 +339,7 @@ public sealed partial class LevelBuilder
         return floor;
     }
 
-    private SceneObject AddRock(RockEntry entry)
+    internal SceneObject AddRock(RockEntry entry)
     {
         Mesh mesh = LevelMeshCache.Rock(entry.Size, entry.Seed);
         SceneObject rock = Visual("Rock", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
@@ -309,7 +347,7 @@ public sealed partial class LevelBuilder
         return rock;
     }
 
-    private SceneObject AddArch(ArchEntry entry)
+    internal SceneObject AddArch(ArchEntry entry)
     {
         Mesh mesh = LevelMeshCache.Arch(entry.Span, entry.Height, entry.Thickness, entry.Seed);
         SceneObject arch = Visual("Arch", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
@@ -318,7 +356,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A still clump of one mesh, or one whose strands sway on joints of their own.</summary>
-    private SceneObject AddKelp(KelpEntry entry)
+    internal SceneObject AddKelp(KelpEntry entry)
     {
         if (!entry.Sway) return Visual("Kelp", Decoration, LevelMeshCache.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
         SceneObject clump = Group("Swaying Kelp", Decoration);
@@ -327,7 +365,7 @@ public sealed partial class LevelBuilder
         return clump;
     }
 
-    private SceneObject AddCoral(CoralEntry entry)
+    internal SceneObject AddCoral(CoralEntry entry)
     {
         SceneObject coral = Visual("Coral", Decoration, LevelMeshCache.Coral(entry.Size, entry.Seed), Palette.Coral, entry.Position, entry.Rotation, Vector3.One);
         CapsuleCollider trunk = coral.AddComponent<CapsuleCollider>();
@@ -339,7 +377,7 @@ public sealed partial class LevelBuilder
 
     // ---- helpers --------------------------------------------------------------------------------
 
-    private SceneObject Group(string name, SceneObject? parent = null)
+    internal SceneObject Group(string name, SceneObject? parent = null)
     {
         var group = new SceneObject(name, scene);
         group.Transform.SetParent((parent ?? Root).Transform, false);
@@ -347,7 +385,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A drawn object under <paramref name="parent"/>, placed in world space.</summary>
-    private SceneObject Visual(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 rotation, Vector3 scale)
+    internal SceneObject Visual(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 rotation, Vector3 scale)
     {
         SceneObject obj = Placed(name, parent, position, rotation, scale);
         obj.AddComponent<MeshFilter>().Mesh = mesh;
@@ -356,7 +394,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>An object with nothing on it yet, placed in the world.</summary>
-    private SceneObject Placed(string name, SceneObject parent, Vector3 position, Vector3 rotation, Vector3 scale)
+    internal SceneObject Placed(string name, SceneObject parent, Vector3 position, Vector3 rotation, Vector3 scale)
     {
         var obj = new SceneObject(name, scene);
         obj.Transform.SetParent(parent.Transform, false);
@@ -366,7 +404,7 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A sphere trigger of <paramref name="radius"/> in the object's own units.</summary>
-    private static void Trigger(SceneObject obj, float radius)
+    internal static void Trigger(SceneObject obj, float radius)
     {
         SphereCollider sphere = obj.AddComponent<SphereCollider>();
         sphere.Radius = radius;

@@ -355,10 +355,9 @@ public static class MenuScene
         menu.trailBuyText = trailLabel;
 
         panel.Row("Shop Bottom Row")
-            .Button(ShopBackButton, "← Menu", menu.OnBackClick).Width(240f).Get(out Button back)
+            .Button(ShopBackButton, "← Menu", menu.OnBackClick).Width(240f)
             .Label("Hint", "Click a colour, then Buy or Select", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor);
         menu.arrivalFocus[2] = colors.Container.Transform.GetChild(0).SceneObject.GetComponent<Button>();
-        _ = back;
     }
 
     /// <summary>A shop item: a white card (grey while not owned) with the colour on it and its price below.</summary>

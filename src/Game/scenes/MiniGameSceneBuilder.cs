@@ -63,26 +63,19 @@ public static class MiniGameSceneBuilder
     /// <summary>Open water: six rings that wander ahead and round, over a floor with rocks and kelp off the way.</summary>
     internal static LevelDefinition Course()
     {
-        var none = Array.Empty<PickupEntry>();
-        RingEntry Ring(int i, float x, float y, float z, float yaw) =>
-            new(i, null, new Vector3(x, y, z), new Vector3(0f, yaw, 0f), RingEntry.DefaultSize, false, false, false, false, false, null, null);
-        return new LevelDefinition("Game 2", "Mini Game", new LevelStart(Start, 0f),
-            new[]
-            {
-                Ring(0, 0f, 7f, 18f, 0f), Ring(1, 8f, 9f, 34f, 25f), Ring(2, 20f, 8f, 46f, 60f),
-                Ring(3, 30f, 11f, 34f, 150f), Ring(4, 18f, 7f, 20f, 230f), Ring(5, -10f, 8f, 10f, 250f),
-            },
-            none, none, none, Array.Empty<RisingBubblesEntry>(), Array.Empty<TrapEntry>(), Array.Empty<DeathWallEntry>(), Array.Empty<TeleporterEntry>(),
-            new[] { new FloorEntry(0, new Vector3(10f, 0f, 25f), new Vector2(160f, 160f), 1.2f, 7) },
-            new[]
-            {
-                new RockEntry(0, new Vector3(-10f, 0f, 24f), Vector3.Zero, new Vector3(5f, 4f, 4f), 11),
-                new RockEntry(1, new Vector3(32f, 0f, 52f), new Vector3(0f, 40f, 0f), new Vector3(6f, 5f, 5f), 12),
-                new RockEntry(2, new Vector3(38f, 0f, 20f), Vector3.Zero, new Vector3(4f, 6f, 4f), 13),
-            },
-            Array.Empty<ArchEntry>(),
-            new[] { new KelpEntry(0, new Vector3(-6f, 0f, 32f), 8, 7f, 2f, 14), new KelpEntry(1, new Vector3(28f, 0f, 8f), 7, 6f, 1.8f, 15) },
-            Array.Empty<CoralEntry>());
+        RingEntry Ring(int i, float x, float y, float z, float yaw) => LevelKinds.Ring.Made(
+            new RingEntry(i, null, new Vector3(x, y, z), new Vector3(0f, yaw, 0f), RingEntry.DefaultSize, false, false, false, false, false, null, null));
+        return new LevelDefinition("Game 2", "Mini Game", new LevelStart(Start, 0f), new LevelEntry[]
+        {
+            Ring(0, 0f, 7f, 18f, 0f), Ring(1, 8f, 9f, 34f, 25f), Ring(2, 20f, 8f, 46f, 60f),
+            Ring(3, 30f, 11f, 34f, 150f), Ring(4, 18f, 7f, 20f, 230f), Ring(5, -10f, 8f, 10f, 250f),
+            LevelKinds.Floor.Made(new FloorEntry(0, new Vector3(10f, 0f, 25f), new Vector2(160f, 160f), 1.2f, 7)),
+            LevelKinds.Rock.Made(new RockEntry(0, new Vector3(-10f, 0f, 24f), Vector3.Zero, new Vector3(5f, 4f, 4f), 11)),
+            LevelKinds.Rock.Made(new RockEntry(1, new Vector3(32f, 0f, 52f), new Vector3(0f, 40f, 0f), new Vector3(6f, 5f, 5f), 12)),
+            LevelKinds.Rock.Made(new RockEntry(2, new Vector3(38f, 0f, 20f), Vector3.Zero, new Vector3(4f, 6f, 4f), 13)),
+            LevelKinds.Kelp.Made(new KelpEntry(0, new Vector3(-6f, 0f, 32f), 8, 7f, 2f, 14)),
+            LevelKinds.Kelp.Made(new KelpEntry(1, new Vector3(28f, 0f, 8f), 7, 6f, 1.8f, 15)),
+        });
     }
 
     private static void BuildInterface(MiniGameScene controller, WhaleMotor whale)

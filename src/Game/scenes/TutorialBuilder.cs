@@ -36,70 +36,85 @@ public static class TutorialBuilder
     private static readonly Color PanelColor = new(0.02f, 0.1f, 0.17f, 0.78f);
     private static readonly Color TextColor = new(0.95f, 0.98f, 1f, 1f);
 
-    /// <summary>Builds the tutorial of <paramref name="level"/>, if its file has one.</summary>
-    public static void Build(LevelBuilder level)
+    /// <summary>
+    /// What a level's tutorial entries share, made with the first of them: the "Tutorial" object with the
+    /// time switch the instruction texts pause by, the canvas their panels go on, and the hint groups' objects.
+    /// </summary>
+    internal sealed class Parts
     {
-        LevelTutorial tutorial = level.Definition.Tutorial;
-        if (tutorial.IsEmpty) return;
-        Scene scene = level.Root.Scene;
-        string path = level.Definition.Path;
-        InputActionMap controls = Input.Controls;
-
-        var root = new SceneObject(RootName, scene);
-        root.Transform.SetParent(level.Root.Transform, false);
-        root.AddComponent<TutorialScript>();
-        Pause pause = root.AddComponent<Pause>();
-        Ui ui = Ui.Canvas(CanvasName, CanvasOrder);
-
-        for (int i = 0; i < tutorial.InstructTexts.Count; i++)
+        public Parts(LevelBuilder level)
         {
-            InstructTextEntry entry = tutorial.InstructTexts[i];
-            InstructText volume = Volume(scene, root, $"Instruct Text {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<InstructText>();
-            volume.puaseScript = pause;
-            volume.pointer = Pointer(ui, entry.Pointer);
-            if (entry.Text != null) volume.text = Panel(ui, $"Instruction {i}", ControlWords.Fill(entry.Text, controls), volume, pause);
-            if (volume.text == null && volume.pointer == null) WarnEmpty(path, entry.Index, TutorialEntryKinds.InstructText);
-        }
-        for (int i = 0; i < tutorial.InstructAnims.Count; i++)
-        {
-            InstructAnimEntry entry = tutorial.InstructAnims[i];
-            InstructAnim volume = Volume(scene, root, $"Instruct Anim {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<InstructAnim>();
-            if (entry.Text != null) volume.text = Panel(ui, $"Instruction Anim {i}", ControlWords.Fill(entry.Text, controls), null, null);
-            if (entry.Finger) volume.DrageFinger = Finger(ui);
-            if (volume.text == null && volume.DrageFinger == null) WarnEmpty(path, entry.Index, TutorialEntryKinds.InstructAnim);
-        }
-        for (int i = 0; i < tutorial.ChangeTexts.Count; i++)
-        {
-            ChangeTextEntry entry = tutorial.ChangeTexts[i];
-            ChangeText volume = Volume(scene, root, $"Change Text {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<ChangeText>();
-            if (entry.Text != null) volume.Text = Panel(ui, $"Reminder {i}", ControlWords.Fill(entry.Text, controls), null, null);
-            volume.pointer = Pointer(ui, entry.Pointer);
-            if (volume.Text == null && volume.pointer == null) WarnEmpty(path, entry.Index, TutorialEntryKinds.ChangeText);
-        }
-        for (int i = 0; i < tutorial.TutorialTriggers.Count; i++)
-        {
-            TutorialTriggerEntry entry = tutorial.TutorialTriggers[i];
-            TutorialTrigger volume = Volume(scene, root, $"Tutorial Trigger {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<TutorialTrigger>();
-            if (entry.LeftSwipe) volume.LeftSwipe = LeftSwipe(ui, entry.Caption == null ? "" : ControlWords.Fill(entry.Caption, controls));
-            volume.pointer = Pointer(ui, entry.Pointer);
+            Scene = level.Root.Scene;
+            Path = level.Definition.Path;
+            Controls = Input.Controls;
+            Root = new SceneObject(RootName, Scene);
+            Root.Transform.SetParent(level.Root.Transform, false);
+            Root.AddComponent<TutorialScript>();
+            Pause = Root.AddComponent<Pause>();
+            Ui = Ui.Canvas(CanvasName, CanvasOrder);
         }
 
-        var groups = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (HintGroupEntry group in tutorial.HintGroups)
-        {
-            var overlay = new SceneObject($"Hints {group.Id}", scene);
-            overlay.Transform.SetParent(root.Transform, false);
-            overlay.AddComponent<ControlsTutorial>();
-            groups[group.Id] = overlay;
-        }
-        for (int i = 0; i < tutorial.Hints.Count; i++)
-        {
-            HintEntry entry = tutorial.Hints[i];
-            SceneObject parent = entry.Group != null ? groups[entry.Group] : root;
-            if (entry.Group == null) DebugLog.Warning($"{path}: {LevelEntryKinds.Where(entry.Index, TutorialEntryKinds.Hint)} has no \"group\": its message has no band to show on.");
-            HintManagement hint = Volume(scene, parent, $"Hint {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<HintManagement>();
-            hint.message = ControlWords.Fill(entry.Message, controls);
-        }
+        public Scene Scene { get; }
+
+        public string Path { get; }
+
+        public InputActionMap Controls { get; }
+
+        public SceneObject Root { get; }
+
+        public Pause Pause { get; }
+
+        public Ui Ui { get; }
+
+        public Dictionary<string, SceneObject> Groups { get; } = new(StringComparer.Ordinal);
+    }
+
+    internal static void AddInstructText(Parts t, InstructTextEntry entry, int i)
+    {
+        InstructText volume = Volume(t.Scene, t.Root, $"Instruct Text {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<InstructText>();
+        volume.puaseScript = t.Pause;
+        volume.pointer = Pointer(t.Ui, entry.Pointer);
+        if (entry.Text != null) volume.text = Panel(t.Ui, $"Instruction {i}", ControlWords.Fill(entry.Text, t.Controls), volume, t.Pause);
+        if (volume.text == null && volume.pointer == null) WarnEmpty(t.Path, entry.Index, LevelKinds.InstructText.Name);
+    }
+
+    internal static void AddInstructAnim(Parts t, InstructAnimEntry entry, int i)
+    {
+        InstructAnim volume = Volume(t.Scene, t.Root, $"Instruct Anim {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<InstructAnim>();
+        if (entry.Text != null) volume.text = Panel(t.Ui, $"Instruction Anim {i}", ControlWords.Fill(entry.Text, t.Controls), null, null);
+        if (entry.Finger) volume.DrageFinger = Finger(t.Ui);
+        if (volume.text == null && volume.DrageFinger == null) WarnEmpty(t.Path, entry.Index, LevelKinds.InstructAnim.Name);
+    }
+
+    internal static void AddChangeText(Parts t, ChangeTextEntry entry, int i)
+    {
+        ChangeText volume = Volume(t.Scene, t.Root, $"Change Text {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<ChangeText>();
+        if (entry.Text != null) volume.Text = Panel(t.Ui, $"Reminder {i}", ControlWords.Fill(entry.Text, t.Controls), null, null);
+        volume.pointer = Pointer(t.Ui, entry.Pointer);
+        if (volume.Text == null && volume.pointer == null) WarnEmpty(t.Path, entry.Index, LevelKinds.ChangeText.Name);
+    }
+
+    internal static void AddTutorialTrigger(Parts t, TutorialTriggerEntry entry, int i)
+    {
+        TutorialTrigger volume = Volume(t.Scene, t.Root, $"Tutorial Trigger {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<TutorialTrigger>();
+        if (entry.LeftSwipe) volume.LeftSwipe = LeftSwipe(t.Ui, entry.Caption == null ? "" : ControlWords.Fill(entry.Caption, t.Controls));
+        volume.pointer = Pointer(t.Ui, entry.Pointer);
+    }
+
+    internal static void AddHintGroup(Parts t, HintGroupEntry group)
+    {
+        var overlay = new SceneObject($"Hints {group.Id}", t.Scene);
+        overlay.Transform.SetParent(t.Root.Transform, false);
+        overlay.AddComponent<ControlsTutorial>();
+        t.Groups[group.Id] = overlay;
+    }
+
+    internal static void AddHint(Parts t, HintEntry entry, int i)
+    {
+        SceneObject parent = entry.Group != null ? t.Groups[entry.Group] : t.Root;
+        if (entry.Group == null) DebugLog.Warning($"{t.Path}: {LevelEntryKinds.Where(entry.Index, LevelKinds.Hint.Name)} has no \"group\": its message has no band to show on.");
+        HintManagement hint = Volume(t.Scene, parent, $"Hint {i}", entry.Position, entry.Rotation, entry.Size).AddComponent<HintManagement>();
+        hint.message = ControlWords.Fill(entry.Message, t.Controls);
     }
 
     /// <summary>An invisible box the swimmer swims through: a trigger, so it never stops the swim.</summary>

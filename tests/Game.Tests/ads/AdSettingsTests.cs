@@ -52,7 +52,7 @@ public sealed class AdSettingsTests : IDisposable
             var expected = new Dictionary<string, string>();
             foreach (KeyValuePair<string, string> entry in AdSettings.Defaults) expected[entry.Key] = entry.Value;
             Assert.Equal(expected, StoredAds());
-            Assert.Equal(new[] { "BannerID", "InterstatialID", "gameID", "TestDeviceID", "TestMode" }, StoredAds().Keys);
+            Assert.Equal(new[] { "BannerID", "InterstitialID", "gameID", "TestDeviceID", "TestMode" }, StoredAds().Keys);
             AssertDefaultsInUse(ads);
             Assert.Empty(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"));
         }
@@ -82,6 +82,25 @@ public sealed class AdSettingsTests : IDisposable
             Assert.Equal("house-banner-2", StoredAds()["BannerID"]);
             using JsonDocument document = JsonDocument.Parse(File.ReadAllText(SettingsPath));
             Assert.Equal("yes", document.RootElement.GetProperty("other").GetProperty("kept").GetString());
+            Assert.Equal(0, game.Log.Lines.Count(l => l.Level != LogLevel.Info));
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "ads": { "InterstatialID": "house-interstitial-3" } }""", "house-interstitial-3")]
+    [InlineData("""{ "ads": { "InterstatialID": "old-one", "InterstitialID": "house-interstitial-4" } }""", "house-interstitial-4")]
+    public void The_interstitial_key_of_earlier_versions_is_read_and_written_anew_in_its_current_spelling(string text, string used)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SettingsPath, text);
+        (GameFixture game, RecordingAdService ads) = Boot();
+        using (game)
+        {
+            Assert.Equal(used, AdManager.Instance!.InterstatialID);
+            Assert.Equal($"CreateInterstitial {used}", ads.Journal[0]);
+            Dictionary<string, string> stored = StoredAds();
+            Assert.Equal(used, stored[AdSettings.InterstitialKey]);
+            Assert.False(stored.ContainsKey(AdSettings.OldInterstitialKey));
             Assert.Equal(0, game.Log.Lines.Count(l => l.Level != LogLevel.Info));
         }
     }

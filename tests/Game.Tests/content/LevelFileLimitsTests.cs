@@ -48,7 +48,7 @@ public class LevelFileLimitsTests
 
     [Theory]
     [InlineData("""{ "kind": "rok", "position": [0, 0, 40], "size": [1, 1, 1] }""", "unknown kind \"rok\"; did you mean \"rock\"?")]
-    [InlineData("""{ "kind": "ring", "position": [0, 6, 40], "MoveRing": { "upDwn": 2 } }""", "\"MoveRing.upDwn\" is not a known field here; did you mean \"MoveRing.upDown\"?")]
+    [InlineData("""{ "kind": "ring", "position": [0, 6, 40], "moveRing": { "upDwn": 2 } }""", "\"moveRing.upDwn\" is not a known field here; did you mean \"moveRing.upDown\"?")]
     [InlineData("""{ "kind": "arch", "position": [0, 0, 40], "span": 4, "thickness": 5, "sead": 3 }""", "\"sead\" is not a known field here; did you mean \"seed\"?")]
     [InlineData("""{ "kind": "decorationGroup", "entries": [ { "kind": "rock", "position": [0, 0, 40], "size": [1, 1, 1], "rotaton": [0, 0, 0] } ] }""",
         "entries[1].entries[0] (rock): \"rotaton\" is not a known field here; did you mean \"rotation\"?")]
@@ -96,7 +96,7 @@ public class LevelFileLimitsTests
     public static TheoryData<string, string> OutOfBounds => new()
     {
         { Level("""{ "kind": "ring", "position": [0, 3.4e38, 40] }"""), "entries[1] (ring): \"position\" must be within -5000 to 5000" },
-        { Level("""{ "kind": "ring", "position": [0, 6, 40], "MoveRingBack": { "X": 90000 } }"""), "\"MoveRingBack.X\" must be within -5000 to 5000" },
+        { Level("""{ "kind": "ring", "position": [0, 6, 40], "moveRingBack": { "x": 90000 } }"""), "\"moveRingBack.x\" must be within -5000 to 5000" },
         { Level("""{ "kind": "rock", "position": [0, 0, 40], "size": [2000, 1, 1] }"""), "\"size\" must be at most 1000 in every part" },
         { Level("""{ "kind": "floor", "position": [0, 0, 40], "size": [50, 4000] }"""), "\"size\" must be at most 1000 in both parts" },
         { Level("""{ "kind": "ring", "position": [0, 6, 40], "size": 1200 }"""), "\"size\" must be at most 1000" },

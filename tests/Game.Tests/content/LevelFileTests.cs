@@ -12,7 +12,7 @@ public class LevelFileTests
         {
           "start": { "position": [0, 6, 0] },
           "entries": [
-            { "kind": "ring", "id": "a", "position": [0, 6, 20], "MoveRing": { "UP_DOWN": true } },
+            { "kind": "ring", "id": "a", "position": [0, 6, 20], "moveRing": { "trapUp": true } },
             {{entries}}
           ]
         }
@@ -28,9 +28,9 @@ public class LevelFileTests
         { Level("""{ "kind": "bubble", "position": [0, "NaN", 0] }"""), new[] { "entries[1] (bubble)", "\"position\" must be 3 numbers [x, y, z]" } },
         { Level("""{ "kind": "energy", "position": [0, 5] }"""), new[] { "entries[1] (energy)", "\"position\" must be 3 numbers [x, y, z]", "[0, 5]" } },
         { Level("""{ "kind": "ring", "position": [0, 6, 40], "rot360": 1 }"""), new[] { "entries[1] (ring)", "\"rot360\" must be true or false", "found 1" } },
-        { Level("""{ "kind": "ring", "position": [0, 6, 40], "MoveRingBack": { "speed": 0 } }"""), new[] { "entries[1] (ring)", "\"MoveRingBack.speed\" must be above 0" } },
-        { Level("""{ "kind": "ring", "position": [0, 6, 40], "MoveRing": { "FB": "yes" } }"""), new[] { "entries[1] (ring)", "\"MoveRing.FB\" must be true or false" } },
-        { Level("""{ "kind": "ring", "position": [0, 6, 40], "MoveRing": {}, "MoveRingBack": {} }"""), new[] { "entries[1] (ring)", "not both" } },
+        { Level("""{ "kind": "ring", "position": [0, 6, 40], "moveRingBack": { "speed": 0 } }"""), new[] { "entries[1] (ring)", "\"moveRingBack.speed\" must be above 0" } },
+        { Level("""{ "kind": "ring", "position": [0, 6, 40], "moveRing": { "trapAhead": "yes" } }"""), new[] { "entries[1] (ring)", "\"moveRing.trapAhead\" must be true or false" } },
+        { Level("""{ "kind": "ring", "position": [0, 6, 40], "moveRing": {}, "moveRingBack": {} }"""), new[] { "entries[1] (ring)", "not both" } },
         { Level("""{ "kind": "ring", "id": "a", "position": [0, 6, 40] }"""), new[] { "entries[1] (ring)", "\"id\" \"a\" is already the id of entries[0]" } },
         { Level("""{ "kind": "bubble", "position": [0, 6, 40], "colour": "red" }"""), new[] { "entries[1] (bubble)", "\"colour\" is not a known field here" } },
         { Level("""{ "kind": "bubble", "position": [0, 6, 40], "position": [0, 6, 41] }"""), new[] { "entries[1] (bubble)", "\"position\" is given twice" } },
@@ -40,7 +40,7 @@ public class LevelFileTests
         { Level("""{ "kind": "arch", "position": [0, 0, 40], "span": 4, "thickness": 5 }"""), new[] { "entries[1] (arch)", "\"thickness\" must be less than the span 4" } },
         { Level("""{ "kind": "trap", "position": [0, 6, 10], "ring": "b" }"""), new[] { "entries[1] (trap)", "\"ring\" names no ring", "\"b\"" } },
         { Level("""{ "kind": "trap", "position": [0, 6, 10], "ring": "plain" }, { "kind": "ring", "id": "plain", "position": [0, 6, 40] }"""),
-            new[] { "entries[1] (trap)", "ring \"plain\" (entries[2])", "no \"MoveRing\"" } },
+            new[] { "entries[1] (trap)", "ring \"plain\" (entries[2])", "no \"moveRing\"" } },
         { Level("""{ "kind": "teleCube", "position": [0, 6, 40], "code": 3 }"""), new[] { "entries[1] (teleCube)", "\"code\" 3 has no partner" } },
         { Level("""{ "kind": "teleCube", "position": [0, 6, 40], "code": 3 }, { "kind": "teleOrb", "position": [0, 6, 60], "code": 3 }"""),
             new[] { "entries[1] (teleCube)", "\"code\" 3 has no partner" } },
@@ -90,11 +90,11 @@ public class LevelFileTests
           "entries": [
             /* the course */
             { "kind": "ring", "id": "first", "position": [0, 6, 20], "rotation": [0, 10, 0], "size": 3,
-              "BackForth": true, "rot360": true, "Y_rotate": true, "o_door": true, "encircle": true },
+              "backForth": true, "rot360": true, "yRotate": true, "oDoor": true, "encircle": true },
             { "kind": "ring", "id": "lift", "position": [4, 6, 45],
-              "MoveRing": { "upDown": 1, "left_right": -2, "frontBack": 3, "UP_DOWN": true, "FB": true } },
-            { "kind": "ring", "position": [0, 7, 70], "MoveRingBack": { "X": 6, "Y": 1, "Z": -1, "speed": 1.5, "Optimize": false } },
-            { "kind": "ring", "position": [0, 7, 95], "MoveRingBack": {} },
+              "moveRing": { "upDown": 1, "leftRight": -2, "frontBack": 3, "trapUp": true, "trapAhead": true } },
+            { "kind": "ring", "position": [0, 7, 70], "moveRingBack": { "x": 6, "y": 1, "z": -1, "speed": 1.5, "optimize": false } },
+            { "kind": "ring", "position": [0, 7, 95], "moveRingBack": {} },
             { "kind": "bubble", "position": [1, 6, 30] },
             { "kind": "energy", "position": [2, 6, 35], "size": 1.4 },
             { "kind": "token", "position": [0, 6, 50], "count": 3, "step": [0, 0, 2] },
@@ -161,7 +161,7 @@ public class LevelFileTests
         Assert.Equal((18, 7, 8f, 2f), (kelp.Index, kelp.Count, kelp.Height, kelp.Spread));
         CoralEntry coral = Assert.Single(level.Coral);
         Assert.Equal((19, 2f), (coral.Index, coral.Size));
-        string moved = EveryKind.Replace("{ \"kind\": \"ring\", \"position\": [0, 7, 95], \"MoveRingBack\": {} },", "");
+        string moved = EveryKind.Replace("{ \"kind\": \"ring\", \"position\": [0, 7, 95], \"moveRingBack\": {} },", "");
         LevelDefinition fewer = LevelFile.Parse(moved, FilePath).Definition!;
         Assert.Equal((arch.Seed, kelp.Seed, coral.Seed), (fewer.Arches[0].Seed, fewer.Kelp[0].Seed, fewer.Coral[0].Seed));
         Assert.NotEqual(arch.Seed, kelp.Seed);

@@ -143,7 +143,7 @@ public class AutopilotTests(ITestOutputHelper output)
     {
         using var levels = new TempLevels().Write(7, """
             { "kind": "ring", "position": [0, 7, 20] },
-            { "kind": "ring", "id": "lift", "position": [0, 7, 60], "MoveRing": { "UP_DOWN": true, "FB": true } },
+            { "kind": "ring", "id": "lift", "position": [0, 7, 60], "moveRing": { "trapUp": true, "trapAhead": true } },
             { "kind": "ring", "position": [0, 7, 80] },
             { "kind": "trap", "position": [0.5, 7, 40], "ring": "lift" }
             """);
@@ -162,7 +162,7 @@ public class AutopilotTests(ITestOutputHelper output)
     {
         using var levels = new TempLevels().Write(7, """
             { "kind": "ring", "position": [0, 7, 20] },
-            { "kind": "ring", "id": "lift", "position": [0, 7, 45], "MoveRing": { "UP_DOWN": true, "FB": true } },
+            { "kind": "ring", "id": "lift", "position": [0, 7, 45], "moveRing": { "trapUp": true, "trapAhead": true } },
             { "kind": "ring", "position": [0, 12, 120] },
             { "kind": "trap", "position": [0, 7, 45], "ring": "lift" }
             """);

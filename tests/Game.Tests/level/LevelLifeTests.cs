@@ -19,8 +19,8 @@ public class LevelLifeTests
             { "pooledObject": "air", "tag": "large", "pooledAmount": 25 } ] },
         { "kind": "spawnEnemy", "position": [6, 0, 10], "spawnValues": [1, 0, 1], "spawnLeastWait": 1, "spawnMostWait": 1.5 },
         { "kind": "spawnBox", "id": "vent", "position": [-6, 1, 12] },
-        { "kind": "spawnBomb", "position": [-6, 0, 10], "Spawner": [[-8, 1, 10], [-7, 1, 8], [-5, 1, 8], [-4, 1, 10], [-5, 1, 12], "vent"],
-          "spawn_LeastWait": 1, "spawn_MostWait": 1.5, "start_Wait": 1 },
+        { "kind": "spawnBomb", "position": [-6, 0, 10], "spawner": [[-8, 1, 10], [-7, 1, 8], [-5, 1, 8], [-4, 1, 10], [-5, 1, 12], "vent"],
+          "spawnLeastWait": 1, "spawnMostWait": 1.5, "startWait": 1 },
         { "kind": "activatorGroup", "distanceFromPlayer": 30, "entries": [
             { "kind": "coral", "position": [10, 0, 5] },
             { "kind": "rock", "position": [0, 0, 120], "size": [3, 3, 3] } ] },

@@ -96,7 +96,7 @@ public class RingCourseTests
     public void A_trap_sends_its_ring_up_and_ahead_from_where_the_ring_is_each_time_it_is_touched()
     {
         using var levels = new TempLevels().Write(7,
-            Ring(0f, 7f, 60f, """, "id": "lift", "MoveRing": { "UP_DOWN": true, "FB": true }""") + """, { "kind": "trap", "position": [20, 7, 10], "ring": "lift" }""");
+            Ring(0f, 7f, 60f, """, "id": "lift", "moveRing": { "trapUp": true, "trapAhead": true }""") + """, { "kind": "trap", "position": [20, 7, 10], "ring": "lift" }""");
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
         Transform ring = game.Course!.rings[0].Transform;
@@ -128,7 +128,7 @@ public class RingCourseTests
     [Fact]
     public void A_swinging_ring_goes_out_in_one_second_rests_two_and_comes_back_while_it_is_seen()
     {
-        using var levels = new TempLevels().Write(7, Ring(0f, 7f, 20f, """, "MoveRingBack": { "X": 10 }"""));
+        using var levels = new TempLevels().Write(7, Ring(0f, 7f, 20f, """, "moveRingBack": { "x": 10 }"""));
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
         Transform ring = game.Course!.rings[0].Transform;

@@ -63,7 +63,7 @@ public class RingMotionTests
     [Fact]
     public void A_ring_with_several_flags_plays_them_all_together_and_allocates_nothing_while_it_does()
     {
-        using var levels = new TempLevels().Write(7, Flagged + """ "rot360": true, "o_door": true, "encircle": true }, { "kind": "ring", "position": [0, 7, 90] }""");
+        using var levels = new TempLevels().Write(7, Flagged + """ "rot360": true, "oDoor": true, "encircle": true }, { "kind": "ring", "position": [0, 7, 90] }""");
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
         SceneObject ring = game.Course!.rings[0];
@@ -106,7 +106,7 @@ public class RingMotionTests
     {
         using var levels = new TempLevels().Write(7, """
             { "kind": "ring", "position": [0, 7, 20] },
-            { "kind": "ring", "position": [0, 7, 40], "BackForth": true, "rot360": true },
+            { "kind": "ring", "position": [0, 7, 40], "backForth": true, "rot360": true },
             { "kind": "ring", "position": [0, 7, 90], "encircle": true }
             """);
         using var game = new LevelFixture(levels.Folder);
@@ -141,7 +141,7 @@ public class RingMotionTests
     public void A_level_built_only_to_be_looked_at_still_plays_its_rings_flags()
     {
         LevelDefinition definition = LevelFile.Parse("""
-            { "start": { "position": [0, 7, 0] }, "entries": [ { "kind": "ring", "position": [0, 7, 20], "Y_rotate": true } ] }
+            { "start": { "position": [0, 7, 0] }, "entries": [ { "kind": "ring", "position": [0, 7, 20], "yRotate": true } ] }
             """, "levels/test.json").Definition!;
         using var game = new GameFixture(start: false);
         LevelBuilder? built = null;

@@ -1,85 +1,114 @@
 namespace Driftdeep.Game;
 
 /// <summary>
-/// The entries of a level file as they are read, kind by kind, and the checks that look across entries
-/// (links by ring id, teleporter pairs, a course that is not empty) once all of them are in.
+/// The entries of a level file as they are read, in file order, each marked with the kind that read it; and
+/// what the kinds' checks across entries share (the ids that places name, the level's pool).
 /// </summary>
-internal sealed partial class LevelDraft
+internal sealed class LevelDraft
 {
-    public LevelDraft(LevelProblems problems) => Problems = problems;
+    private Dictionary<string, (LevelEntry Entry, string Where)>? ids;
+
+    public LevelDraft(LevelProblems problems, LevelKinds kinds)
+    {
+        Problems = problems;
+        Kinds = kinds;
+    }
 
     /// <summary>Where the file's problems go.</summary>
     public LevelProblems Problems { get; }
 
+    /// <summary>The kinds the file may use.</summary>
+    public LevelKinds Kinds { get; }
+
     /// <summary>The entries read so far, counting those in groups and each token of a row.</summary>
     public int EntryCount;
 
-    public readonly List<RingEntry> Rings = new();
-    public readonly Dictionary<string, RingEntry> RingsById = new(StringComparer.Ordinal);
-    public readonly List<PickupEntry> Bubbles = new();
-    public readonly List<PickupEntry> EnergyPickups = new();
-    public readonly List<PickupEntry> Tokens = new();
-    public readonly List<RisingBubblesEntry> RisingBubbles = new();
-    public readonly List<TrapEntry> Traps = new();
-    public readonly List<DeathWallEntry> DeathWalls = new();
-    public readonly List<TeleporterEntry> Teleporters = new();
-    public readonly List<FloorEntry> Floors = new();
-    public readonly List<RockEntry> Rocks = new();
-    public readonly List<ArchEntry> Arches = new();
-    public readonly List<KelpEntry> Kelp = new();
-    public readonly List<CoralEntry> Coral = new();
-    public readonly TutorialDraft Tutorial = new();
+    /// <summary>The kind whose reader runs now: what <see cref="Add"/> marks a record with.</summary>
+    public LevelKind? Reading;
 
-    public LevelDefinition Finish(string path, string name, LevelStart start)
+    /// <summary>The records read, in file order (a group's entries are inside its record).</summary>
+    public readonly List<LevelEntry> Entries = new();
+
+    public void Add(LevelEntry entry)
     {
-        if (Rings.Count == 0) throw new LevelFormatException("the course is empty: the level needs at least one \"ring\" entry");
-        for (int i = 0; i < Traps.Count; i++) Traps[i] = Link(Traps[i]);
-        CheckPairs(TeleporterKind.Cube);
-        CheckPairs(TeleporterKind.Orb);
-        return new LevelDefinition(path, name, start, Rings.ToArray(), Bubbles.ToArray(), EnergyPickups.ToArray(), Tokens.ToArray(),
-            RisingBubbles.ToArray(), Traps.ToArray(), DeathWalls.ToArray(), Teleporters.ToArray(), Floors.ToArray(), Rocks.ToArray(),
-            Arches.ToArray(), Kelp.ToArray(), Coral.ToArray());
+        entry.EntryKind = Reading;
+        Entries.Add(entry);
     }
 
-    private TrapEntry Link(TrapEntry trap)
+    /// <summary>The records of <paramref name="kind"/> among the draft's own, in file order.</summary>
+    public IEnumerable<LevelEntry> Of(LevelKind kind)
     {
-        string where = LevelEntryKinds.Where(trap.Index, LevelEntryKinds.Trap);
-        if (!RingsById.TryGetValue(trap.Ring, out RingEntry? ring))
+        foreach (LevelEntry entry in Entries)
         {
-            throw new LevelFormatException($"{where}: \"ring\" names no ring: no ring has the id \"{trap.Ring}\"");
+            if (entry.EntryKind == kind) yield return entry;
         }
-        if (ring.MoveRing == null)
-        {
-            throw new LevelFormatException($"{where}: \"ring\" names ring \"{trap.Ring}\" (entries[{ring.Index}]), which has no \"MoveRing\" for the trap to move");
-        }
-        return trap with { RingIndex = Rings.IndexOf(ring) };
     }
 
-    /// <summary>Teleporters of one kind pair by code: each code in use must be used by exactly two of them.</summary>
-    private void CheckPairs(TeleporterKind kind)
+    /// <summary>The first record of <paramref name="kind"/>, or null.</summary>
+    public LevelEntry? First(LevelKind kind)
     {
-        var byCode = new Dictionary<int, List<TeleporterEntry>>();
-        foreach (TeleporterEntry t in Teleporters)
+        foreach (LevelEntry entry in Entries)
         {
-            if (t.Kind != kind) continue;
-            if (!byCode.TryGetValue(t.Code, out List<TeleporterEntry>? same)) byCode[t.Code] = same = new List<TeleporterEntry>();
-            same.Add(t);
+            if (entry.EntryKind == kind) return entry;
         }
-        string kindName = LevelEntryKinds.TeleporterKindName(kind);
-        foreach (List<TeleporterEntry> same in byCode.Values)
+        return null;
+    }
+
+    /// <summary>Every record with where the file has it, those inside groups included (after their group).</summary>
+    public IEnumerable<(LevelEntry Entry, string Where)> Everywhere()
+    {
+        foreach (LevelEntry entry in Entries)
         {
-            TeleporterEntry first = same[0];
-            string where = LevelEntryKinds.Where(first.Index, kindName);
-            if (same.Count == 1)
-            {
-                throw new LevelFormatException($"{where}: \"code\" {first.Code} has no partner: no other {kindName} has that code");
-            }
-            if (same.Count > 2)
-            {
-                var places = new List<string>();
-                foreach (TeleporterEntry t in same) places.Add($"entries[{t.Index}]");
-                throw new LevelFormatException($"{where}: \"code\" {first.Code} is used by {same.Count} teleporters of kind {kindName} ({string.Join(", ", places)}); a code pairs exactly two");
-            }
+            yield return (entry, entry.EntryKind!.Where(entry.Index));
+            if (entry is not ILevelEntryGroup group) continue;
+            foreach (LevelEntry inner in group.Entries) yield return (inner, $"entries[{entry.Index}].entries[{inner.Index}] ({inner.EntryKind!.Name})");
         }
+    }
+
+    /// <summary>The entries that places may name, by id; an id given twice is refused.</summary>
+    public Dictionary<string, (LevelEntry Entry, string Where)> Ids()
+    {
+        if (ids != null) return ids;
+        var found = new Dictionary<string, (LevelEntry, string)>(StringComparer.Ordinal);
+        foreach ((LevelEntry entry, string where) in Everywhere())
+        {
+            if (entry.EntryKind!.PlaceId(entry) is not string id) continue;
+            if (found.TryGetValue(id, out (LevelEntry, string Where) earlier)) throw new LevelFormatException($"{where}: \"id\" \"{id}\" is already the id of {earlier.Where}");
+            found[id] = (entry, where);
+        }
+        return ids = found;
+    }
+
+    /// <summary>A target or centre is the swimmer, a point, or another entry's object.</summary>
+    public void Names(LevelEntry self, string where, string field, LevelPlace place)
+    {
+        if (place.Id == null || place.IsSwimmer) return;
+        if (!Ids().TryGetValue(place.Id, out (LevelEntry Entry, string Where) named))
+        {
+            throw new LevelFormatException($"{where}: \"{field}\" names no entry: no entry has the id \"{place.Id}\" (the swimmer is \"{LevelPlace.Swimmer}\")");
+        }
+        if (ReferenceEquals(named.Entry, self)) throw new LevelFormatException($"{where}: \"{field}\" names the entry itself");
+    }
+
+    /// <summary>Spawn points are points or spawn boxes.</summary>
+    public void SpawnPoint(string where, string field, LevelPlace place)
+    {
+        if (place.Id == null) return;
+        if (!Ids().TryGetValue(place.Id, out (LevelEntry Entry, string Where) named))
+        {
+            throw new LevelFormatException($"{where}: \"{field}\" names no spawn point: no \"{LevelKinds.SpawnBox.Name}\" has the id \"{place.Id}\"");
+        }
+        if (named.Entry.EntryKind != LevelKinds.SpawnBox) throw new LevelFormatException($"{where}: \"{field}\" names {named.Where}, which is no \"{LevelKinds.SpawnBox.Name}\"");
+    }
+
+    /// <summary>A spawner's tag must come from the level's pool.</summary>
+    public void Draws(string where, string tag)
+    {
+        if (First(LevelKinds.Pool) is not PoolEntry pool) throw new LevelFormatException($"{where}: the level has no \"{LevelKinds.Pool.Name}\" entry for the spawner to draw \"{tag}\" copies from");
+        foreach (PoolItemEntry item in pool.itemsToPool)
+        {
+            if (item.tag == tag) return;
+        }
+        throw new LevelFormatException($"{where}: draws \"{tag}\" copies from the pool, but no item of its \"itemsToPool\" (entries[{pool.Index}]) has \"tag\": \"{tag}\"");
     }
 }

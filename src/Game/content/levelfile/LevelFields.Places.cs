@@ -27,7 +27,7 @@ internal sealed partial class LevelFields
         bool bad = false;
         foreach (JsonElement part in value.EnumerateArray())
         {
-            LevelPlace? place = ToPlace($"{name}[{places.Count}]", part);
+            LevelPlace? place = ToPlace($"{Spelled(name)}[{places.Count}]", part);
             bad |= place == null;
             places.Add(place ?? LevelPlace.TheSwimmer);
         }
@@ -44,7 +44,7 @@ internal sealed partial class LevelFields
         int i = 0;
         foreach (JsonElement part in value.EnumerateArray())
         {
-            if (part.ValueKind != JsonValueKind.Object) Report($"{name}[{i}]", $"must be an object {{ ... }} (found {Show(part)})");
+            if (part.ValueKind != JsonValueKind.Object) Report($"{Spelled(name)}[{i}]", $"must be an object {{ ... }} (found {Show(part)})");
             else objects.Add(part);
             i++;
         }
@@ -53,7 +53,7 @@ internal sealed partial class LevelFields
     }
 
     /// <summary>The fields of one object of a list read by <see cref="Objects"/>.</summary>
-    public LevelFields Item(string name, int index, JsonElement item) => new(item, where, Problems, $"{prefix}{name}[{index}].");
+    public LevelFields Item(string name, int index, JsonElement item) => new(item, where, Problems, $"{prefix}{Spelled(name)}[{index}].");
 
     /// <summary>The place, or null when it is reported as bad.</summary>
     private LevelPlace? ToPlace(string name, JsonElement value)

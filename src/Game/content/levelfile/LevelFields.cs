@@ -52,7 +52,7 @@ internal sealed partial class LevelFields
     public bool Has(string name)
     {
         asked.Add(name);
-        return element.TryGetProperty(name, out _);
+        return Find(name, out _);
     }
 
     /// <summary>Marks a field that the caller reads itself as known to <see cref="Finish"/>.</summary>
@@ -140,7 +140,7 @@ internal sealed partial class LevelFields
     {
         if (!TryGet(name, out JsonElement value)) return null;
         if (value.ValueKind != JsonValueKind.Object) return Bad<LevelFields?>(name, $"must be an object {{ ... }} (found {Show(value)})", null);
-        return new LevelFields(value, where, Problems, prefix + name + ".");
+        return new LevelFields(value, where, Problems, prefix + Spelled(name) + ".");
     }
 
     /// <summary>Refuses every field that no one asked for, naming the known field it is nearest to. Once only.</summary>
@@ -151,7 +151,7 @@ internal sealed partial class LevelFields
         int unknown = 0;
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            if (asked.Contains(property.Name) || (known != null && known.Contains(property.Name))) continue;
+            if (Known(property.Name) || (LevelSpellings.CurrentOf(property.Name) is string current && Known(current))) continue;
             // Only the first few are shown: the rest are counted without looking for the name they missed.
             string? nearest = ++unknown <= LevelLimits.MaxErrorLines ? LevelProblems.Nearest(property.Name, known != null ? asked.Union(known) : asked) : null;
             string hint = nearest != null ? $"; did you mean \"{prefix}{nearest}\"?" : "";
@@ -159,14 +159,39 @@ internal sealed partial class LevelFields
         }
     }
 
+    private bool Known(string name) => asked.Contains(name) || (known != null && known.Contains(name));
+
+    /// <summary>
+    /// The field by its name, or by the old spelling of that name (<see cref="LevelSpellings"/>); a field
+    /// given in both spellings is reported.
+    /// </summary>
+    private bool Find(string name, out JsonElement value)
+    {
+        bool found = element.TryGetProperty(name, out value);
+        if (!LevelSpellings.Old.TryGetValue(name, out string? old) || !element.TryGetProperty(old, out JsonElement oldValue)) return found;
+        if (found)
+        {
+            if (twice.Add(name)) Problems.Add($"{where}: {LevelProblems.Quote(prefix + old)} is the old spelling of {LevelProblems.Quote(prefix + name)}, which is given too");
+            return true;
+        }
+        value = oldValue;
+        return true;
+    }
+
+    private readonly HashSet<string> twice = new(StringComparer.Ordinal);
+
+    /// <summary>The name as the file spells it: the old spelling when only that is there.</summary>
+    private string Spelled(string name) =>
+        !element.TryGetProperty(name, out _) && LevelSpellings.Old.TryGetValue(name, out string? old) && element.TryGetProperty(old, out _) ? old : name;
+
     /// <summary>A message about this entry as a whole, for a reader to throw when it cannot go on.</summary>
     public LevelFormatException EntryProblem(string problem) => new($"{where}: {problem}");
 
     /// <summary>A message about one field of this entry, for a reader to throw when it cannot go on.</summary>
-    public LevelFormatException Problem(string name, string problem) => new($"{where}: \"{prefix}{name}\" {problem}");
+    public LevelFormatException Problem(string name, string problem) => new($"{where}: \"{prefix}{Spelled(name)}\" {problem}");
 
     /// <summary>Reports a problem with one field; the reader goes on.</summary>
-    public void Report(string name, string problem) => Problems.Add($"{where}: {LevelProblems.Quote(prefix + name)} {problem}");
+    public void Report(string name, string problem) => Problems.Add($"{where}: {LevelProblems.Quote(prefix + Spelled(name))} {problem}");
 
     /// <summary>Reports a problem with this entry as a whole; the reader goes on.</summary>
     public void ReportEntry(string problem) => Problems.Add($"{where}: {problem}");
@@ -202,7 +227,7 @@ internal sealed partial class LevelFields
     {
         asked.Add(name);
         nullReported = false;
-        if (!element.TryGetProperty(name, out value)) return false;
+        if (!Find(name, out value)) return false;
         if (value.ValueKind == JsonValueKind.Null)
         {
             Report(name, "must not be null (leave the field out instead)");

@@ -22,7 +22,10 @@ public static class LevelFile
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Reads the file at <paramref name="path"/>: a regular file of at most <see cref="LevelLimits.MaxFileBytes"/> bytes of UTF-8.</summary>
-    public static LevelReadResult Read(string path)
+    public static LevelReadResult Read(string path) => Read(path, LevelKinds.Standard);
+
+    /// <summary>Reads the file at <paramref name="path"/> with the entry kinds of <paramref name="kinds"/>.</summary>
+    internal static LevelReadResult Read(string path, LevelKinds kinds)
     {
         byte[] bytes;
         try
@@ -56,11 +59,14 @@ public static class LevelFile
         {
             return Failed(path, $"the level file is not UTF-8 text: byte {e.Index} cannot be read (save it as UTF-8)");
         }
-        return Parse(text, path);
+        return Parse(text, path, kinds);
     }
 
     /// <summary>Reads a level from <paramref name="text"/>; <paramref name="path"/> names it in messages.</summary>
-    public static LevelReadResult Parse(string text, string path)
+    public static LevelReadResult Parse(string text, string path) => Parse(text, path, LevelKinds.Standard);
+
+    /// <summary>Reads a level from <paramref name="text"/> with the entry kinds of <paramref name="kinds"/>.</summary>
+    internal static LevelReadResult Parse(string text, string path, LevelKinds kinds)
     {
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         if (text.Length > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(text.Length));
@@ -79,7 +85,7 @@ public static class LevelFile
             LevelDefinition? level = null;
             try
             {
-                level = ReadLevel(document.RootElement, path, problems);
+                level = ReadLevel(document.RootElement, path, problems, kinds);
             }
             catch (LevelFormatException e)
             {
@@ -99,7 +105,7 @@ public static class LevelFile
     private static string TooLarge(long bytes) =>
         $"the level file is {bytes} bytes long; a level file may be at most {LevelLimits.MaxFileBytes} bytes (see levels/README.md)";
 
-    private static LevelDefinition? ReadLevel(JsonElement root, string path, LevelProblems problems)
+    private static LevelDefinition? ReadLevel(JsonElement root, string path, LevelProblems problems, LevelKinds kinds)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException($"the file must hold one object {{ ... }}, not {LevelFields.Show(root)}");
         var top = new LevelFields(root, "the level", problems);
@@ -107,7 +113,7 @@ public static class LevelFile
         LevelFields? startFields = top.Nested("start");
         if (startFields == null && !top.Has("start")) top.Missing("start");
         LevelStart start = startFields != null ? ReadStart(startFields) : new LevelStart(System.Numerics.Vector3.Zero, 0f);
-        LevelGroup? group = LevelLifeKinds.ReadGroup(top);
+        LevelGroup? group = ReadGroup(top);
         top.Accept("entries");
         JsonElement entries = default;
         bool listed = root.TryGetProperty("entries", out entries);
@@ -125,7 +131,7 @@ public static class LevelFile
         top.Finish();
         problems.EndEntry();
 
-        var draft = new LevelDraft(problems);
+        var draft = new LevelDraft(problems, kinds);
         if (listed)
         {
             int index = 0;
@@ -144,30 +150,49 @@ public static class LevelFile
         }
         // Links between entries are looked at once every entry reads well: a bad entry's links would only repeat its problem.
         if (problems.Count > 0) return null;
-        LevelDefinition level = draft.FinishLife(draft.Finish(path, name, start), group) with { Tutorial = draft.Tutorial.Finish() };
-        CheckFloors(level, problems);
-        return level;
+        foreach (LevelKind kind in kinds.All) kind.Check(draft);
+        // Ids are unique among the entries that places may name, whether or not a place names one.
+        draft.Ids();
+        CheckFloors(draft, problems);
+        return new LevelDefinition(path, name, start, draft.Entries.ToArray(), group);
+    }
+
+    private static readonly string[] GroupNames = { "tutorial", "first", "tens", "twenties", "thirties" };
+
+    /// <summary>The level's optional "group": one of the five group names, or null to go by the level's number.</summary>
+    private static LevelGroup? ReadGroup(LevelFields top)
+    {
+        string? text = top.Text("group", null);
+        if (text == null) return null;
+        for (int i = 0; i < GroupNames.Length; i++)
+        {
+            if (GroupNames[i] == text && LevelGroups.TryParse(text, out LevelGroup group)) return group;
+        }
+        top.Report("group", $"must be one of \"{string.Join("\", \"", GroupNames)}\" (found {LevelProblems.Quote(text)})");
+        return null;
     }
 
     /// <summary>The floors are the costliest entries to build: their number and area are bounded.</summary>
-    private static void CheckFloors(LevelDefinition level, LevelProblems problems)
+    private static void CheckFloors(LevelDraft draft, LevelProblems problems)
     {
-        int count = level.Floors.Count;
+        int count = 0;
         float area = 0f;
         int last = -1;
-        foreach (FloorEntry floor in level.Floors)
+        foreach (LevelEntry entry in draft.Entries)
         {
-            area += floor.Size.X * floor.Size.Y;
-            last = Math.Max(last, floor.Index);
-        }
-        foreach (DecorationGroupEntry group in level.DecorationGroups)
-        {
-            foreach (object entry in group.Entries)
+            if (entry is FloorEntry floor)
             {
-                if (entry is not FloorEntry floor) continue;
                 count++;
                 area += floor.Size.X * floor.Size.Y;
-                last = Math.Max(last, group.Index);
+                last = Math.Max(last, floor.Index);
+            }
+            if (entry is not ILevelEntryGroup group) continue;
+            foreach (LevelEntry inner in group.Entries)
+            {
+                if (inner is not FloorEntry grouped) continue;
+                count++;
+                area += grouped.Size.X * grouped.Size.Y;
+                last = Math.Max(last, entry.Index);
             }
         }
         if (count > LevelLimits.MaxFloors) problems.Add($"entries[{last}] (floor): the level has {count} floors; it may have at most {LevelLimits.MaxFloors} (see levels/README.md)");
@@ -197,24 +222,25 @@ public static class LevelFile
             return;
         }
         string kind = kindValue.GetString()!;
-        if (!LevelEntryKinds.Readers.TryGetValue(kind, out Action<LevelFields, int, LevelDraft>? read))
+        if (!draft.Kinds.TryGet(kind, out LevelKind read))
         {
-            string? nearest = LevelProblems.Nearest(kind, LevelEntryKinds.Readers.Keys);
-            string hint = nearest != null ? $"did you mean \"{nearest}\"?" : $"levels/README.md lists the kinds: {LevelEntryKinds.KnownKinds()}";
+            string? nearest = LevelProblems.Nearest(kind, draft.Kinds.Names);
+            string hint = nearest != null ? $"did you mean \"{nearest}\"?" : $"levels/README.md lists the kinds: {draft.Kinds.Known()}";
             draft.Problems.Add($"{where}: unknown kind {LevelProblems.Quote(kind)}; {hint}");
             return;
         }
-        var fields = new LevelFields(entry, LevelEntryKinds.Where(index, kind), draft.Problems, known: LevelEntryKinds.FieldsOf(kind));
+        var fields = new LevelFields(entry, read.Where(index), draft.Problems, known: read.Fields(draft.Kinds));
         fields.Accept("kind");
         Run(read, fields, index, draft);
     }
 
     /// <summary>Runs one entry's reader; a problem it cannot read past ends the entry, whose unknown fields are still told.</summary>
-    internal static void Run(Action<LevelFields, int, LevelDraft> read, LevelFields fields, int index, LevelDraft draft)
+    internal static void Run(LevelKind read, LevelFields fields, int index, LevelDraft draft)
     {
         try
         {
-            read(fields, index, draft);
+            draft.Reading = read;
+            read.Read(fields, index, draft);
         }
         catch (LevelFormatException e)
         {

@@ -20,4 +20,4 @@ public sealed record PropEntry(
     RotateEntry? Rotate,
     TrackingEntry? Tracking,
     RandomSwitchEntry? RandomSwitch,
-    bool Destroy);
+    bool Destroy) : LevelEntry(Index);

@@ -19,7 +19,7 @@ public sealed record RingEntry(
     bool o_door,
     bool encircle,
     MoveRingEntry? MoveRing,
-    MoveRingBackEntry? MoveRingBack)
+    MoveRingBackEntry? MoveRingBack) : LevelEntry(Index)
 {
     public const float DefaultSize = 2.5f;
 }

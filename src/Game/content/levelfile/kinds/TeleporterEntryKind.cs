@@ -1,0 +1,46 @@
+using System.Numerics;
+using Driftdeep.Engine;
+
+namespace Driftdeep.Game;
+
+/// <summary>"teleCube" and "teleOrb": teleporters that pair by "code" with one other of their own kind.</summary>
+internal sealed class TeleporterEntryKind : LevelKind<TeleporterEntry>
+{
+    private readonly TeleporterKind shape;
+
+    public TeleporterEntryKind(string name, TeleporterKind shape, LevelKind? builtWith) : base(name, builtWith: builtWith) => this.shape = shape;
+
+    public override void Read(LevelFields f, int index, LevelDraft draft)
+    {
+        draft.Add(new TeleporterEntry(index, shape, f.Vector3("position"), f.Vector3("rotation", Vector3.Zero), f.Positive("size", 1.5f), f.Whole("code")));
+        f.Finish();
+    }
+
+    /// <summary>Each code in use must be used by exactly two teleporters of this kind.</summary>
+    public override void Check(LevelDraft draft)
+    {
+        var byCode = new Dictionary<int, List<TeleporterEntry>>();
+        foreach (TeleporterEntry t in Mine(draft))
+        {
+            if (!byCode.TryGetValue(t.Code, out List<TeleporterEntry>? same)) byCode[t.Code] = same = new List<TeleporterEntry>();
+            same.Add(t);
+        }
+        foreach (List<TeleporterEntry> same in byCode.Values)
+        {
+            TeleporterEntry first = same[0];
+            string where = Where(first.Index);
+            if (same.Count == 1)
+            {
+                throw new LevelFormatException($"{where}: \"code\" {first.Code} has no partner: no other {Name} has that code");
+            }
+            if (same.Count > 2)
+            {
+                var places = new List<string>();
+                foreach (TeleporterEntry t in same) places.Add($"entries[{t.Index}]");
+                throw new LevelFormatException($"{where}: \"code\" {first.Code} is used by {same.Count} teleporters of kind {Name} ({string.Join(", ", places)}); a code pairs exactly two");
+            }
+        }
+    }
+
+    protected override SceneObject? Build(LevelBuilder level, TeleporterEntry entry, int number) => level.AddTeleporter(entry);
+}
