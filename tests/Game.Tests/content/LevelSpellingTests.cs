@@ -59,7 +59,8 @@ public class LevelSpellingTests
         Assert.True(current.Succeeded, current.Error);
         Assert.True(earlier.Succeeded, earlier.Error);
         Assert.Equal(JsonSerializer.Serialize(current.Definition, Everything), JsonSerializer.Serialize(earlier.Definition, Everything));
-        if (level >= 2) Assert.True(renamed > 0, "the level names no field that had an old spelling");
+        // Levels 2 to 11 were written in the old spellings, so the rewrite has something to test there.
+        if (level >= 2 && level <= 11) Assert.True(renamed > 0, "the level names no field that had an old spelling");
     }
 
     [Fact]
