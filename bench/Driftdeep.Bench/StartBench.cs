@@ -13,7 +13,8 @@ namespace Driftdeep.Bench;
 /// scene's logo, as the program starts it, sound off) against a bare Raylib-cs window that opens and
 /// clears one frame. Both are this benchmark's own program started anew, in turns, each with a fresh data
 /// folder; the child prints the monotonic clock at its first frame, which the parent compares with the
-/// clock just before it started the child.
+/// clock just before it started the child. The benchmark's program is built ahead of time (ReadyToRun) as
+/// the game's is, so both sides start from the same kind of build.
 /// </summary>
 public sealed class StartBench : IBenchmark
 {
@@ -118,7 +119,9 @@ public sealed class StartBench : IBenchmark
             Rl.CloseWindow();
             return 0;
         }
-        // As the program starts the game: the window, the scenes, the boot scene, its first frame.
+        // As the program starts the game: the logo painted ahead while the window opens, the window, the
+        // scenes and the house ads, the boot scene, its first frame.
+        BootWarmup.Begin();
         DesktopHost? host = DesktopHost.Open(new DesktopOptions { DataFolder = data, Sound = false, EchoLog = false }, out string? problem);
         if (host == null)
         {
@@ -128,6 +131,7 @@ public sealed class StartBench : IBenchmark
         using (host)
         {
             GameScenes.Register(host.World, soundsInBackground: true);
+            HouseAds.Install(host.World, AdFill.Paced);
             host.Load(BootScene.Name);
             host.RunFrame();
             Console.WriteLine(Mark + Stopwatch.GetTimestamp());

@@ -84,6 +84,8 @@ if (line.Headless)
     return 0;
 }
 
+// The logo is painted and the serialisers made ready on worker threads while the window opens.
+BootWarmup.Begin();
 DesktopHost? host = DesktopHost.Open(new DesktopOptions { FullScreen = line.FullScreen, DataFolder = dataFolder, Sound = line.Sound, Verbose = line.Verbose }, out string? problem);
 if (host == null)
 {

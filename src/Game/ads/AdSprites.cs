@@ -30,9 +30,27 @@ public static class AdSprites
 
     public static Texture2D Bubble => bubble ??= PaintBubble(48);
 
-    /// <summary>Paints every picture now, so that none is painted in the middle of an ad.</summary>
+    // The pictures being painted on a worker thread (see BootWarmup), until Prepare has waited for them.
+    private static Task? paintingAhead;
+
+    /// <summary>Starts painting every picture on a worker thread; <see cref="Prepare"/> waits for it before anything reads them.</summary>
+    public static void PrepareAhead()
+    {
+        if (Volatile.Read(ref paintingAhead) != null || Volatile.Read(ref bubble) != null) return;
+        Volatile.Write(ref paintingAhead, Task.Run(() =>
+        {
+            // Published only where nothing is yet, so a picture once read never changes.
+            Interlocked.CompareExchange(ref backdrop, PaintBackdrop((int)(BackdropSize.X / 2f), (int)(BackdropSize.Y / 2f), BackdropRadius / 2f), null);
+            Interlocked.CompareExchange(ref fish, PaintFish(160, 80), null);
+            Interlocked.CompareExchange(ref fishLeft, Mirrored(fish!), null);
+            Interlocked.CompareExchange(ref bubble, PaintBubble(48), null);
+        }));
+    }
+
+    /// <summary>Paints every picture now (or waits for the painting started ahead), so that none is painted in the middle of an ad.</summary>
     public static void Prepare()
     {
+        Interlocked.Exchange(ref paintingAhead, null)?.Wait();
         _ = Backdrop;
         _ = FishFacingLeft;
         _ = Bubble;

@@ -20,8 +20,24 @@ public static class LogoArt
     private static readonly Vector2[] Bubbles = { new(0.3f, 0.0f), new(0.36f, 0.14f), new(0.28f, 0.26f) };
     private static readonly float[] BubbleSizes = { 0.045f, 0.035f, 0.028f };
 
+    // The logo painted ahead on worker threads while the window opens (see BootWarmup); each is handed out once.
+    private static Task<Texture2D>? backdropAhead;
+    private static Task<Texture2D>? markAhead;
+
+    /// <summary>Starts painting the backdrop and the mark on worker threads; the next <see cref="Backdrop"/> and <see cref="Mark"/> take them.</summary>
+    public static void PaintAhead()
+    {
+        Volatile.Write(ref backdropAhead, Task.Run(PaintBackdrop));
+        Volatile.Write(ref markAhead, Task.Run(PaintMark));
+    }
+
     /// <summary>A tall gradient, light above and dark below, with soft shafts of light.</summary>
-    public static Texture2D Backdrop()
+    public static Texture2D Backdrop() => Interlocked.Exchange(ref backdropAhead, null)?.Result ?? PaintBackdrop();
+
+    /// <summary>The round mark: waves, a diver and bubbles in a badge of water, smooth at every edge.</summary>
+    public static Texture2D Mark() => Interlocked.Exchange(ref markAhead, null)?.Result ?? PaintMark();
+
+    private static Texture2D PaintBackdrop()
     {
         const int w = 64, h = 128;
         var texture = new Texture2D(w, h, "Logo Backdrop");
@@ -40,8 +56,7 @@ public static class LogoArt
         return texture;
     }
 
-    /// <summary>The round mark: waves, a diver and bubbles in a badge of water, smooth at every edge.</summary>
-    public static Texture2D Mark()
+    private static Texture2D PaintMark()
     {
         const int size = 256;
         var texture = new Texture2D(size, size, "Logo Mark");
