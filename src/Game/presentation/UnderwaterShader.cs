@@ -13,8 +13,10 @@ public static class UnderwaterShader
     public const string Name = "Driftdeep/Underwater";
 
     /// <summary>
-    /// Nine texels of a bell-shaped blur read in five fetches: each outer fetch lands between two texels, so
-    /// the image's bilinear filter weighs both of them at once.
+    /// A bell-shaped blur over seven texels (weights 0.052, 0.074, 0.260, 0.227, 0.260, 0.074, 0.052) read
+    /// in four fetches: each fetch lands between two texels at the point where the image's own bilinear
+    /// filter weighs them as the bell does, the inner pair covering the middle texel and its neighbours,
+    /// the outer pair the next two out on each side.
     /// </summary>
     public const string Source = """
         #version 330
@@ -27,10 +29,11 @@ public static class UnderwaterShader
         out vec4 fragColor;
         void main()
         {
-            vec2 stride = offsets.xy * _MainTex_TexelSize.xy * 0.85;
-            vec3 c = texture(_MainTex, uv).rgb * 0.2270270;
-            c += (texture(_MainTex, uv + stride * 1.3846154).rgb + texture(_MainTex, uv - stride * 1.3846154).rgb) * 0.3162162;
-            c += (texture(_MainTex, uv + stride * 3.2307692).rgb + texture(_MainTex, uv - stride * 3.2307692).rgb) * 0.0702703;
+            vec2 texel = offsets.xy * _MainTex_TexelSize.xy;
+            vec2 inner = texel * 0.6963124;
+            vec2 outer = texel * 2.4154176;
+            vec3 c = (texture(_MainTex, uv + inner).rgb + texture(_MainTex, uv - inner).rgb) * 0.3737838
+                   + (texture(_MainTex, uv + outer).rgb + texture(_MainTex, uv - outer).rgb) * 0.1262162;
             c = mix(c, _DepthColor.rgb, clamp(_UnderwaterColorFade, 0.0, 1.0));
             fragColor = vec4(c, 1.0);
         }
