@@ -37,6 +37,9 @@ public sealed unsafe class LevelBench : IBenchmark
     private const int WindowWarmFrames = 90;
     private const int WindowFrames = 120;
 
+    /// <summary>Frames of one kind in a row where two kinds take turns in the window.</summary>
+    private const int Block = 30;
+
     public string Name => "level";
 
     public void Run(BenchReport report)
@@ -209,15 +212,12 @@ public sealed unsafe class LevelBench : IBenchmark
                     play.Keep();
                     host.RunFrame();
                 }
-                Measure(host, play, engineTimes);
+                // The frames as played take turns with the same frames without the camera's water effect (an
+                // offscreen image and two full-screen passes), so that a change in the machine's load falls on both.
+                UnderwaterEffect effect = host.World.Graphics.MainCamera!.GetComponent<UnderwaterEffect>()!;
+                Measure(host, play, effect, engineTimes, plainTimes);
                 draws = host.MeshDrawCount;
                 snapshot = Snapshot.Take(host);
-                // The same frames without the camera's water effect (an offscreen image and two full-screen
-                // passes), which the bare loop does not draw: engine against bare is then like for like.
-                UnderwaterEffect effect = host.World.Graphics.MainCamera!.GetComponent<UnderwaterEffect>()!;
-                effect.Enabled = false;
-                for (int i = 0; i < 10; i++) host.RunFrame();
-                Measure(host, play, plainTimes);
             }
             BareLoop(snapshot, bareTimes, bareEffectTimes);
             report.Note($"round {round}: median frame, engine {Median(engineTimes, round):0.##} ms, without the water effect {Median(plainTimes, round):0.##} ms, " +
@@ -249,15 +249,18 @@ public sealed unsafe class LevelBench : IBenchmark
 
     private static double Median(List<double> times, int round) => BenchReport.Median(times.GetRange(round * WindowFrames, WindowFrames));
 
-    private static void Measure(DesktopHost host, Play play, List<double> times)
+    /// <summary>Frames in blocks of <see cref="Block"/>, with the water effect and without it by turns, the last block with it.</summary>
+    private static void Measure(DesktopHost host, Play play, UnderwaterEffect effect, List<double> times, List<double> plainTimes)
     {
         long last = Stopwatch.GetTimestamp();
-        for (int i = 0; i < WindowFrames; i++)
+        for (int i = 0; i < 2 * WindowFrames; i++)
         {
+            bool on = i / Block % 2 == 1;
+            effect.Enabled = on;
             play.Keep();
             host.RunFrame();
             long now = Stopwatch.GetTimestamp();
-            times.Add(BenchReport.Microseconds(now - last) / 1000.0);
+            (on ? times : plainTimes).Add(BenchReport.Microseconds(now - last) / 1000.0);
             last = now;
         }
     }
@@ -334,7 +337,6 @@ public sealed unsafe class LevelBench : IBenchmark
         var whole = new Rectangle(0, 0, Width, Height);
         var opaque = new RlColor(255, 255, 255, 255);
 
-        const int Block = 30;
         long last = Stopwatch.GetTimestamp();
         for (int frame = 0; frame < WindowWarmFrames + 2 * WindowFrames; frame++)
         {
