@@ -17,8 +17,11 @@ namespace Driftdeep.Bench;
 /// (median µs, target 200, and bytes per frame, target 0); loading each level's file into the live scene
 /// (read and build, the frame that does it, median of warm loads, target 20 ms for the slowest level); and, under a display, a
 /// frame at 1280 × 800 against a bare Raylib-cs loop drawing the same meshes with the same shaders and
-/// material values and the same interface (target 1.2 times), in alternating rounds. The window never pauses
-/// when another one takes the focus, and no wait in it is without a bound. In the window the
+/// material values and the same interface, in alternating rounds: the frame as played (with the camera's
+/// water effect) against the bare loop with the same effect written directly (an offscreen image, the
+/// pass along x into a second one, the pass along y onto the screen; target 1.1 times), the water effect's
+/// share of the frame as played (target a quarter), and the two without the effect (target 1.2 times). The window never
+/// pauses when another one takes the focus, and no wait in it is without a bound. In the window the
 /// swimmer floats at the level's start once the fade is over, looking down the course, so that the view
 /// the engine draws is the one the bare loop is given (rings swing, bubbles rise, tokens turn).
 /// </summary>
@@ -36,6 +39,9 @@ public sealed unsafe class LevelBench : IBenchmark
     private const int WindowFrames = 120;
     /// <summary>The fade into a level takes a second or two of game time; a window that waits longer is stuck.</summary>
     private const double FadeWaitSeconds = 60.0;
+
+    /// <summary>Frames of one kind in a row where two kinds take turns in the window.</summary>
+    private const int Block = 30;
 
     public string Name => "level";
 
@@ -223,6 +229,7 @@ public sealed unsafe class LevelBench : IBenchmark
         var engineTimes = new List<double>(WindowRounds * WindowFrames);
         var plainTimes = new List<double>(WindowRounds * WindowFrames);
         var bareTimes = new List<double>(WindowRounds * WindowFrames);
+        var bareEffectTimes = new List<double>(WindowRounds * WindowFrames);
         int draws = 0;
         for (int round = 0; round < WindowRounds; round++)
         {
@@ -241,39 +248,55 @@ public sealed unsafe class LevelBench : IBenchmark
                     play.Keep();
                     host.RunFrame();
                 }
-                Measure(host, play, engineTimes);
+                // The frames as played take turns with the same frames without the camera's water effect (an
+                // offscreen image and two full-screen passes), so that a change in the machine's load falls on both.
+                UnderwaterEffect effect = host.World.Graphics.MainCamera!.GetComponent<UnderwaterEffect>()!;
+                Measure(host, play, effect, engineTimes, plainTimes);
                 draws = host.MeshDrawCount;
                 snapshot = Snapshot.Take(host);
-                // The same frames without the camera's water effect (an offscreen image and two full-screen
-                // passes), which the bare loop does not draw: engine against bare is then like for like.
-                UnderwaterEffect effect = host.World.Graphics.MainCamera!.GetComponent<UnderwaterEffect>()!;
-                effect.Enabled = false;
-                for (int i = 0; i < 10; i++) host.RunFrame();
-                Measure(host, play, plainTimes);
             }
-            BareLoop(snapshot, bareTimes);
-            report.Note($"round {round}: median frame, engine {Median(engineTimes, round):0.##} ms, without the water effect {Median(plainTimes, round):0.##} ms, bare {Median(bareTimes, round):0.##} ms");
+            BareLoop(snapshot, bareTimes, bareEffectTimes);
+            report.Note($"round {round}: median frame, engine {Median(engineTimes, round):0.##} ms, without the water effect {Median(plainTimes, round):0.##} ms, " +
+                $"bare with the effect {Median(bareEffectTimes, round):0.##} ms, bare without {Median(bareTimes, round):0.##} ms");
         }
-        double engineFrame = BenchReport.Median(engineTimes), plainFrame = BenchReport.Median(plainTimes), bareFrame = BenchReport.Median(bareTimes);
+        double engineFrame = BenchReport.Median(engineTimes), plainFrame = BenchReport.Median(plainTimes);
+        double bareFrame = BenchReport.Median(bareTimes), bareEffectFrame = BenchReport.Median(bareEffectTimes);
         report.Figure("level: meshes drawn per frame (engine)", draws, "draws");
         report.Figure("level: median frame in the window, engine (as played)", engineFrame, "ms");
         report.Figure("level: median frame in the window, engine without the camera's water effect", plainFrame, "ms");
-        report.Figure("level: median frame in the window, bare Raylib-cs loop (no image effect)", bareFrame, "ms");
-        report.Figure("level: the water effect's share of a frame", engineFrame - plainFrame, "ms");
-        report.AtMost("level: engine frame / bare frame, like for like", plainFrame / bareFrame, 1.2, "x");
+        report.Figure("level: median frame in the window, bare Raylib-cs loop with the water effect", bareEffectFrame, "ms");
+        report.Figure("level: median frame in the window, bare Raylib-cs loop without it", bareFrame, "ms");
+        report.Figure("level: the water effect's time in the frame as played", engineFrame - plainFrame, "ms");
+        report.Figure("level: the water effect's time in the bare loop", bareEffectFrame - bareFrame, "ms");
+        Within(report, "level: the water effect's share of the frame as played", (engineFrame - plainFrame) / engineFrame, MaxEffectShare, "");
+        Within(report, "level: engine frame / bare frame, both as played", engineFrame / bareEffectFrame, 1.1, "x");
+        Within(report, "level: engine frame / bare frame, both without the effect", plainFrame / bareFrame, 1.2, "x");
+    }
+
+    /// <summary>The most of the frame as played that the camera's water effect may take.</summary>
+    private const double MaxEffectShare = 0.25;
+
+    /// <summary>A target, with the figure's ratio to its limit beside it.</summary>
+    private static void Within(BenchReport report, string name, double value, double limit, string unit)
+    {
+        report.AtMost(name, value, limit, unit);
+        report.Note($"  {"(ratio to the limit)",-56} {value / limit,12:0.###}");
     }
 
     private static double Median(List<double> times, int round) => BenchReport.Median(times.GetRange(round * WindowFrames, WindowFrames));
 
-    private static void Measure(DesktopHost host, Play play, List<double> times)
+    /// <summary>Frames in blocks of <see cref="Block"/>, with the water effect and without it by turns, the last block with it.</summary>
+    private static void Measure(DesktopHost host, Play play, UnderwaterEffect effect, List<double> times, List<double> plainTimes)
     {
         long last = Stopwatch.GetTimestamp();
-        for (int i = 0; i < WindowFrames; i++)
+        for (int i = 0; i < 2 * WindowFrames; i++)
         {
+            bool on = i / Block % 2 == 1;
+            effect.Enabled = on;
             play.Keep();
             host.RunFrame();
             long now = Stopwatch.GetTimestamp();
-            times.Add(BenchReport.Microseconds(now - last) / 1000.0);
+            (on ? times : plainTimes).Add(BenchReport.Microseconds(now - last) / 1000.0);
             last = now;
         }
     }
@@ -289,7 +312,13 @@ public sealed unsafe class LevelBench : IBenchmark
         return host;
     }
 
-    private static void BareLoop(Snapshot s, List<double> times)
+    /// <summary>
+    /// The snapshot's frame drawn with Raylib-cs directly, once plainly onto the screen and once through the
+    /// camera's water effect as one would write it by hand: into an offscreen image, then the shader's pass
+    /// along x into a second image and its pass along y onto the screen. The two kinds of frame take turns
+    /// in blocks, so that a change in the machine's load falls on both.
+    /// </summary>
+    private static void BareLoop(Snapshot s, List<double> times, List<double> effectTimes)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.InitWindow(Width, Height, "bare");
@@ -330,10 +359,28 @@ public sealed unsafe class LevelBench : IBenchmark
             return f;
         }
 
-        long last = Stopwatch.GetTimestamp();
-        for (int frame = 0; frame < WindowWarmFrames + WindowFrames; frame++)
+        RenderTexture2D scene = Rl.LoadRenderTexture(Width, Height), across = Rl.LoadRenderTexture(Width, Height);
+        foreach (RenderTexture2D image in new[] { scene, across })
         {
+            Rl.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
+            Rl.SetTextureWrap(image.Texture, TextureWrap.Clamp);
+        }
+        RlShader water = Rl.LoadShaderFromMemory(GlslStages.ImageVertex, UnderwaterShader.Source);
+        int offsets = Rl.GetShaderLocation(water, UnderwaterEffect.OffsetsProperty);
+        int texel = Rl.GetShaderLocation(water, "_MainTex_TexelSize");
+        Rl.SetShaderValue(water, Rl.GetShaderLocation(water, UnderwaterEffect.DepthColorProperty), s.DepthColor, ShaderUniformDataType.Vec4);
+        Rl.SetShaderValue(water, Rl.GetShaderLocation(water, UnderwaterEffect.FadeProperty), s.Fade, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(water, texel, new Vector4(1f / Width, 1f / Height, Width, Height), ShaderUniformDataType.Vec4);
+        var flipped = new Rectangle(0, 0, Width, -Height);
+        var whole = new Rectangle(0, 0, Width, Height);
+        var opaque = new RlColor(255, 255, 255, 255);
+
+        long last = Stopwatch.GetTimestamp();
+        for (int frame = 0; frame < WindowWarmFrames + 2 * WindowFrames; frame++)
+        {
+            bool effect = frame >= WindowWarmFrames && (frame - WindowWarmFrames) / Block % 2 == 1;
             Rl.BeginDrawing();
+            if (effect) Rl.BeginTextureMode(scene);
             Rl.ClearBackground(s.Background);
             Rl.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(s.Projection);
@@ -365,6 +412,23 @@ public sealed unsafe class LevelBench : IBenchmark
                 if (item.Transparent) Rlgl.EnableDepthMask();
             }
             Rl.EndMode3D();
+            if (effect)
+            {
+                Rl.EndTextureMode();
+                // Both passes replace every pixel: no blending.
+                Rlgl.DisableColorBlend();
+                Rl.BeginTextureMode(across);
+                Rl.BeginShaderMode(water);
+                Rl.SetShaderValue(water, offsets, new Vector4(1f, 0f, 0f, 0f), ShaderUniformDataType.Vec4);
+                Rl.DrawTexturePro(scene.Texture, flipped, whole, Vector2.Zero, 0f, opaque);
+                Rl.EndShaderMode();
+                Rl.EndTextureMode();
+                Rl.BeginShaderMode(water);
+                Rl.SetShaderValue(water, offsets, new Vector4(0f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+                Rl.DrawTexturePro(across.Texture, flipped, whole, Vector2.Zero, 0f, opaque);
+                Rl.EndShaderMode();
+                Rlgl.EnableColorBlend();
+            }
 
             foreach (UiDrawCommand c in s.Interface)
             {
@@ -378,9 +442,12 @@ public sealed unsafe class LevelBench : IBenchmark
             Rl.EndDrawing();
 
             long now = Stopwatch.GetTimestamp();
-            if (frame >= WindowWarmFrames) times.Add(BenchReport.Microseconds(now - last) / 1000.0);
+            if (frame >= WindowWarmFrames) (effect ? effectTimes : times).Add(BenchReport.Microseconds(now - last) / 1000.0);
             last = now;
         }
+        Rl.UnloadShader(water);
+        Rl.UnloadRenderTexture(across);
+        Rl.UnloadRenderTexture(scene);
         Rl.CloseWindow();
     }
 
@@ -429,7 +496,8 @@ public sealed unsafe class LevelBench : IBenchmark
     /// <summary>What the engine drew in its last measured frame, for the bare loop to draw the same.</summary>
     private sealed record Snapshot(
         List<DrawItem> Items, List<UiDrawCommand> Interface, Matrix4x4 View, Matrix4x4 Projection, RlColor Background,
-        Vector3 LightDirection, Vector4 LightColor, Vector4 Ambient, Vector4 FogColor, float FogDensity, Vector3 CameraPosition, string? FontPath)
+        Vector3 LightDirection, Vector4 LightColor, Vector4 Ambient, Vector4 FogColor, float FogDensity, Vector3 CameraPosition, string? FontPath,
+        Vector4 DepthColor, float Fade)
     {
         public static Snapshot Take(DesktopHost host)
         {
@@ -448,10 +516,11 @@ public sealed unsafe class LevelBench : IBenchmark
             var ui = new List<UiDrawCommand>(world.Graphics.Interface.Commands);
             ui.AddRange(world.Graphics.Gui.Commands);
             FrameLighting light = world.Graphics.CurrentLighting;
+            UnderwaterEffect effect = camera.GetComponent<UnderwaterEffect>()!;
             return new Snapshot(items, ui, RaylibRenderDevice.ViewMatrix(camera), RaylibRenderDevice.ProjectionMatrix(camera, Width, Height),
                 RaylibRenderDevice.ToRl(camera.BackgroundColor), RaylibRenderDevice.ToRenderer(light.LightDirection), light.LightColor.ToVector4(),
                 light.AmbientColor.ToVector4(), light.FogColor.ToVector4(), light.FogEnabled ? light.FogDensity : 0f,
-                RaylibRenderDevice.ToRenderer(camera.Transform.Position), host.InterfaceFont);
+                RaylibRenderDevice.ToRenderer(camera.Transform.Position), host.InterfaceFont, effect.BlendColor.ToVector4(), effect.m_UnderwaterColorFade);
         }
     }
 }

@@ -17,8 +17,6 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     /// <summary>Mirrors z: the world's left-handed space to the renderer's right-handed one.</summary>
     internal static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
-
     private readonly TextRenderer text;
     private readonly HashSet<Shader> warnedShaders = new();
     private RlMaterial material;
@@ -33,6 +31,24 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     /// replaces all of it. Clearing first anyway costs much time on software drivers.
     /// </summary>
     private bool screenCovered;
+
+    /// <summary>
+    /// The last image pass, not drawn yet: its shader's values are set, only the draw waits. When the next
+    /// thing the frame does is to show the pass's destination on the screen (the last pass of a camera's
+    /// effects), the pass draws straight onto the screen instead, and the full-screen copy is saved. Any
+    /// other drawing first draws it into its destination.
+    /// </summary>
+    private PendingPass pending;
+
+    private struct PendingPass
+    {
+        public bool Waiting;
+        public GpuImage From;
+        public RenderImage Source;
+        public RenderImage Destination;
+        public bool Shaded;
+        public Raylib_cs.Shader Program;
+    }
 
     /// <summary>Draws with the TrueType font at <paramref name="fontPath"/>, or the built-in font when it is null.</summary>
     public RaylibRenderDevice(string? fontPath)
@@ -72,6 +88,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void BeginFrame()
     {
+        DrawPendingPass();
         frame++;
         meshDraws = 0;
         screenCovered = false;
@@ -80,6 +97,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void RenderCamera(Camera camera, List<MeshRenderer> visible, int opaqueCount, in FrameLighting lighting, RenderImage? target)
     {
+        DrawPendingPass();
         int width = Width, height = Height;
         if (target != null)
         {
@@ -100,11 +118,10 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void Blit(RenderImage source, RenderImage destination, Material? with, int pass)
     {
+        DrawPendingPass();
         GpuImage from = GpuImage.For(source);
-        GpuImage to = GpuImage.For(destination);
-        Rl.BeginTextureMode(to.Target);
-        Replace();
         bool shaded = false;
+        Raylib_cs.Shader program = default;
         if (with != null)
         {
             if (with.Shader.Kind != ShaderKind.ImageEffect)
@@ -115,29 +132,58 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
             {
                 GpuShader gpu = GpuShader.For(with.Shader);
                 int p = Math.Clamp(pass, 0, gpu.Passes.Length - 1);
-                Rl.BeginShaderMode(gpu.Passes[p]);
+                program = gpu.Passes[p];
+                // The values go to the shader now (they stay with it until changed); the draw may wait.
                 SetProperties(gpu, p, with);
                 SetVector(gpu, p, "_MainTex_TexelSize", new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
                 shaded = true;
             }
         }
-        DrawImage(from.Target.Texture, source.Width, source.Height, destination.Width, destination.Height);
-        if (shaded) Rl.EndShaderMode();
-        Rl.EndBlendMode();
-        Rl.EndTextureMode();
+        pending = new PendingPass { Waiting = true, From = from, Source = source, Destination = destination, Shaded = shaded, Program = program };
     }
 
     public void Present(RenderImage image)
     {
         // The image replaces every pixel of the screen: nothing needs clearing under it.
         screenCovered = true;
+        if (pending.Waiting && pending.Destination == image)
+        {
+            // The pass that made the image draws onto the screen itself.
+            PendingPass pass = pending;
+            pending = default;
+            DrawPass(pass, Width, Height);
+            return;
+        }
+        DrawPendingPass();
         Replace();
         DrawImage(GpuImage.For(image).Target.Texture, image.Width, image.Height, Width, Height);
-        Rl.EndBlendMode();
+        EndReplace();
+    }
+
+    /// <summary>Draws the waiting image pass, if any, into its destination image.</summary>
+    private void DrawPendingPass()
+    {
+        if (!pending.Waiting) return;
+        PendingPass pass = pending;
+        pending = default;
+        Rl.BeginTextureMode(GpuImage.For(pass.Destination).Target);
+        DrawPass(pass, pass.Destination.Width, pass.Destination.Height);
+        Rl.EndTextureMode();
+    }
+
+    /// <summary>Draws an image pass over the whole of the current target, replacing its pixels.</summary>
+    private static void DrawPass(in PendingPass pass, int width, int height)
+    {
+        Replace();
+        if (pass.Shaded) Rl.BeginShaderMode(pass.Program);
+        DrawImage(pass.From.Target.Texture, pass.Source.Width, pass.Source.Height, width, height);
+        if (pass.Shaded) Rl.EndShaderMode();
+        EndReplace();
     }
 
     public void DrawLines(Camera camera, List<DebugLine> lines)
     {
+        DrawPendingPass();
         CoverScreen();
         Begin3D(camera, Width, Height);
         Rlgl.DisableDepthTest();
@@ -153,6 +199,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void DrawInterface(List<UiDrawCommand> commands)
     {
+        DrawPendingPass();
         CoverScreen();
         for (int i = 0; i < commands.Count; i++)
         {
@@ -199,6 +246,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
 
     public void EndFrame()
     {
+        DrawPendingPass();
         MeshDrawCount = meshDraws;
         CoverScreen();
         if (screenshotPath != null)
@@ -215,7 +263,11 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         Rl.EndDrawing();
     }
 
-    public void FreeImage(RenderImage image) => GpuImage.Free(image);
+    public void FreeImage(RenderImage image)
+    {
+        DrawPendingPass();
+        GpuImage.Free(image);
+    }
 
     public void Dispose() => text.Dispose();
 
@@ -321,11 +373,21 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         if (location >= 0) Rl.SetShaderValue(gpu.Passes[0], location, value, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Drawing replaces the target's pixels (alpha included) instead of blending over them.</summary>
+    /// <summary>
+    /// Drawing replaces the target's pixels (alpha included) instead of blending over them: blending is
+    /// off, so the card never reads the pixels it is about to overwrite.
+    /// </summary>
     private static void Replace()
     {
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Rl.BeginBlendMode(BlendMode.Custom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    /// <summary>Blending back on, once what was drawn replacing the pixels has gone to the card.</summary>
+    private static void EndReplace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws an offscreen image's texture (stored upside down) the right way up.</summary>

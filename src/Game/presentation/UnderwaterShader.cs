@@ -5,7 +5,7 @@ namespace Driftdeep.Game;
 /// <summary>
 /// The water's image-effect shader, "Driftdeep/Underwater": one pass that softens the image along the
 /// direction in "offsets" (x, then y, for a round blur in two draws) and mixes the depth colour
-/// "_DepthColor" in by "_UnderwaterColorFade". The source image clamps at its edges, so the outer taps
+/// "_DepthColor" in by "_UnderwaterColorFade". The reads stop at the image's edges, so the outer ones
 /// never fetch the opposite side.
 /// </summary>
 public static class UnderwaterShader
@@ -13,8 +13,11 @@ public static class UnderwaterShader
     public const string Name = "Driftdeep/Underwater";
 
     /// <summary>
-    /// Nine texels of a bell-shaped blur read in five fetches: each outer fetch lands between two texels, so
-    /// the image's bilinear filter weighs both of them at once.
+    /// A soft spread over seven texels (weights 0.052, 0.074, 0.260, 0.227, 0.260, 0.074, 0.052 across the
+    /// pixel), each texel read once and unfiltered. A filtered fetch could weigh two texels at once (the
+    /// spread in four fetches), but on a software rasteriser it costs about eight plain reads: seven plain
+    /// reads are the cheapest way to the same image. The reads stop at the image's edge, as a clamped
+    /// texture does.
     /// </summary>
     public const string Source = """
         #version 330
@@ -27,10 +30,14 @@ public static class UnderwaterShader
         out vec4 fragColor;
         void main()
         {
-            vec2 stride = offsets.xy * _MainTex_TexelSize.xy * 0.85;
-            vec3 c = texture(_MainTex, uv).rgb * 0.2270270;
-            c += (texture(_MainTex, uv + stride * 1.3846154).rgb + texture(_MainTex, uv - stride * 1.3846154).rgb) * 0.3162162;
-            c += (texture(_MainTex, uv + stride * 3.2307692).rgb + texture(_MainTex, uv - stride * 3.2307692).rgb) * 0.0702703;
+            ivec2 size = ivec2(_MainTex_TexelSize.zw);
+            ivec2 last = size - 1;
+            ivec2 at = clamp(ivec2(uv * _MainTex_TexelSize.zw), ivec2(0), last);
+            ivec2 step = ivec2(offsets.xy);
+            vec3 c = texelFetch(_MainTex, at, 0).rgb * 0.227027;
+            c += (texelFetch(_MainTex, clamp(at + step, ivec2(0), last), 0).rgb + texelFetch(_MainTex, clamp(at - step, ivec2(0), last), 0).rgb) * 0.260270;
+            c += (texelFetch(_MainTex, clamp(at + 2 * step, ivec2(0), last), 0).rgb + texelFetch(_MainTex, clamp(at - 2 * step, ivec2(0), last), 0).rgb) * 0.073784;
+            c += (texelFetch(_MainTex, clamp(at + 3 * step, ivec2(0), last), 0).rgb + texelFetch(_MainTex, clamp(at - 3 * step, ivec2(0), last), 0).rgb) * 0.052432;
             c = mix(c, _DepthColor.rgb, clamp(_UnderwaterColorFade, 0.0, 1.0));
             fragColor = vec4(c, 1.0);
         }
