@@ -35,6 +35,43 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    /// <summary>A field of air bubbles released at random places and random times round the swimmer's way.</summary>
+    private const string AirField = """
+        { "kind": "ring", "position": [0, 7, 60] },
+        { "kind": "ring", "position": [0, 7, 120] },
+        { "kind": "pool", "itemsToPool": [
+            { "pooledObject": "air", "tag": "small", "pooledAmount": 60, "size": 0.8 },
+            { "pooledObject": "air", "tag": "large", "pooledAmount": 60 } ] },
+        { "kind": "spawnEnemy", "position": [0, 5, 35], "spawnValues": [1.5, 0, 35], "spawnLeastWait": 0.05, "spawnMostWait": 0.2 }
+        """;
+
+    [Fact]
+    public void A_replay_draws_the_random_numbers_of_the_recording()
+    {
+        // The bubbles' places and waits come from the seed set at the level's start; the air the swimmer
+        // ends with tells which bubbles it met and when.
+        using var levels = new TempLevels().Write(0, AirField);
+        string saved = LevelFiles.Folder;
+        try
+        {
+            LevelFiles.Folder = levels.Folder;
+            string path = Path.Combine(folder, "air.rep");
+            RunOutcome recorded = Record(0, path, out _, sweep: false);
+            Assert.True(recorded.Air > PlayerHealth.FullAir - PlayerHealth.LossPerSecond * recorded.Time + 1f, $"the swimmer met no air bubble ({recorded})");
+
+            (ReplayPlayer player, GameFixture game) = Play(path);
+            using (game)
+            {
+                Assert.True(player.Done, "the replay did not come to its end");
+                Assert.Equal(recorded, player.Outcome);
+            }
+        }
+        finally
+        {
+            LevelFiles.Folder = saved;
+        }
+    }
+
     [Fact]
     public void A_replay_of_a_changed_level_is_refused_in_one_line()
     {
@@ -64,8 +101,11 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    /// <summary>Plays level <paramref name="level"/> from the boot scene on a pad: the swim key, a stick swept round, a dash, a window resized half way.</summary>
-    private static RunOutcome Record(int level, string path, out int frames)
+    /// <summary>
+    /// Plays level <paramref name="level"/> from the boot scene on a pad: the swim key, a stick swept round
+    /// (or, without <paramref name="sweep"/>, left alone: straight ahead), a dash, a window resized half way.
+    /// </summary>
+    private static RunOutcome Record(int level, string path, out int frames, bool sweep = true)
     {
         using var game = new GameFixture(start: false, ads: AdFill.NoFill);
         var recorder = new ReplayRecorder(path, game.Host.Input);
@@ -79,8 +119,11 @@ public sealed class ReplayTests : IDisposable
             for (int i = 0; i < 720; i++)
             {
                 float t = i / 60f;
-                game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
-                game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
+                if (sweep)
+                {
+                    game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
+                    game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
+                }
                 if (i == 200) game.Host.Input.PressKey(Key.LeftShift);
                 if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
                 // Frame times as uneven as a window's.
