@@ -63,6 +63,7 @@ public sealed class ReplayFile
             writer.Write(header.OnScreenControls);
             writer.Write(header.TouchSteer);
             writer.Write(header.Debug);
+            writer.Write(header.Novice);
             var frame = new byte[InputSnapshot.MaxBytes];
             int n = prior.Write(frame);
             writer.Write(frame, 0, n);
@@ -124,7 +125,7 @@ public sealed class ReplayFile
             int format = reader.ReadInt32();
             if (format != FormatVersion) { problem = $"{path} is a replay of format {format}; this game reads format {FormatVersion}"; return null; }
             var header = new ReplayHeader(reader.ReadInt32(), reader.ReadString(), reader.ReadString(), reader.ReadSingle(), reader.ReadSingle(),
-                reader.ReadInt32(), reader.ReadString(), reader.ReadBoolean(), reader.ReadInt32(), reader.ReadBoolean(), reader.ReadBoolean());
+                reader.ReadInt32(), reader.ReadString(), reader.ReadBoolean(), reader.ReadInt32(), reader.ReadBoolean(), reader.ReadBoolean(), reader.ReadBoolean());
             var prior = new InputSnapshot();
             int used = prior.Read(data.AsSpan((int)memory.Position));
             if (used < 0) { problem = $"{path} ends inside its header"; return null; }

@@ -66,6 +66,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
         GameSceneBuilder.VirJoy = !replay.Header.TouchSteer;
         GameSceneBuilder.Debug = replay.Header.Debug;
         GameSceneBuilder.Autopilot = false;
+        GameSceneBuilder.Novice = replay.Header.Novice;
     }
 
     public float NextFrameTime(World world, float hostFrameTime)

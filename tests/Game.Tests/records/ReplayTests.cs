@@ -101,12 +101,32 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_run_of_the_novice_pilot_plays_back_with_the_novice_at_the_controls_again()
+    {
+        // The novice steers from what the screen shows, not through the devices: the replay says it played.
+        string path = Path.Combine(folder, "novice.rep");
+        RunOutcome recorded = Record(9, path, out _, novice: true);
+        Assert.True(recorded.Rings > 0, $"the novice passed no ring ({recorded})");
+        ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
+        Assert.True(replay.Header.Novice);
+
+        (ReplayPlayer player, GameFixture game) = Play(path);
+        using (game)
+        {
+            Assert.True(player.Done, "the replay did not come to its end");
+            Assert.Equal(recorded, player.Outcome);
+        }
+    }
+
     /// <summary>
     /// Plays level <paramref name="level"/> from the boot scene on a pad: the swim key, a stick swept round
     /// (or, without <paramref name="sweep"/>, left alone: straight ahead), a dash, a window resized half way.
+    /// With <paramref name="novice"/> the novice pilot plays, and the pad is left alone.
     /// </summary>
-    private static RunOutcome Record(int level, string path, out int frames, bool sweep = true)
+    private static RunOutcome Record(int level, string path, out int frames, bool sweep = true, bool novice = false)
     {
+        GameSceneBuilder.Novice = novice;
         using var game = new GameFixture(start: false, ads: AdFill.NoFill);
         var recorder = new ReplayRecorder(path, game.Host.Input);
         recorder.Install(game.World);
@@ -115,16 +135,16 @@ public sealed class ReplayTests : IDisposable
         {
             game.Host.Start(BootScene.Name);
             game.Host.Step(60);
-            game.Host.Input.PressKey(Key.Space);
+            if (!novice) game.Host.Input.PressKey(Key.Space);
             for (int i = 0; i < 720; i++)
             {
                 float t = i / 60f;
-                if (sweep)
+                if (sweep && !novice)
                 {
                     game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
                     game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
                 }
-                if (i == 200) game.Host.Input.PressKey(Key.LeftShift);
+                if (i == 200 && !novice) game.Host.Input.PressKey(Key.LeftShift);
                 if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
                 // Frame times as uneven as a window's.
                 game.Host.Step(1, 1f / 60f + (i % 7) * 0.0013f);
@@ -136,6 +156,7 @@ public sealed class ReplayTests : IDisposable
         finally
         {
             BootScene.StartLevel = -1;
+            GameSceneBuilder.Novice = false;
         }
     }
 
@@ -161,6 +182,7 @@ public sealed class ReplayTests : IDisposable
             BootScene.StartLevel = -1;
             GameSceneBuilder.VirJoy = true;
             GameSceneBuilder.Debug = false;
+            GameSceneBuilder.Novice = false;
         }
         return (player, game);
     }
