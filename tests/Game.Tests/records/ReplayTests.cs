@@ -102,20 +102,23 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_run_of_the_novice_pilot_plays_back_with_the_novice_at_the_controls_again()
+    public void A_run_of_the_novice_pilot_plays_back_with_the_novice_at_the_controls_again_on_a_screen_of_another_size()
     {
         // The novice steers from what the screen shows, not through the devices: the replay says it played.
+        // The playback's screen keeps a size of its own (as a window held by its window manager does), so
+        // the novice sees its way only if the game is shown the recorded size.
         string path = Path.Combine(folder, "novice.rep");
         RunOutcome recorded = Record(9, path, out _, novice: true);
         Assert.True(recorded.Rings > 0, $"the novice passed no ring ({recorded})");
         ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
         Assert.True(replay.Header.Novice);
 
-        (ReplayPlayer player, GameFixture game) = Play(path);
+        (ReplayPlayer player, GameFixture game) = Play(path, screen: (900, 700));
         using (game)
         {
             Assert.True(player.Done, "the replay did not come to its end");
             Assert.Equal(recorded, player.Outcome);
+            Assert.Equal((900, 700), (game.Host.Screen.Width, game.Host.Screen.Height));
         }
     }
 
@@ -160,12 +163,14 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    private static (ReplayPlayer, GameFixture) Play(string path)
+    /// <summary>Plays a replay back headless; with <paramref name="screen"/> the host's screen keeps that size instead of following the recording.</summary>
+    private static (ReplayPlayer, GameFixture) Play(string path, (int Width, int Height)? screen = null)
     {
         ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
         var game = new GameFixture(start: false, ads: AdFill.NoFill);
         var player = new ReplayPlayer(replay);
-        player.Resize = (w, h) => { game.Host.Screen.Width = w; game.Host.Screen.Height = h; };
+        if (screen is (int width, int height)) { game.Host.Screen.Width = width; game.Host.Screen.Height = height; }
+        else player.Resize = (w, h) => { game.Host.Screen.Width = w; game.Host.Screen.Height = h; };
         player.Install(game.World);
         try
         {
