@@ -78,9 +78,14 @@ public sealed class RecordsTests
         game.Step(1f);
         Assert.Null(SceneObject.Find(GhostSwimmer.ObjectName));
 
+        // On the keys: down the settings column to the toggle, and Enter.
         OpenInformation();
         Assert.False(SceneObject.Find(MenuScene.GhostToggle)!.GetComponent<Toggle>()!.IsOn);
-        game.Press(MenuScene.GhostToggle);
+        game.Key(Key.Down);
+        for (int i = 0; i < 6 && game.World.Graphics.Interface.Focused?.Name != MenuScene.GhostToggle; i++) game.Key(Key.Down);
+        Assert.Equal(MenuScene.GhostToggle, game.World.Graphics.Interface.Focused?.Name);
+        game.Key(Key.Enter);
+        Assert.Equal(1, game.Game.Store.GetInt(LevelRun.GhostSettingKey, 0));
         game.StartLevel(0);
         game.Step(1f);
         Assert.NotNull(SceneObject.Find(GhostSwimmer.ObjectName));
