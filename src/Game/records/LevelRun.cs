@@ -31,7 +31,12 @@ public sealed class LevelRun : Behaviour
 
     public float Elapsed => GameTime.Time - startClock;
 
-    public static bool GhostsOn => Preferences.GetInt(GhostSettingKey, 1) != 0;
+    /// <summary>The ghost setting, as the information panel's toggle shows and sets it.</summary>
+    public static bool GhostsOn
+    {
+        get => Preferences.GetInt(GhostSettingKey, 1) != 0;
+        set => Preferences.SetInt(GhostSettingKey, value ? 1 : 0);
+    }
 
     /// <summary>Starts timing level <paramref name="number"/> now, with its ghost if it has one and ghosts are on.</summary>
     public static LevelRun Begin(int number)

@@ -10,7 +10,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     public const byte FrameTag = 1;
     public const byte EndTag = 2;
     private static readonly byte[] Magic = "DDRP"u8.ToArray();
@@ -63,6 +63,7 @@ public sealed class ReplayFile
             writer.Write(header.OnScreenControls);
             writer.Write(header.TouchSteer);
             writer.Write(header.Debug);
+            writer.Write(header.Novice);
             var frame = new byte[InputSnapshot.MaxBytes];
             int n = prior.Write(frame);
             writer.Write(frame, 0, n);
@@ -85,6 +86,7 @@ public sealed class ReplayFile
         System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(into[at..], outcome.Swimmer.X); at += 4;
         System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(into[at..], outcome.Swimmer.Y); at += 4;
         System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(into[at..], outcome.Swimmer.Z); at += 4;
+        System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(into[at..], outcome.Air); at += 4;
         return at;
     }
 
@@ -92,7 +94,7 @@ public sealed class ReplayFile
     public static bool ReadEnd(ReadOnlySpan<byte> from, out RunOutcome outcome)
     {
         outcome = default;
-        if (from.Length < 25) return false;
+        if (from.Length < 29) return false;
         int rings = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(from);
         float time = System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(from[4..]);
         int tokens = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(from[8..]);
@@ -101,7 +103,8 @@ public sealed class ReplayFile
             System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(from[13..]),
             System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(from[17..]),
             System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(from[21..]));
-        outcome = new RunOutcome(rings, time, tokens, finished, at);
+        float air = System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(from[25..]);
+        outcome = new RunOutcome(rings, time, tokens, finished, at, air);
         return true;
     }
 
@@ -122,7 +125,7 @@ public sealed class ReplayFile
             int format = reader.ReadInt32();
             if (format != FormatVersion) { problem = $"{path} is a replay of format {format}; this game reads format {FormatVersion}"; return null; }
             var header = new ReplayHeader(reader.ReadInt32(), reader.ReadString(), reader.ReadString(), reader.ReadSingle(), reader.ReadSingle(),
-                reader.ReadInt32(), reader.ReadString(), reader.ReadBoolean(), reader.ReadInt32(), reader.ReadBoolean(), reader.ReadBoolean());
+                reader.ReadInt32(), reader.ReadString(), reader.ReadBoolean(), reader.ReadInt32(), reader.ReadBoolean(), reader.ReadBoolean(), reader.ReadBoolean());
             var prior = new InputSnapshot();
             int used = prior.Read(data.AsSpan((int)memory.Position));
             if (used < 0) { problem = $"{path} ends inside its header"; return null; }

@@ -6,13 +6,15 @@ namespace Driftdeep.Game;
 /// Plays a replay back (--replay FILE), in the window or headless: the level starts as --level starts
 /// it; as scene "Game" is about to load, the game clock, the physics time left over, the random seed and
 /// the steering settings are set as they were recorded, and from then on every frame takes the recorded
-/// frame time, screen size, focus and devices instead of the host's. When the frames run out the run is
+/// frame time, screen size, focus and devices instead of the host's. The game sees the recorded screen size
+/// even where the window cannot take it (<see cref="ReplayScreen"/>). When the frames run out the run is
 /// measured against the recorded outcome. A replay of another version or of a changed level file is refused.
 /// </summary>
 public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
 {
     private readonly ReplayFile replay;
     private readonly InputSnapshot frame = new();
+    private ReplayScreen? screen;
     private int position;
     private float startClock;
     private int startGold;
@@ -28,7 +30,10 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
 
     public ReplayHeader Header => replay.Header;
 
-    /// <summary>Set by the host to follow the recorded screen size (a headless screen takes any size; a window is asked to).</summary>
+    /// <summary>
+    /// Set by the host so that its screen follows the recorded size where it can (a headless screen takes any
+    /// size; a window is asked to). The game sees the recorded size either way.
+    /// </summary>
     public Action<int, int>? Resize { get; set; }
 
     public bool Done { get; private set; }
@@ -66,6 +71,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
         GameSceneBuilder.VirJoy = !replay.Header.TouchSteer;
         GameSceneBuilder.Debug = replay.Header.Debug;
         GameSceneBuilder.Autopilot = false;
+        GameSceneBuilder.Novice = replay.Header.Novice;
     }
 
     public float NextFrameTime(World world, float hostFrameTime)
@@ -85,7 +91,12 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
             {
                 position += 1 + used;
                 Frames++;
-                if (frame.Width != world.Screen.Device.Width || frame.Height != world.Screen.Device.Height) Resize?.Invoke(frame.Width, frame.Height);
+                if (screen != null)
+                {
+                    screen.Width = frame.Width;
+                    screen.Height = frame.Height;
+                    if (frame.Width != screen.Real.Width || frame.Height != screen.Real.Height) Resize?.Invoke(frame.Width, frame.Height);
+                }
                 world.Application.ReportFocus(frame.Focused);
                 return frame.FrameTime;
             }
@@ -102,6 +113,8 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
     private void Begin(World world)
     {
         started = true;
+        screen = new ReplayScreen(world.Screen.Device);
+        world.Screen.Device = screen;
         ReplayHeader h = replay.Header;
         world.Time.RestoreClock(h.Clock);
         world.PhysicsAccumulator = h.PhysicsAccumulator;
@@ -129,6 +142,7 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
     {
         Done = true;
         Outcome = RunOutcome.Measure(startClock, startGold);
+        if (screen != null && world.Screen.Device == screen) world.Screen.Device = screen.Real;
         if (position < data.Length && data[position] == ReplayFile.EndTag && ReplayFile.ReadEnd(data.AsSpan(position + 1), out RunOutcome recorded)) Recorded = recorded;
         if (storedInvert >= 0) world.Preferences.SetInt(PlayerSettings.InvertVerticalKey, storedInvert);
         if (storedOnScreen >= 0) world.Preferences.SetInt(PlayerSettings.OnScreenControlsKey, storedOnScreen);

@@ -42,6 +42,7 @@ public static class MenuScene
     public const string EffectsSlider = "Effects Slider";
     public const string InvertToggle = "Invert Toggle";
     public const string FocusPauseToggle = "Focus Pause Toggle";
+    public const string GhostToggle = "Ghost Toggle";
     public const string ControlsListName = "Controls List";
     public const string OnScreenDropdown = "On-screen Controls Dropdown";
     public const string ControlsButton = "Controls Button";
@@ -396,8 +397,9 @@ public static class MenuScene
         for (int i = 0; i < table.Axes.Count; i++) keyLabels.Add(ControlLine(controls, table.Axes[i].Label, table.Axes[i].BindingsText, style));
         for (int i = 0; i < table.Actions.Count; i++) keyLabels.Add(ControlLine(controls, table.Actions[i].Label, table.Actions[i].BindingsText, style));
 
+        // Tight enough that the column ends above the back button at its bottom right.
         Ui settings = panel.Group("Settings", Anchor.TopRight, new Vector2(470f, 540f), new Vector2(-32f, -96f))
-            .Vertical(spacing: 10f);
+            .Vertical(spacing: 4f);
         settings.Label("Settings Heading", "Settings", 26f, TextAlignment.MiddleLeft, style.TitleColor)
             .Row("Music Row", style.SliderHeight)
                 .Label("Music Label", "Music", style.TextSize).Width(130f)
@@ -411,6 +413,7 @@ public static class MenuScene
             .End()
             .Toggle(InvertToggle, "Invert vertical steering", PlayerSettings.InvertVertical, on => PlayerSettings.InvertVertical = on)
             .Toggle(FocusPauseToggle, "Pause when the window loses focus", PlayerSettings.PauseOnFocusLoss, on => PlayerSettings.PauseOnFocusLoss = on)
+            .Toggle(GhostToggle, "Ghost of your best run", LevelRun.GhostsOn, on => LevelRun.GhostsOn = on)
             .Row("On-screen Row", style.DropdownHeight)
                 .Label("On-screen Label", "On-screen controls", style.TextSize).Width(230f)
                 .Dropdown(OnScreenDropdown, PlayerSettings.OnScreenChoices, (int)PlayerSettings.OnScreenControls, v => PlayerSettings.OnScreenControls = (OnScreenMode)v).Grow()

@@ -52,6 +52,46 @@ public sealed class RecordsTests
     }
 
     [Fact]
+    public void The_ghost_toggle_on_the_information_panel_hides_the_ghost_from_the_next_run_and_brings_it_back()
+    {
+        using var levels = new TempLevels();
+        File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
+        using var game = new LevelFixture(levels.Folder, autopilot: true);
+        game.StartLevel(0);
+        Assert.True(game.StepUntil(() => game.IsLoaded(GameScene.RewardSceneName), 40f), "the autopilot did not finish level 1");
+        game.Frames(2);
+
+        void OpenInformation()
+        {
+            Manager.Instance!.menuFocus = 3;
+            game.Host.Start(MenuScene.Name);
+            game.Frames(2);
+        }
+        OpenInformation();
+        Toggle toggle = SceneObject.Find(MenuScene.GhostToggle)!.GetComponent<Toggle>()!;
+        Assert.Equal("Ghost of your best run", toggle.SceneObject.GetComponentInChildren<Label>()!.Text);
+        Assert.True(toggle.IsOn, "with a record kept the ghost is on by default");
+        game.Press(MenuScene.GhostToggle);
+        Assert.Equal(0, game.Game.Store.GetInt(LevelRun.GhostSettingKey, 1));
+
+        game.StartLevel(0);
+        game.Step(1f);
+        Assert.Null(SceneObject.Find(GhostSwimmer.ObjectName));
+
+        // On the keys: down the settings column to the toggle, and Enter.
+        OpenInformation();
+        Assert.False(SceneObject.Find(MenuScene.GhostToggle)!.GetComponent<Toggle>()!.IsOn);
+        game.Key(Key.Down);
+        for (int i = 0; i < 6 && game.World.Graphics.Interface.Focused?.Name != MenuScene.GhostToggle; i++) game.Key(Key.Down);
+        Assert.Equal(MenuScene.GhostToggle, game.World.Graphics.Interface.Focused?.Name);
+        game.Key(Key.Enter);
+        Assert.Equal(1, game.Game.Store.GetInt(LevelRun.GhostSettingKey, 0));
+        game.StartLevel(0);
+        game.Step(1f);
+        Assert.NotNull(SceneObject.Find(GhostSwimmer.ObjectName));
+    }
+
+    [Fact]
     public void An_edited_level_file_starts_without_records_and_a_slower_run_keeps_the_best()
     {
         using var levels = new TempLevels();

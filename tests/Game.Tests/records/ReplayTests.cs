@@ -35,6 +35,43 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
+    /// <summary>A field of air bubbles released at random places and random times round the swimmer's way.</summary>
+    private const string AirField = """
+        { "kind": "ring", "position": [0, 7, 60] },
+        { "kind": "ring", "position": [0, 7, 120] },
+        { "kind": "pool", "itemsToPool": [
+            { "pooledObject": "air", "tag": "small", "pooledAmount": 60, "size": 0.8 },
+            { "pooledObject": "air", "tag": "large", "pooledAmount": 60 } ] },
+        { "kind": "spawnEnemy", "position": [0, 5, 35], "spawnValues": [1.5, 0, 35], "spawnLeastWait": 0.05, "spawnMostWait": 0.2 }
+        """;
+
+    [Fact]
+    public void A_replay_draws_the_random_numbers_of_the_recording()
+    {
+        // The bubbles' places and waits come from the seed set at the level's start; the air the swimmer
+        // ends with tells which bubbles it met and when.
+        using var levels = new TempLevels().Write(0, AirField);
+        string saved = LevelFiles.Folder;
+        try
+        {
+            LevelFiles.Folder = levels.Folder;
+            string path = Path.Combine(folder, "air.rep");
+            RunOutcome recorded = Record(0, path, out _, sweep: false);
+            Assert.True(recorded.Air > PlayerHealth.FullAir - PlayerHealth.LossPerSecond * recorded.Time + 1f, $"the swimmer met no air bubble ({recorded})");
+
+            (ReplayPlayer player, GameFixture game) = Play(path);
+            using (game)
+            {
+                Assert.True(player.Done, "the replay did not come to its end");
+                Assert.Equal(recorded, player.Outcome);
+            }
+        }
+        finally
+        {
+            LevelFiles.Folder = saved;
+        }
+    }
+
     [Fact]
     public void A_replay_of_a_changed_level_is_refused_in_one_line()
     {
@@ -64,9 +101,35 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    /// <summary>Plays level <paramref name="level"/> from the boot scene on a pad: the swim key, a stick swept round, a dash, a window resized half way.</summary>
-    private static RunOutcome Record(int level, string path, out int frames)
+    [Fact]
+    public void A_run_of_the_novice_pilot_plays_back_with_the_novice_at_the_controls_again_on_a_screen_of_another_size()
     {
+        // The novice steers from what the screen shows, not through the devices: the replay says it played.
+        // The playback's screen keeps a size of its own (as a window held by its window manager does), so
+        // the novice sees its way only if the game is shown the recorded size.
+        string path = Path.Combine(folder, "novice.rep");
+        RunOutcome recorded = Record(9, path, out _, novice: true);
+        Assert.True(recorded.Rings > 0, $"the novice passed no ring ({recorded})");
+        ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
+        Assert.True(replay.Header.Novice);
+
+        (ReplayPlayer player, GameFixture game) = Play(path, screen: (900, 700));
+        using (game)
+        {
+            Assert.True(player.Done, "the replay did not come to its end");
+            Assert.Equal(recorded, player.Outcome);
+            Assert.Equal((900, 700), (game.Host.Screen.Width, game.Host.Screen.Height));
+        }
+    }
+
+    /// <summary>
+    /// Plays level <paramref name="level"/> from the boot scene on a pad: the swim key, a stick swept round
+    /// (or, without <paramref name="sweep"/>, left alone: straight ahead), a dash, a window resized half way.
+    /// With <paramref name="novice"/> the novice pilot plays, and the pad is left alone.
+    /// </summary>
+    private static RunOutcome Record(int level, string path, out int frames, bool sweep = true, bool novice = false)
+    {
+        GameSceneBuilder.Novice = novice;
         using var game = new GameFixture(start: false, ads: AdFill.NoFill);
         var recorder = new ReplayRecorder(path, game.Host.Input);
         recorder.Install(game.World);
@@ -75,13 +138,16 @@ public sealed class ReplayTests : IDisposable
         {
             game.Host.Start(BootScene.Name);
             game.Host.Step(60);
-            game.Host.Input.PressKey(Key.Space);
+            if (!novice) game.Host.Input.PressKey(Key.Space);
             for (int i = 0; i < 720; i++)
             {
                 float t = i / 60f;
-                game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
-                game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
-                if (i == 200) game.Host.Input.PressKey(Key.LeftShift);
+                if (sweep && !novice)
+                {
+                    game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
+                    game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
+                }
+                if (i == 200 && !novice) game.Host.Input.PressKey(Key.LeftShift);
                 if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
                 // Frame times as uneven as a window's.
                 game.Host.Step(1, 1f / 60f + (i % 7) * 0.0013f);
@@ -93,15 +159,18 @@ public sealed class ReplayTests : IDisposable
         finally
         {
             BootScene.StartLevel = -1;
+            GameSceneBuilder.Novice = false;
         }
     }
 
-    private static (ReplayPlayer, GameFixture) Play(string path)
+    /// <summary>Plays a replay back headless; with <paramref name="screen"/> the host's screen keeps that size instead of following the recording.</summary>
+    private static (ReplayPlayer, GameFixture) Play(string path, (int Width, int Height)? screen = null)
     {
         ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
         var game = new GameFixture(start: false, ads: AdFill.NoFill);
         var player = new ReplayPlayer(replay);
-        player.Resize = (w, h) => { game.Host.Screen.Width = w; game.Host.Screen.Height = h; };
+        if (screen is (int width, int height)) { game.Host.Screen.Width = width; game.Host.Screen.Height = height; }
+        else player.Resize = (w, h) => { game.Host.Screen.Width = w; game.Host.Screen.Height = h; };
         player.Install(game.World);
         try
         {
@@ -118,6 +187,7 @@ public sealed class ReplayTests : IDisposable
             BootScene.StartLevel = -1;
             GameSceneBuilder.VirJoy = true;
             GameSceneBuilder.Debug = false;
+            GameSceneBuilder.Novice = false;
         }
         return (player, game);
     }
