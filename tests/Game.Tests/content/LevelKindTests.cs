@@ -95,7 +95,7 @@ public class LevelKindTests
     [InlineData("""{ "kind": "beacon", "position": [0, 6, 10] }""", null,
         "entries[1]: unknown kind \"beacon\"; levels/README.md lists the kinds: activatorGroup, arch, bubble,")]
     [InlineData("""{ "kind": "beacon", "posiiton": [0, 6, 10] }""", "beacons",
-        "entries[1] (beacon): \"posiiton\" is not a known field here; did you mean \"position\"?.")]
+        "entries[1] (beacon): \"posiiton\" is not a known field here; did you mean \"position\"?")]
     [InlineData("""{ "kind": "beacon", "position": [0, 6, 10], "size": 0 }""", "beacons",
         "entries[1] (beacon): \"size\" must be above 0 (found 0).")]
     [InlineData("""{ "kind": "decorationGroup", "entries": [ { "kind": "beacon", "position": [0, 6, 10] } ] }""", "beacons",

@@ -67,7 +67,7 @@ internal sealed class LevelProblems
     private string Line(string problem)
     {
         string line = $"{path}: {problem}";
-        if (!line.EndsWith('.')) line += ".";
+        if (!line.EndsWith('.') && !line.EndsWith('?')) line += ".";
         line = line.ReplaceLineEndings(" ");
         return line.Length < LevelLimits.MaxLineLength ? line : line[..(LevelLimits.MaxLineLength - 4)] + "...";
     }
