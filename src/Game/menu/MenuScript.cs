@@ -11,8 +11,8 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class MenuScript : Behaviour
 {
-    public const string GameSceneName = "Game";
-    public const string MiniGameSceneName = "Game 2";
+    public const string GameSceneName = SceneNames.Game;
+    public const string MiniGameSceneName = SceneNames.MiniGame;
 
     /// <summary>The enlarged look of the selected shop button.</summary>
     public static readonly Vector3 SelectedScale = new(1.125f, 1.125f, 1.125f);
@@ -58,10 +58,10 @@ public sealed class MenuScript : Behaviour
     /// Where the keyboard and pad focus goes when a panel glides into view, by menu index (for a level-select
     /// panel its first open level comes first). Only while the player uses the focus at all.
     /// </summary>
-    public Selectable?[] arrivalFocus = new Selectable?[8];
+    public Selectable?[] arrivalFocus = new Selectable?[MenuPages.All.Length];
 
     /// <summary>The menu index of the information panel, where the practice swim is started and returns to.</summary>
-    public const int InfoMenuIndex = 3;
+    public const int InfoMenuIndex = MenuPages.Info;
 
     /// <summary>The information panel's button that starts the practice swim.</summary>
     public Selectable? practiceButton;
@@ -93,7 +93,7 @@ public sealed class MenuScript : Behaviour
         Manager? manager = Manager.Instance;
         int returning = manager?.menuReturn ?? -1;
         if (manager != null) manager.menuReturn = -1;
-        SetCameraTo(returning >= 0 ? returning : manager?.menuFocus ?? 0);
+        SetCameraTo(returning >= 0 ? returning : manager?.menuFocus ?? MenuPages.Main);
         // Back from the practice swim: the keys are on the button that started it.
         if (returning == InfoMenuIndex && focusOnArrival != null && practiceButton != null) focusOnArrival = practiceButton;
         UpdateGoldText();
@@ -129,58 +129,58 @@ public sealed class MenuScript : Behaviour
 
     public void OnPlayClicked()
     {
-        NavigateTo(1);
+        NavigateTo(MenuPages.LevelSelect1);
         Click();
     }
 
     public void OnShopClicked()
     {
-        NavigateTo(2);
+        NavigateTo(MenuPages.Shop);
         DebugLog.Info("Shop button");
         Click();
     }
 
     public void OnBackClick()
     {
-        NavigateTo(0);
+        NavigateTo(MenuPages.Main);
         Click();
     }
 
     public void HomeClicked()
     {
         DebugLog.Info("Home Button");
-        NavigateTo(0);
+        NavigateTo(MenuPages.Main);
         Click();
     }
 
     public void InfoClicked()
     {
         DebugLog.Info("Info Button Clicked");
-        NavigateTo(3);
+        NavigateTo(MenuPages.Info);
         Click();
     }
 
     public void LevelPanel2()
     {
-        NavigateTo(4);
+        NavigateTo(MenuPages.LevelSelect2);
         Click();
     }
 
     public void LevelPanel3()
     {
-        NavigateTo(6);
+        NavigateTo(MenuPages.LevelSelect3);
         Click();
     }
 
     public void BackLvlPanel1()
     {
-        NavigateTo(5);
+        NavigateTo(MenuPages.LevelSelect1Back);
         Click();
     }
 
     public void BackLvlPanel2()
     {
-        NavigateTo(7);
+        NavigateTo(MenuPages.LevelSelect2Back);
         Click();
     }
 
@@ -252,13 +252,7 @@ public sealed class MenuScript : Behaviour
             ExitVideo();
             return;
         }
-        switch (menuIndexInView)
-        {
-            case 1 or 5 or 2: OnBackClick(); break;
-            case 3: HomeClicked(); break;
-            case 4 or 7: BackLvlPanel1(); break;
-            case 6: BackLvlPanel2(); break;
-        }
+        MenuPages.At(menuIndexInView).Back?.Invoke(this);
     }
 
     public void OnTiltControl()
@@ -281,25 +275,15 @@ public sealed class MenuScript : Behaviour
 
     private void NavigateTo(int menuIndex)
     {
-        menuIndexInView = menuIndex;
-        switch (menuIndex)
+        // Any index outside the table is the main panel.
+        menuIndexInView = MenuPages.IsPage(menuIndex) ? menuIndex : MenuPages.Main;
+        MenuPage page = MenuPages.All[menuIndexInView];
+        desiredMenuPosition = page.Position;
+        switch (page.View)
         {
-            case 1:
-                desiredMenuPosition = new Vector3(1280f, 0f, 0f);
-                menuCam?.MoveToLevel();
-                break;
-            case 2:
-                desiredMenuPosition = new Vector3(-1280f, 0f, 0f);
-                menuCam?.MoveToShop();
-                break;
-            case 3: desiredMenuPosition = new Vector3(0f, 800f, 0f); break;
-            case 4: desiredMenuPosition = new Vector3(2560f, 0f, 0f); break;
-            case 5: desiredMenuPosition = new Vector3(1280f, 0f, 0f); break;
-            case 6: desiredMenuPosition = new Vector3(3840f, 0f, 0f); break;
-            case 7: desiredMenuPosition = new Vector3(2560f, 0f, 0f); break;
-            default:
-                menuIndexInView = 0;
-                desiredMenuPosition = Vector3.Zero;
+            case MenuView.Level: menuCam?.MoveToLevel(); break;
+            case MenuView.Shop: menuCam?.MoveToShop(); break;
+            case MenuView.Start:
                 if (menuCam != null)
                 {
                     menuCam.desiredPosition = menuCam.startPosition;
@@ -548,7 +532,7 @@ public sealed class MenuScript : Behaviour
     {
         focusOnArrival = null;
         if (!KeysInUse) return;
-        int page = menuIndex switch { 1 or 5 => 0, 4 or 7 => 1, 6 => 2, _ => -1 };
+        int page = MenuPages.At(menuIndex).LevelPanel;
         if (page >= 0 && levelPanel != null)
         {
             int end = Math.Min(levelPanel.ChildCount, (page + 1) * LevelsPerPanel);

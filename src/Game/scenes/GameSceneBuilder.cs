@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string Name = GameScene.GameSceneName;
+    public const string Name = SceneNames.Game;
 
     public const string FadeName = "Fade";
     public const string InterfaceName = "Interface";

@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class MiniGameSceneBuilder
 {
-    public const string Name = MenuScript.MiniGameSceneName;
+    public const string Name = SceneNames.MiniGame;
 
     public const string FadeName = GameSceneBuilder.FadeName;
     public const string InterfaceName = "Interface";
@@ -66,7 +66,7 @@ public static class MiniGameSceneBuilder
         var none = Array.Empty<PickupEntry>();
         RingEntry Ring(int i, float x, float y, float z, float yaw) =>
             new(i, null, new Vector3(x, y, z), new Vector3(0f, yaw, 0f), RingEntry.DefaultSize, false, false, false, false, false, null, null);
-        return new LevelDefinition("Game 2", "Mini Game", new LevelStart(Start, 0f),
+        return new LevelDefinition(SceneNames.MiniGame, "Mini Game", new LevelStart(Start, 0f),
             new[]
             {
                 Ring(0, 0f, 7f, 18f, 0f), Ring(1, 8f, 9f, 34f, 25f), Ring(2, 20f, 8f, 46f, 60f),

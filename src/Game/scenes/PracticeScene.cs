@@ -12,7 +12,7 @@ namespace Driftdeep.Game;
 public static class PracticeScene
 {
     public const string Name = "practice";
-    public const string MenuScene = "Menu";
+    public const string MenuScene = SceneNames.Menu;
     public const string CanvasName = "Canvas";
     public const string FastButtonName = "Fast Button";
     public const string NormalButtonName = "Normal Button";
