@@ -92,10 +92,7 @@ public static class MiniGameSceneBuilder
 
         // The buttons the energy and the keys find by name under "Canvas".
         Ui buttons = ui.Group(Energy.CanvasName);
-        GameSceneBuilder.RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
-        Button dash = GameSceneBuilder.RoundButton(buttons, ControlKeys.DashName, "Dash", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.9f), controller.Dash);
-        Button stop = GameSceneBuilder.RoundButton(buttons, ControlKeys.StopDashName, "Stop", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.65f, 0.25f, 0.2f, 0.9f), controller.StopDash);
-        stop.SceneObject.SetActive(false);
+        (_, Button dash, Button stop) = SwimButtons.Build(buttons, controller.Swim, controller.Dash, controller.StopDash);
         controller.DashButton = dash.SceneObject;
         controller.StopDashButton = stop.SceneObject;
         GameSceneBuilder.RoundButton(buttons, WhaleButtonName, "Whale", Anchor.BottomRight, new Vector2(-40f, 230f), 130f, new Color(0.3f, 0.4f, 0.75f, 0.85f), whale.WhaleMove);
