@@ -65,22 +65,10 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         problem = DisplayProblem();
         if (problem != null) return null;
 
-        DebugLog.EchoToStandardError = options.EchoLog;
-        DebugLog.EchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
-        IPreferencesBackend preferences = new MemoryPreferencesBackend();
-        if (options.DataFolder != null && DataFolder.Prepare(options.DataFolder))
-        {
-            DebugLog.UseFile(Path.Combine(options.DataFolder, HostOptions.LogFileName));
-            preferences = FilePreferencesBackend.InFolder(options.DataFolder);
-        }
-        else
-        {
-            DebugLog.UseFile(null);
-        }
-        if (options.RandomSeed is int seed) GameRandom.Seed(seed);
+        HostStorage storage = HostStorage.Open(options.DataFolder, options.EchoLog, options.Verbose ? LogLevel.Info : LogLevel.Warning, options.RandomSeed);
         // Antialiasing can only be chosen as the window opens: read the stored choice before it does.
-        var stored = new PrereadPreferences(preferences);
-        preferences = stored;
+        var stored = new PrereadPreferences(storage.Preferences);
+        IPreferencesBackend preferences = stored;
         int samples = stored.GetInt(Screen.AntialiasingKey) == 4 ? 4 : 0;
         bool verticalSync = stored.GetInt(Screen.VerticalSyncKey, options.VerticalSync ? 1 : 0) == 1;
 
@@ -137,7 +125,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         var device = new RaylibRenderDevice(font.Result);
         var screen = new RaylibScreen { Antialiasing = samples };
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
-        if (options.DataFolder != null) world.Settings = SettingsFile.InFolder(options.DataFolder);
+        storage.Install(world);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
         // The player's choice of full screen (key or settings) is remembered for the next start.
         screen.PlayerChoseFullScreen = allowed => world.Preferences.SetInt(DesktopOptions.AllowFullScreenKey, allowed ? 1 : 0);

@@ -54,6 +54,36 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_data_folder_that_cannot_be_made_is_one_error_line_in_the_window_too_and_the_game_plays_on()
+    {
+        Display.Require();
+        string scratch = Path.Combine(Path.GetTempPath(), "driftdeep-window-nodata-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratch);
+        string blocked = Path.Combine(scratch, "file");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        string data = Path.Combine(blocked, "data");
+        try
+        {
+            using LogCapture log = DebugLog.StartCapture();
+            DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, DataFolder = data, FixedFrameTime = 1f / 60f }, out string? problem);
+            Assert.True(opened != null, $"The window did not open: {problem}");
+            using DesktopHost host = opened!;
+            GameScenes.Register(host.World);
+            host.Load(BootScene.Name);
+            Assert.True(RunUntil(host, () => host.World.ActiveScene.Name == MenuScene.Name, 600), "The menu never came.");
+            RunFrames(host, 10);
+
+            LogLine[] problems = log.Lines.Where(l => l.Level >= LogLevel.Warning).ToArray();
+            LogLine line = Assert.Single(problems);
+            Assert.StartsWith($"The data folder {data} cannot be created (", line.Message);
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
     private static void RunFrames(DesktopHost host, int frames)
     {
         for (int i = 0; i < frames && host.IsOpen; i++) host.RunFrame();

@@ -11,25 +11,12 @@ public sealed class HeadlessHost
     public HeadlessHost(HostOptions? options = null, IAudioBackend? audio = null)
     {
         Options = options ?? new HostOptions();
-        DebugLog.EchoToStandardError = Options.EchoLog;
         // Scripts read the headless run's log from the terminal: every line of it.
-        DebugLog.EchoLevel = LogLevel.Info;
-        IPreferencesBackend preferences = new MemoryPreferencesBackend();
-        if (Options.DataFolder != null)
-        {
-            DataFolder.Prepare(Options.DataFolder);
-            DebugLog.UseFile(Path.Combine(Options.DataFolder, HostOptions.LogFileName));
-            preferences = FilePreferencesBackend.InFolder(Options.DataFolder);
-        }
-        else
-        {
-            DebugLog.UseFile(null);
-        }
-        if (Options.RandomSeed is int seed) GameRandom.Seed(seed);
+        HostStorage storage = HostStorage.Open(Options.DataFolder, Options.EchoLog, LogLevel.Info, Options.RandomSeed);
         Screen = new HeadlessScreen(Options.ScreenWidth, Options.ScreenHeight);
         Audio = audio ?? new SilentAudioBackend();
-        World = new World(preferences, Audio, Screen);
-        if (Options.DataFolder != null) World.Settings = SettingsFile.InFolder(Options.DataFolder);
+        World = new World(storage.Preferences, Audio, Screen);
+        storage.Install(World);
         Input = new ScriptedInput();
         World.InputSource = Input;
     }

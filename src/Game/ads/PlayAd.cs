@@ -12,10 +12,10 @@ public sealed class PlayAd : Behaviour, IRewardAds
 {
     public const string RewardedPlacement = "rewardedVideo";
     public const string SkippablePlacement = "video";
-    public const string MenuSceneName = "Menu";
+    public const string MenuSceneName = SceneNames.Menu;
 
     /// <summary>The level select's page of the main menu.</summary>
-    public const int LevelSelectFocus = 1;
+    public const int LevelSelectFocus = MenuPages.LevelSelect1;
 
     public static PlayAd? Instance { get; set; }
 

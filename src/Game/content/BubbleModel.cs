@@ -27,7 +27,7 @@ public static class BubbleModel
     {
         var bubble = new SceneObject(name, scene) { Tag = tag };
         bubble.Transform.LocalScale = System.Numerics.Vector3.One * radius;
-        ReefShapes.Draw(bubble, sphere, material);
+        ModelParts.Draw(bubble, sphere, material);
         bubble.AddComponent<BubbleWobble>();
         return bubble;
     }

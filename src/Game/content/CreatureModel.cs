@@ -28,26 +28,26 @@ public static class CreatureModel
     /// <summary>Builds the joints under <paramref name="root"/>; its nose points along the root's +z.</summary>
     public static void Build(SceneObject root, ReefPalette palette)
     {
-        SceneObject body = ReefShapes.Joint(Body, root, Vector3.Zero);
-        ReefShapes.Draw(body, BodyMesh(), palette.CreatureBody);
-        SceneObject marks = ReefShapes.Joint("Marks", body, Vector3.Zero);
-        ReefShapes.Draw(marks, MarksMesh(), palette.CreatureMarks);
+        SceneObject body = ModelParts.Joint(Body, root, Vector3.Zero);
+        ModelParts.Draw(body, BodyMesh(), palette.CreatureBody);
+        SceneObject marks = ModelParts.Joint("Marks", body, Vector3.Zero);
+        ModelParts.Draw(marks, MarksMesh(), palette.CreatureMarks);
 
-        SceneObject jaw = ReefShapes.Joint(Jaw, body, new Vector3(0f, -0.12f, 0.7f));
-        ReefShapes.Draw(jaw, JawMesh(), palette.CreatureBody);
+        SceneObject jaw = ModelParts.Joint(Jaw, body, new Vector3(0f, -0.12f, 0.7f));
+        ModelParts.Draw(jaw, JawMesh(), palette.CreatureBody);
 
-        SceneObject tail = ReefShapes.Joint(Tail, body, new Vector3(0f, 0.01f, -0.38f));
-        ReefShapes.Draw(tail, TailMesh(), palette.CreatureBody);
-        SceneObject tailFin = ReefShapes.Joint(TailFin, tail, new Vector3(0f, 0.02f, -0.92f));
-        ReefShapes.Draw(tailFin, ReefShapes.Merge("Tail Fin",
+        SceneObject tail = ModelParts.Joint(Tail, body, new Vector3(0f, 0.01f, -0.38f));
+        ModelParts.Draw(tail, TailMesh(), palette.CreatureBody);
+        SceneObject tailFin = ModelParts.Joint(TailFin, tail, new Vector3(0f, 0.02f, -0.92f));
+        ModelParts.Draw(tailFin, ReefShapes.Merge("Tail Fin",
             (ReefShapes.Fin("Upper Lobe", new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0.62f, -0.42f), Vector3.UnitZ, 0.26f, 0.12f), Warning),
             (ReefShapes.Fin("Lower Lobe", new Vector3(0f, 0f, 0.04f), new Vector3(0f, -0.4f, -0.26f), Vector3.UnitZ, 0.2f, 0.12f), Warning),
             (ReefShapes.Ball("Peduncle", new Vector3(0f, 0f, 0.04f), 0.06f), Slate)), palette.CreatureMarks);
 
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneObject fin = ReefShapes.Joint(side < 0 ? FinLeft : FinRight, body, new Vector3(0.17f * side, -0.13f, 0.5f));
-            ReefShapes.Draw(fin, ReefShapes.Merge("Pectoral Fin",
+            SceneObject fin = ModelParts.Joint(side < 0 ? FinLeft : FinRight, body, new Vector3(0.17f * side, -0.13f, 0.5f));
+            ModelParts.Draw(fin, ReefShapes.Merge("Pectoral Fin",
                 (ReefShapes.Fin("Pectoral", Vector3.Zero, new Vector3(0.5f * side, -0.22f, -0.32f), Vector3.UnitZ, 0.3f, 0.1f), Color.Lerp(Slate, Warning, 0.55f))),
                 palette.CreatureMarks);
         }

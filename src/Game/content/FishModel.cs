@@ -25,19 +25,19 @@ public static class FishModel
     /// <summary>A fish under <paramref name="parent"/> at a local position, facing the parent's +z.</summary>
     public static SceneObject BuildFish(SceneObject parent, string name, Vector3 localPosition, Color body, Color accent, ReefPalette palette)
     {
-        SceneObject fish = ReefShapes.Joint(name, parent, localPosition);
+        SceneObject fish = ModelParts.Joint(name, parent, localPosition);
         Mesh torso = ShapeMeshes.Lathe("Fish Body", new Vector3(0f, 0f, -0.22f), new Vector3(0f, 0.01f, 0.26f),
             t => 0.13f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Pow(t, 0.8f))), 0.7f), 0.42f, 1f, 16, 12);
         Banded(torso, body, accent, -0.02f, 0.05f);
         var eye = new Color(0.06f, 0.06f, 0.1f);
-        ReefShapes.Draw(fish, ReefShapes.Merge("Fish", (torso, Color.White),
+        ModelParts.Draw(fish, ReefShapes.Merge("Fish", (torso, Color.White),
             (ReefShapes.Fin("Dorsal", new Vector3(0f, 0.1f, 0.06f), new Vector3(0f, 0.2f, -0.1f), Vector3.UnitZ, 0.2f, 0.1f, 8, 6), accent),
             (ReefShapes.Fin("Belly Fin", new Vector3(0f, -0.1f, -0.02f), new Vector3(0f, -0.17f, -0.12f), Vector3.UnitZ, 0.12f, 0.1f, 8, 6), accent),
             (ReefShapes.Ball("Eye", new Vector3(0.045f, 0.03f, 0.16f), 0.022f, 8, 6), eye),
             (ReefShapes.Ball("Eye", new Vector3(-0.045f, 0.03f, 0.16f), 0.022f, 8, 6), eye)), palette.Fish);
 
-        SceneObject tail = ReefShapes.Joint(TailName, fish, new Vector3(0f, 0f, -0.2f));
-        ReefShapes.Draw(tail, ReefShapes.Merge("Fish Tail",
+        SceneObject tail = ModelParts.Joint(TailName, fish, new Vector3(0f, 0f, -0.2f));
+        ModelParts.Draw(tail, ReefShapes.Merge("Fish Tail",
             (ReefShapes.Fin("Upper Lobe", Vector3.Zero, new Vector3(0f, 0.12f, -0.15f), Vector3.UnitZ, 0.1f, 0.12f, 8, 6), accent),
             (ReefShapes.Fin("Lower Lobe", Vector3.Zero, new Vector3(0f, -0.12f, -0.15f), Vector3.UnitZ, 0.1f, 0.12f, 8, 6), accent)), palette.Fish);
         return fish;
@@ -51,7 +51,7 @@ public static class FishModel
     public static (AnimationController Path, AnimationController Swim) School(SceneObject root, int count, Vector3 loop, int seed, ReefPalette palette)
     {
         var random = new Random(seed);
-        SceneObject path = ReefShapes.Joint(PathName, root, Vector3.Zero);
+        SceneObject path = ModelParts.Joint(PathName, root, Vector3.Zero);
         var fish = new List<Transform>();
         for (int i = 0; i < count; i++)
         {

@@ -23,8 +23,8 @@ public static class JellyfishModel
     public static JellyfishPulse Build(SceneObject root, ReefPalette palette, int seed)
     {
         var random = new Random(seed);
-        SceneObject body = ReefShapes.Joint(BodyName, root, Vector3.Zero);
-        SceneObject bell = ReefShapes.Joint(BellName, body, Vector3.Zero);
+        SceneObject body = ModelParts.Joint(BodyName, root, Vector3.Zero);
+        SceneObject bell = ModelParts.Joint(BellName, body, Vector3.Zero);
         Vector2[] profile =
         {
             new(0f, 0.52f), new(0.16f, 0.5f), new(0.3f, 0.44f), new(0.41f, 0.33f), new(0.48f, 0.19f),
@@ -35,19 +35,19 @@ public static class JellyfishModel
         var colours = dome.Colors;
         for (int i = 0; i < colours.Length; i++) colours[i] = dome.Vertices[i].Y < 0.12f ? RimColor : BellColor;
         dome.Colors = colours;
-        ReefShapes.Draw(bell, dome, palette.Jellyfish);
+        ModelParts.Draw(bell, dome, palette.Jellyfish);
 
-        SceneObject arms = ReefShapes.Joint("Arms", body, new Vector3(0f, 0.08f, 0f));
+        SceneObject arms = ModelParts.Joint("Arms", body, new Vector3(0f, 0.08f, 0f));
         var armPieces = new List<(Mesh, Color)>();
         for (int i = 0; i < 4; i++) armPieces.Add((Wavy(random, Vector3.Zero, MathF.Tau * i / 4f, 0.12f, 0.85f, 0.055f, 0.012f, 3.5f), ArmColor));
-        ReefShapes.Draw(arms, ReefShapes.Merge("Arms", armPieces.ToArray()), palette.Jellyfish);
+        ModelParts.Draw(arms, ReefShapes.Merge("Arms", armPieces.ToArray()), palette.Jellyfish);
 
         for (int i = 0; i < TentacleCount; i++)
         {
             float a = MathF.Tau * (i + 0.5f) / TentacleCount;
-            SceneObject tentacle = ReefShapes.Joint(TentaclePrefix + (i + 1), body, new Vector3(MathF.Cos(a) * 0.44f, 0.03f, MathF.Sin(a) * 0.44f));
+            SceneObject tentacle = ModelParts.Joint(TentaclePrefix + (i + 1), body, new Vector3(MathF.Cos(a) * 0.44f, 0.03f, MathF.Sin(a) * 0.44f));
             float length = 1.3f + 0.6f * (float)random.NextDouble();
-            ReefShapes.Draw(tentacle, Wavy(random, Vector3.Zero, a, 0.05f, length, 0.016f, 0.005f, 2f), palette.Jellyfish);
+            ModelParts.Draw(tentacle, Wavy(random, Vector3.Zero, a, 0.05f, length, 0.016f, 0.005f, 2f), palette.Jellyfish);
         }
         JellyfishPulse pulse = root.AddComponent<JellyfishPulse>();
         pulse.phase = (float)random.NextDouble();

@@ -14,36 +14,25 @@ public sealed class LevelPalette
     /// Lit like the plain lit shader, plus a glow of its own (<c>_Emission</c>, strongest at the silhouette by
     /// <c>_Rim</c>) and fog that reaches it only by the fraction <c>_FogReach</c>, so it shows from further off.
     /// </summary>
-    public static Shader Glow { get; } = new("Driftdeep/Glow", ShaderKind.Surface, """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec2 uv;
-        in vec4 meshColor;
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
+    public static Shader Glow { get; } = new("Driftdeep/Glow", ShaderKind.Surface, SurfaceLighting.Header + """
         uniform vec4 _Emission;
         uniform float _Rim;
         uniform float _FogReach;
-        uniform vec3 _LightDirection;
-        uniform vec4 _LightColor;
-        uniform vec4 _AmbientColor;
-        uniform vec4 _FogColor;
-        uniform float _FogDensity;
-        uniform vec3 _CameraPosition;
+
+        """ + SurfaceLighting.Functions + """
         out vec4 fragColor;
         void main()
         {
             vec4 albedo = texture(_MainTex, uv) * _Color * meshColor;
             vec3 n = normalize(worldNormal);
-            vec3 toLight = -normalize(_LightDirection);
             vec3 toEye = normalize(_CameraPosition - worldPosition);
-            float diffuse = max(dot(n, toLight), 0.0);
-            float shine = pow(max(dot(n, normalize(toEye + toLight)), 0.0), 40.0) * 0.45 * diffuse;
+            float diffuse = surfaceDiffuse(n);
+            // A brighter, tighter highlight than the plain lit shader's.
+            float shine = surfaceShine(n, diffuse, 40.0, 0.45);
             float rim = pow(1.0 - clamp(abs(dot(n, toEye)), 0.0, 1.0), 2.0) * _Rim;
-            vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * diffuse) + _LightColor.rgb * shine
+            vec3 lit = surfaceLight(albedo.rgb, diffuse) + _LightColor.rgb * shine
                 + _Emission.rgb * meshColor.rgb * (1.0 + rim);
-            float fog = exp(-_FogDensity * _FogReach * length(worldPosition - _CameraPosition));
+            float fog = surfaceFog(_FogReach);
             float alpha = clamp(albedo.a + rim * _Emission.a, 0.0, 1.0);
             fragColor = vec4(mix(_FogColor.rgb, lit, clamp(fog, 0.0, 1.0)), alpha);
         }
@@ -54,28 +43,14 @@ public sealed class LevelPalette
     /// (its vertex alpha, 1 inside and 0 at the edge, says how near the edge a point is), so a floor never
     /// ends in a line against the water beyond it.
     /// </summary>
-    public static Shader Floor { get; } = new("Driftdeep/SeaFloor", ShaderKind.Surface, """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec2 uv;
-        in vec4 meshColor;
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
-        uniform vec3 _LightDirection;
-        uniform vec4 _LightColor;
-        uniform vec4 _AmbientColor;
-        uniform vec4 _FogColor;
-        uniform float _FogDensity;
-        uniform vec3 _CameraPosition;
+    public static Shader Floor { get; } = new("Driftdeep/SeaFloor", ShaderKind.Surface, SurfaceLighting.Header + SurfaceLighting.Functions + """
         out vec4 fragColor;
         void main()
         {
             vec3 albedo = texture(_MainTex, uv).rgb * _Color.rgb * meshColor.rgb;
             vec3 n = normalize(worldNormal);
-            float diffuse = max(dot(n, -normalize(_LightDirection)), 0.0);
-            vec3 lit = albedo * (_AmbientColor.rgb + _LightColor.rgb * diffuse);
-            float fog = exp(-_FogDensity * length(worldPosition - _CameraPosition));
+            vec3 lit = surfaceLight(albedo, surfaceDiffuse(n));
+            float fog = surfaceFog(1.0);
             float inside = clamp(meshColor.a, 0.0, 1.0);
             fog *= inside * inside * (3.0 - 2.0 * inside);
             fragColor = vec4(mix(_FogColor.rgb, lit, clamp(fog, 0.0, 1.0)), 1.0);

@@ -145,22 +145,4 @@ internal static class ReefShapes
         sphere.Name = name;
         return sphere;
     }
-
-    /// <summary>A new child joint of <paramref name="parent"/> at a local position.</summary>
-    public static SceneObject Joint(string name, SceneObject parent, Vector3 position)
-    {
-        var joint = new SceneObject(name, parent.Scene);
-        joint.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        joint.Transform.LocalPosition = position;
-        return joint;
-    }
-
-    /// <summary>Gives <paramref name="target"/> a mesh and a material to draw it with.</summary>
-    public static MeshRenderer Draw(SceneObject target, Mesh mesh, Material material)
-    {
-        target.AddComponent<MeshFilter>().Mesh = mesh;
-        MeshRenderer renderer = target.AddComponent<MeshRenderer>();
-        renderer.Material = material;
-        return renderer;
-    }
 }

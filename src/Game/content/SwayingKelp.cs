@@ -41,9 +41,9 @@ public static class SwayingKelp
             float phase = (float)random.NextDouble() * MathF.Tau;
             for (int k = 0; k < Segments; k++)
             {
-                SceneObject joint = ReefShapes.Joint($"Kelp {s + 1}.{k + 1}", parent, k == 0 ? foot : new Vector3(0f, segment, 0f));
+                SceneObject joint = ModelParts.Joint($"Kelp {s + 1}.{k + 1}", parent, k == 0 ? foot : new Vector3(0f, segment, 0f));
                 float t0 = k / (float)Segments, t1 = (k + 1) / (float)Segments;
-                ReefShapes.Draw(joint, Ribbon(segment, width, t0, t1, twist), material);
+                ModelParts.Draw(joint, Ribbon(segment, width, t0, t1, twist), material);
                 joints.Add(joint.Transform);
                 phases.Add(phase);
                 parent = joint;

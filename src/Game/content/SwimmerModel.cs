@@ -37,13 +37,13 @@ public static class SwimmerModel
         // The head's pieces carry their colours in the mesh.
         var painted = new Material(Shader.Lit, "Swimmer Head");
 
-        SceneObject body = Joint(Body, model, BodyPosition);
-        Draw(body, ShapeMeshes.Combine("Torso",
+        SceneObject body = ModelParts.Joint(Body, model, BodyPosition);
+        ModelParts.Draw(body, ShapeMeshes.Combine("Torso",
             (TorsoMesh(), Color.White),
             (ShapeMeshes.Lathe("Neck", new Vector3(0f, 0.02f, 0.4f), new Vector3(0f, 0.04f, 0.6f), ShapeMeshes.Tapered(0.08f, 0.07f, 0.2f), 1.05f, 0.95f), Color.White)), suitMaterial);
 
-        SceneObject head = Joint(Head, body, new Vector3(0f, 0.04f, 0.56f));
-        Draw(head, ShapeMeshes.Combine("Head",
+        SceneObject head = ModelParts.Joint(Head, body, new Vector3(0f, 0.04f, 0.56f));
+        ModelParts.Draw(head, ShapeMeshes.Combine("Head",
             (ShapeMeshes.Oval("Face", new Vector3(0f, 0f, -0.03f), new Vector3(0f, 0f, 0.3f), 0.125f, 0.135f, 20, 16), SkinColor),
             (ShapeMeshes.Oval("Cap", new Vector3(0f, 0.035f, -0.04f), new Vector3(0f, 0.035f, 0.25f), 0.133f, 0.137f, 20, 16), CapColor),
             (ShapeMeshes.Oval("Mask", new Vector3(0f, -0.045f, 0.19f), new Vector3(0f, -0.045f, 0.33f), 0.108f, 0.064f), MaskColor),
@@ -60,22 +60,22 @@ public static class SwimmerModel
 
     private static void Arm(string side, SceneObject body, float x, Material suit, Material skin)
     {
-        SceneObject shoulder = Joint("Shoulder" + side, body, new Vector3(0.245f * x, 0.05f, 0.36f));
-        Draw(shoulder, ShapeMeshes.Lathe("Upper Arm", new Vector3(0f, 0.05f, 0f), new Vector3(0f, -0.33f, 0f), ShapeMeshes.Tapered(0.07f, 0.055f, 0.25f)), suit);
-        SceneObject elbow = Joint("Elbow" + side, shoulder, new Vector3(0f, -0.3f, 0f));
-        Draw(elbow, ShapeMeshes.Lathe("Forearm", new Vector3(0f, 0.03f, 0f), new Vector3(0f, -0.28f, 0f), ShapeMeshes.Tapered(0.056f, 0.044f, 0.25f)), suit);
-        SceneObject hand = Joint("Hand" + side, elbow, new Vector3(0f, -0.26f, 0f));
-        Draw(hand, ShapeMeshes.Oval("Hand", new Vector3(0f, 0.02f, 0f), new Vector3(0f, -0.17f, 0f), 0.05f, 0.022f), skin);
+        SceneObject shoulder = ModelParts.Joint("Shoulder" + side, body, new Vector3(0.245f * x, 0.05f, 0.36f));
+        ModelParts.Draw(shoulder, ShapeMeshes.Lathe("Upper Arm", new Vector3(0f, 0.05f, 0f), new Vector3(0f, -0.33f, 0f), ShapeMeshes.Tapered(0.07f, 0.055f, 0.25f)), suit);
+        SceneObject elbow = ModelParts.Joint("Elbow" + side, shoulder, new Vector3(0f, -0.3f, 0f));
+        ModelParts.Draw(elbow, ShapeMeshes.Lathe("Forearm", new Vector3(0f, 0.03f, 0f), new Vector3(0f, -0.28f, 0f), ShapeMeshes.Tapered(0.056f, 0.044f, 0.25f)), suit);
+        SceneObject hand = ModelParts.Joint("Hand" + side, elbow, new Vector3(0f, -0.26f, 0f));
+        ModelParts.Draw(hand, ShapeMeshes.Oval("Hand", new Vector3(0f, 0.02f, 0f), new Vector3(0f, -0.17f, 0f), 0.05f, 0.022f), skin);
     }
 
     private static void Leg(string side, SceneObject body, float x, Material suit, Material fin)
     {
-        SceneObject hip = Joint("Hip" + side, body, new Vector3(0.1f * x, -0.01f, -0.36f));
-        Draw(hip, ShapeMeshes.Lathe("Thigh", new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0f, -0.46f), ShapeMeshes.Tapered(0.092f, 0.066f, 0.25f)), suit);
-        SceneObject knee = Joint("Knee" + side, hip, new Vector3(0f, 0f, -0.43f));
-        Draw(knee, ShapeMeshes.Lathe("Shin", new Vector3(0f, 0f, 0.03f), new Vector3(0f, 0f, -0.43f), ShapeMeshes.Tapered(0.066f, 0.045f, 0.25f)), suit);
-        SceneObject ankle = Joint("Fin" + side, knee, new Vector3(0f, 0f, -0.4f));
-        Draw(ankle, ShapeMeshes.Combine("Fin",
+        SceneObject hip = ModelParts.Joint("Hip" + side, body, new Vector3(0.1f * x, -0.01f, -0.36f));
+        ModelParts.Draw(hip, ShapeMeshes.Lathe("Thigh", new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0f, -0.46f), ShapeMeshes.Tapered(0.092f, 0.066f, 0.25f)), suit);
+        SceneObject knee = ModelParts.Joint("Knee" + side, hip, new Vector3(0f, 0f, -0.43f));
+        ModelParts.Draw(knee, ShapeMeshes.Lathe("Shin", new Vector3(0f, 0f, 0.03f), new Vector3(0f, 0f, -0.43f), ShapeMeshes.Tapered(0.066f, 0.045f, 0.25f)), suit);
+        SceneObject ankle = ModelParts.Joint("Fin" + side, knee, new Vector3(0f, 0f, -0.4f));
+        ModelParts.Draw(ankle, ShapeMeshes.Combine("Fin",
             (ShapeMeshes.Oval("Foot Pocket", new Vector3(0f, 0f, 0.04f), new Vector3(0f, -0.01f, -0.22f), 0.055f, 0.048f), Color.White),
             (ShapeMeshes.Lathe("Fin Blade", new Vector3(0f, -0.01f, -0.06f), new Vector3(0f, -0.01f, -0.64f),
                 t => (0.4f + 0.6f * t) * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.22f), 0.17f, 0.024f, 18, 12), Color.White)), fin);
@@ -92,19 +92,5 @@ public static class SwimmerModel
         return ShapeMeshes.Lathe("Torso", new Vector3(0f, 0f, -0.44f), new Vector3(0f, 0.02f, 0.5f),
             t => (0.15f + 0.058f * Smooth(0.25f, 0.72f, t) - 0.03f * Smooth(0.86f, 1f, t)) * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.3f),
             1.22f, 0.8f, 22, 18);
-    }
-
-    private static SceneObject Joint(string name, SceneObject parent, Vector3 position)
-    {
-        var joint = new SceneObject(name);
-        joint.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        joint.Transform.LocalPosition = position;
-        return joint;
-    }
-
-    private static void Draw(SceneObject joint, Mesh mesh, Material material)
-    {
-        joint.AddComponent<MeshFilter>().Mesh = mesh;
-        joint.AddComponent<MeshRenderer>().Material = material;
     }
 }

@@ -71,8 +71,8 @@ public static class WhaleModel
         float tailZ = ZAt(TailJointAt), midZ = ZAt(MidJointAt), stockZ = ZAt(StockJointAt), flukeZ = ZAt(FlukeJointAt);
         Vector3 tailJoint = Centre(tailZ), midJoint = Centre(midZ), stockJoint = Centre(stockZ), flukeJoint = Centre(flukeZ);
 
-        SceneObject body = Joint(Body, model, Vector3.Zero);
-        Draw(body, Merge("Whale Body",
+        SceneObject body = ModelParts.Joint(Body, model, Vector3.Zero);
+        ModelParts.Draw(body, Merge("Whale Body",
             Piece("Head and Chest", tailZ - Overlap, NoseZ, capRear: true, Vector3.Zero, 40),
             Jaw(),
             Eye(1f), Eye(-1f),
@@ -80,19 +80,19 @@ public static class WhaleModel
         Fin(FinL, body, -1f, skin);
         Fin(FinR, body, 1f, skin);
 
-        SceneObject tail = Joint(Tail, body, tailJoint);
-        Draw(tail, Piece("Tail", midZ - Overlap, tailZ + Overlap, capRear: true, tailJoint, 18, capFront: true), skin);
+        SceneObject tail = ModelParts.Joint(Tail, body, tailJoint);
+        ModelParts.Draw(tail, Piece("Tail", midZ - Overlap, tailZ + Overlap, capRear: true, tailJoint, 18, capFront: true), skin);
 
-        SceneObject mid = Joint(TailMid, tail, midJoint - tailJoint);
-        Draw(mid, Merge("Whale Tail Middle",
+        SceneObject mid = ModelParts.Joint(TailMid, tail, midJoint - tailJoint);
+        ModelParts.Draw(mid, Merge("Whale Tail Middle",
             Piece("Tail Middle", stockZ - Overlap, midZ + Overlap, capRear: true, midJoint, 18, capFront: true),
             DorsalFin(midJoint)), skin);
 
-        SceneObject stock = Joint(TailStock, mid, stockJoint - midJoint);
-        Draw(stock, Piece("Tail Stock", flukeZ - 0.05f, stockZ + Overlap, capRear: true, stockJoint, 16, capFront: true), skin);
+        SceneObject stock = ModelParts.Joint(TailStock, mid, stockJoint - midJoint);
+        ModelParts.Draw(stock, Piece("Tail Stock", flukeZ - 0.05f, stockZ + Overlap, capRear: true, stockJoint, 16, capFront: true), skin);
 
-        SceneObject flukes = Joint(Flukes, stock, flukeJoint - stockJoint);
-        Draw(flukes, FlukesMesh(), skin);
+        SceneObject flukes = ModelParts.Joint(Flukes, stock, flukeJoint - stockJoint);
+        ModelParts.Draw(flukes, FlukesMesh(), skin);
         return skin;
     }
 
@@ -338,10 +338,10 @@ public static class WhaleModel
     {
         float z = ZAt(0.66f);
         (float y, float width, float _, float down) = SectionAt(z);
-        SceneObject fin = Joint(name, body, new Vector3(side * width * 0.66f, y - down * 0.45f, z));
+        SceneObject fin = ModelParts.Joint(name, body, new Vector3(side * width * 0.66f, y - down * 0.45f, z));
         Mesh mesh = ShapeMeshes.Lathe("Pectoral Fin", new Vector3(-side * 0.12f, 0.05f, 0.06f), new Vector3(side * 1.05f, -0.42f, -0.62f),
             t => (0.62f + 0.5f * t - 0.9f * t * t) * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.45f), 0.3f, 0.055f, 18, 14);
-        Draw(fin, Shaded(mesh, 0.75f), skin);
+        ModelParts.Draw(fin, Shaded(mesh, 0.75f), skin);
     }
 
     /// <summary>A small swept-back dorsal fin two thirds of the way back, on the middle of the tail.</summary>
@@ -421,19 +421,5 @@ public static class WhaleModel
     {
         float u = Math.Clamp((x - a) / (b - a), 0f, 1f);
         return u * u * (3f - 2f * u);
-    }
-
-    private static SceneObject Joint(string name, SceneObject parent, Vector3 position)
-    {
-        var joint = new SceneObject(name);
-        joint.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        joint.Transform.LocalPosition = position;
-        return joint;
-    }
-
-    private static void Draw(SceneObject joint, Mesh mesh, Material material)
-    {
-        joint.AddComponent<MeshFilter>().Mesh = mesh;
-        joint.AddComponent<MeshRenderer>().Material = material;
     }
 }

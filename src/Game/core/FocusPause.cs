@@ -10,7 +10,7 @@ namespace Driftdeep.Game;
 public sealed class FocusPause : Behaviour
 {
     /// <summary>The scenes in which the swimmer plays.</summary>
-    public string[] levelScenes = { "Game", "Game 2" };
+    public string[] levelScenes = { SceneNames.Game, SceneNames.MiniGame };
 
     private Action<bool>? listener;
     private ApplicationState? application;

@@ -17,9 +17,9 @@ public sealed class GameScene : Behaviour
     public const string CollectedParameter = "isCollected";
 
     /// <summary>The scene the level runs in, and where a level goes when it is finished or left.</summary>
-    public const string GameSceneName = "Game";
-    public const string RewardSceneName = "Reward";
-    public const string MenuSceneName = "Menu";
+    public const string GameSceneName = SceneNames.Game;
+    public const string RewardSceneName = SceneNames.Reward;
+    public const string MenuSceneName = SceneNames.Menu;
 
     /// <summary>Seconds of game time the first pointer shows on level 1.</summary>
     public const float PointerSeconds = 10f;

@@ -12,7 +12,7 @@ namespace Driftdeep.Game;
 public sealed class MiniGameScene : Behaviour
 {
     public const string ObjectName = "MiniGameScene";
-    public const string MenuSceneName = "Menu";
+    public const string MenuSceneName = SceneNames.Menu;
 
     /// <summary>Degrees in a radian, as the arrow's bearing uses it.</summary>
     public const float RadToDeg = 57.29578f;
@@ -78,7 +78,7 @@ public sealed class MiniGameScene : Behaviour
     {
         Manager? manager = Manager.Instance is { IsAlive: true } live ? live : null;
         if (manager != null && SaveManager.Instance is { IsAlive: true } save) save.CompleteLevel(manager.currentLevel);
-        if (manager != null) manager.menuFocus = 1;
+        if (manager != null) manager.menuFocus = MenuPages.LevelSelect1;
         ExitScene();
     }
 

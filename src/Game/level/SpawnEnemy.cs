@@ -7,7 +7,7 @@ namespace Driftdeep.Game;
 /// Releases a small and a large bubble together from the level's pool, at one random point just above
 /// itself, first after a start delay and then after a random wait each time, until it is told to stop.
 /// </summary>
-public sealed class SpawnEnemy : Behaviour
+public sealed class SpawnEnemy : PoolSpawner
 {
     public const string SmallTag = "small";
     public const string LargeTag = "large";
@@ -15,55 +15,29 @@ public sealed class SpawnEnemy : Behaviour
     /// <summary>Half-widths of the random spread along world x and z; y is not used.</summary>
     public Vector3 spawnValues;
 
-    /// <summary>The wait after the next cycle, drawn anew every frame.</summary>
-    public float spawnWait;
-
-    public float spawnMostWait;
-
-    public float spawnLeastWait;
-
-    /// <summary>Whole seconds before the first cycle.</summary>
-    public int startWait;
-
-    /// <summary>When set, the spawner ends at its next wake-up without releasing anything.</summary>
-    public bool stop;
-
-    protected override void OnSceneStart() => StartRoutine(waitSpawner());
-
-    protected override void OnFrame() => spawnWait = GameRandom.Range(spawnLeastWait, spawnMostWait);
-
-    private IEnumerator<Wait> waitSpawner()
+    protected override bool Release(ObjectPooler pool)
     {
-        yield return Wait.ForSeconds(startWait);
-        while (true)
+        SceneObject? small = pool.GetPooledObject(SmallTag);
+        SceneObject? large = pool.GetPooledObject(LargeTag);
+        float x = GameRandom.Range(-spawnValues.X, spawnValues.X);
+        float z = GameRandom.Range(-spawnValues.Z, spawnValues.Z);
+        Vector3 point = Transform.Position + new Vector3(x, 1f, z);
+        if (small == null && large == null)
         {
-            if (stop) yield break;
-            ObjectPooler? pool = LevelPool.Find(this);
-            if (pool == null) yield break;
-            SceneObject? small = pool.GetPooledObject(SmallTag);
-            SceneObject? large = pool.GetPooledObject(LargeTag);
-            float x = GameRandom.Range(-spawnValues.X, spawnValues.X);
-            float z = GameRandom.Range(-spawnValues.Z, spawnValues.Z);
-            Vector3 point = Transform.Position + new Vector3(x, 1f, z);
-            if (small == null && large == null)
-            {
-                DebugLog.Info("ITS EMPYTY!!!!!");
-            }
-            else
-            {
-                // With only one of the pair to hand, that one rises alone: a bubble is better than a gap.
-                if (small != null)
-                {
-                    small.SetActive(true);
-                    small.Transform.Position = point;
-                }
-                if (large != null)
-                {
-                    large.SetActive(true);
-                    large.Transform.Position = point;
-                }
-            }
-            yield return Wait.ForSeconds(spawnWait);
+            DebugLog.Info("ITS EMPYTY!!!!!");
+            return true;
         }
+        // With only one of the pair to hand, that one rises alone: a bubble is better than a gap.
+        if (small != null)
+        {
+            small.SetActive(true);
+            small.Transform.Position = point;
+        }
+        if (large != null)
+        {
+            large.SetActive(true);
+            large.Transform.Position = point;
+        }
+        return true;
     }
 }

@@ -8,7 +8,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class Preloader : Behaviour
 {
-    public const string MenuSceneName = "Menu";
+    public const string MenuSceneName = SceneNames.Menu;
 
     public CanvasGroup? fadeGroup;
     public float loadTime;

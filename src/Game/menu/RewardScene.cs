@@ -10,7 +10,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class RewardScene : Behaviour
 {
-    public const string MenuSceneName = "Menu";
+    public const string MenuSceneName = SceneNames.Menu;
 
     /// <summary>How many times the scene has been left by its continue button since the game started.</summary>
     public static int loadCount;
@@ -55,7 +55,7 @@ public sealed class RewardScene : Behaviour
         if (manager != null)
         {
             SaveManager.Instance?.CompleteLevel(manager.currentLevel);
-            manager.menuFocus = 1;
+            manager.menuFocus = MenuPages.LevelSelect1;
         }
         Scenes.Load(MenuSceneName);
         Click();

@@ -26,13 +26,7 @@ public static class AdTestScene
     {
         EnsureServices(scene.World);
 
-        Fog.Enabled = true;
-        Fog.Density = 0.035f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.38f, 0.46f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        WaterSetup.Test(Water, 0.035f).Apply();
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 5f, -6f);
         cameraObject.Transform.LookAt(new Vector3(0f, 2f, 14f));

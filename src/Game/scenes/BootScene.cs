@@ -10,7 +10,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class BootScene
 {
-    public const string Name = "Preloader";
+    public const string Name = SceneNames.Boot;
 
     public const string FadeName = "Fade";
 

@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string Name = GameScene.GameSceneName;
+    public const string Name = SceneNames.Game;
 
     public const string FadeName = "Fade";
     public const string InterfaceName = "Interface";
@@ -108,18 +108,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The water of a play scene before its level group's look arrives: fog of the given colour and a sun from above.</summary>
-    internal static void BuildWater(Color water, float fogDensity = 0.022f)
-    {
-        Fog.Enabled = true;
-        Fog.Density = fogDensity;
-        Fog.Color = water;
-        Lighting.AmbientColor = new Color(0.3f, 0.4f, 0.48f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Intensity = 1f;
-        light.Color = new Color(0.9f, 0.97f, 1f);
-    }
+    internal static void BuildWater(Color water, float fogDensity = 0.022f) => WaterSetup.Play(water, fogDensity).Apply();
 
     /// <summary>The objective arrow: it follows the swimmer and turns to the current ring; its bright shape floats ahead and above.</summary>
     private static SceneObject BuildArrow()
@@ -152,12 +141,9 @@ public static class GameSceneBuilder
         // The buttons the energy and the pickups find by name under "Canvas".
         Ui buttons = ui.Group(Energy.CanvasName);
         SceneObject canvas = buttons.Container;
-        Button swimButton = RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
-        Button dash = RoundButton(buttons, ControlKeys.DashName, "Dash", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.9f), controller.Dash);
-        Button stop = RoundButton(buttons, ControlKeys.StopDashName, "Stop", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.65f, 0.25f, 0.2f, 0.9f), controller.StopDash);
+        (Button swimButton, Button dash, Button stop) = SwimButtons.Build(buttons, controller.Swim, controller.Dash, controller.StopDash);
         // The dash shows once there is energy to dash with.
         dash.SceneObject.SetActive(false);
-        stop.SceneObject.SetActive(false);
         Button pause = RoundButton(buttons, ControlKeys.PauseButtonName, "II", Anchor.TopRight, new Vector2(-24f, -24f), 84f, Translucent, menu.PauseMenu);
         RoundButton(buttons, ExitButtonName, "Exit", Anchor.TopRight, new Vector2(-124f, -24f), 84f, Translucent, controller.ExitScene);
         controller.DashButton = dash.SceneObject;
@@ -304,7 +290,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>A round on-screen button kept off the menu focus: its key presses it.</summary>
-    internal static Button RoundButton(Ui ui, string name, string text, Anchor anchor, Vector2 offset, float size, Color color, Action onClick)
+    internal static Button RoundButton(Ui ui, string name, string text, Anchor anchor, Vector2 offset, float size, Color color, Action? onClick)
     {
         ui.Button(name, text, onClick).Place(anchor, new Vector2(size, size), offset).NotNavigable().Get(out Button button);
         Image face = button.SceneObject.GetComponent<Image>()!;

@@ -88,7 +88,7 @@ public sealed partial class LevelBuilder
                 JellyfishModel.Build(prop, Reef, entry.Seed);
                 break;
             case PropKind.Shell:
-                ReefShapes.Draw(prop, shellMesh ??= ShellModel.Build(), Reef.Shell);
+                ModelParts.Draw(prop, shellMesh ??= ShellModel.Build(), Reef.Shell);
                 break;
             default:
                 (Color body, Color accent) = FishModel.Colours[entry.Seed % FishModel.Colours.Length];

@@ -16,16 +16,7 @@ public static class LevelDemoScene
 
     public static void Build(Scene scene)
     {
-        Fog.Enabled = true;
-        Fog.Density = 0.022f;
-        Fog.Color = new Color(0.05f, 0.27f, 0.36f, 1f);
-        Lighting.AmbientColor = new Color(0.3f, 0.4f, 0.48f, 1f);
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Intensity = 1f;
-        light.Color = new Color(0.9f, 0.97f, 1f);
+        WaterSetup.Play(new Color(0.05f, 0.27f, 0.36f, 1f), 0.022f).Apply();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -7,13 +7,12 @@ namespace Driftdeep.Game;
 /// <summary>
 /// Scene "Menu": a lit stretch of sea with the menu camera, its level and shop waypoints and a swimmer
 /// swimming across the view; in front of it the menu container with its panels, each where the menu's
-/// navigation brings it into view (the main panel in the middle, the three level-select panels at
-/// x = −1280, −2560 and −3840, the shop at x = 1280, the information panel at y = −800), the gold at the
-/// top right and the cover the menu fades in from.
+/// navigation brings it into view (the places, back steps and first widgets are the menu's page table,
+/// <see cref="MenuPages"/>), the gold at the top right and the cover the menu fades in from.
 /// </summary>
 public static class MenuScene
 {
-    public const string Name = "Menu";
+    public const string Name = SceneNames.Menu;
 
     public const string ContainerName = "Menu Container";
     public const string LevelPanelName = "Level Buttons";
@@ -198,11 +197,27 @@ public static class MenuScene
         menu.quitNo = no;
     }
 
+    /// <summary>The page's back step as its back button and its panel's back key take it.</summary>
+    private static Action BackOf(MenuScript menu, MenuPage page)
+    {
+        Action<MenuScript> back = page.Back ?? throw new InvalidOperationException($"menu page \"{page.Name}\" has no back step");
+        return () => back(menu);
+    }
+
+    /// <summary>The widget named as the first focus of every page that names it.</summary>
+    private static void Arrival(MenuScript menu, string name, Selectable? widget)
+    {
+        for (int i = 0; i < MenuPages.All.Length; i++)
+        {
+            if (MenuPages.All[i].FirstFocus == name) menu.arrivalFocus[i] = widget;
+        }
+    }
+
     private static Ui Page(Ui container, string name, Vector2 at) => container.Group(name, Anchor.Center, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), at);
 
     private static void BuildMainPage(Ui container, MenuScript menu)
     {
-        Page(container, "Main Page", Vector2.Zero)
+        Page(container, "Main Page", MenuPages.All[MenuPages.Main].PanelAt)
             .Panel("Main Panel", Anchor.Left, new Vector2(470f, 600f), new Vector2(64f, -30f))
                 .Vertical(spacing: 14f, padding: new Padding(36f, 36f, 24f, 32f))
                 .Label("Title", "Driftdeep", 72f, TextAlignment.MiddleCenter, new Color(0.88f, 0.97f, 1f))
@@ -216,17 +231,17 @@ public static class MenuScene
                 .Button(QuitButton, "Quit", menu.QuitClicked).Tint(new Color(0.32f, 0.4f, 0.48f, 1f)).Get(out Button quit);
         menu.tiltControlButton = tilt;
         menu.quitButton = quit;
-        menu.arrivalFocus[0] = play;
+        Arrival(menu, PlayButton, play);
     }
 
     /// <summary>The background panel of level-select panel k (1 to 3), with its title; the buttons lie over it.</summary>
     private static SceneObject BuildLevelFrame(Ui container, MenuScript menu, int k)
     {
         int first = (k - 1) * MenuScript.LevelsPerPanel + 1;
-        Action back = k switch { 1 => menu.OnBackClick, 2 => menu.BackLvlPanel1, _ => menu.BackLvlPanel2 };
-        Ui page = Page(container, "Level Page " + k, new Vector2(-1280f * k, 0f));
+        MenuPage levels = MenuPages.All[MenuPages.LevelSelect(k)];
+        Ui page = Page(container, "Level Page " + k, levels.PanelAt);
         page.Panel("Level Frame " + k, Anchor.Center, new Vector2(1120f, 660f), new Vector2(0f, -40f))
-            .OnBack(back)
+            .OnBack(BackOf(menu, levels))
             .Label("Title", $"Levels {first}–{first + MenuScript.LevelsPerPanel - 1}", 44f, TextAlignment.MiddleCenter, UiStyle.Default.TitleColor)
             .Place(Anchor.TopStretch, new Vector2(-60f, 64f), new Vector2(0f, -16f));
         return page.Container;
@@ -239,14 +254,16 @@ public static class MenuScene
     /// </summary>
     private static SceneObject BuildLevelButtons(Ui container, MenuScript menu)
     {
-        const float span = 3f * 1280f;
-        Ui levels = container.Group(LevelPanelName, Anchor.Center, new Vector2(span, Canvas.ReferenceHeight), new Vector2(-2560f, 0f));
+        const float span = 3f * Canvas.ReferenceWidth;
+        // Centred on the middle level-select panel, so it spans all three.
+        Vector2 at = MenuPages.All[MenuPages.LevelSelect(2)].PanelAt;
+        Ui levels = container.Group(LevelPanelName, Anchor.Center, new Vector2(span, Canvas.ReferenceHeight), at);
         menu.levelPanel = levels.Container.Transform;
         for (int i = 0; i < LevelCount; i++)
         {
             int panel = i / MenuScript.LevelsPerPanel + 1;
-            // The middle of panel k lies at container x = −1280k, which is this far along the span.
-            float anchorX = (span * 0.5f + 2560f - 1280f * panel) / span;
+            // The middle of the button's own panel, this far along the span.
+            float anchorX = (span * 0.5f + MenuPages.All[MenuPages.LevelSelect(panel)].PanelAt.X - at.X) / span;
             bool exists = File.Exists(LevelFiles.PathOf(i));
             levels.Button(LevelButtonName(i), (i + 1).ToString(CultureInfo.InvariantCulture))
                 .Get(out Button button)
@@ -299,26 +316,25 @@ public static class MenuScene
     /// <summary>The buttons along the bottom of level-select panel k: back, how to play (first panel), next.</summary>
     private static SceneObject BuildLevelBar(Ui container, MenuScript menu, int k)
     {
-        Ui bar = Page(container, "Level Bar " + k, new Vector2(-1280f * k, 0f));
-        Action back = k switch { 1 => menu.OnBackClick, 2 => menu.BackLvlPanel1, _ => menu.BackLvlPanel2 };
-        bar.Button("Level Back " + k, k == 1 ? "← Menu" : "← Back", back).Place(Anchor.Center, new Vector2(240f, 64f), new Vector2(-400f, -318f)).Get(out Button backButton);
+        MenuPage levels = MenuPages.All[MenuPages.LevelSelect(k)];
+        Ui bar = Page(container, "Level Bar " + k, levels.PanelAt);
+        string backName = MenuPages.LevelBackName(k);
+        bar.Button(backName, k == 1 ? "← Menu" : "← Back", BackOf(menu, levels)).Place(Anchor.Center, new Vector2(240f, 64f), new Vector2(-400f, -318f)).Get(out Button backButton);
         if (k == 1) bar.Button(HowToPlayButton, "How to play", menu.ShowTutorial).Place(Anchor.Center, new Vector2(260f, 64f), new Vector2(0f, -318f));
         if (k < 3)
         {
             Action next = k == 1 ? menu.LevelPanel2 : menu.LevelPanel3;
             bar.Button("Level Next " + k, "Next →", next).Place(Anchor.Center, new Vector2(240f, 64f), new Vector2(400f, -318f));
         }
-        int index = k switch { 1 => 1, 2 => 4, _ => 6 };
-        menu.arrivalFocus[index] = backButton;
-        if (k == 1) menu.arrivalFocus[5] = backButton;
-        if (k == 2) menu.arrivalFocus[7] = backButton;
+        Arrival(menu, backName, backButton);
         return bar.Container;
     }
 
     /// <summary>How to play, over the first level-select panel while the level panels are hidden.</summary>
     private static void BuildTutorial(Ui container, MenuScript menu)
     {
-        Ui panel = container.Panel(TutorialPanelName, Anchor.Center, new Vector2(980f, 660f), new Vector2(-1280f, -50f))
+        Vector2 levels = MenuPages.All[MenuPages.LevelSelect1].PanelAt;
+        Ui panel = container.Panel(TutorialPanelName, Anchor.Center, new Vector2(980f, 660f), levels + new Vector2(0f, -50f))
             .OnBack(menu.ExitVideo)
             .Vertical(spacing: 10f, padding: new Padding(36f, 36f, 18f, 26f));
         panel.Title("Title", "How to play", TextAlignment.MiddleCenter)
@@ -331,9 +347,10 @@ public static class MenuScene
 
     private static void BuildShopPage(Ui container, MenuScript menu, UiStyle style)
     {
-        Ui panel = Page(container, "Shop Page", new Vector2(1280f, 0f))
+        MenuPage shop = MenuPages.All[MenuPages.Shop];
+        Ui panel = Page(container, "Shop Page", shop.PanelAt)
             .Panel("Shop Panel", Anchor.Bottom, new Vector2(1180f, 540f), new Vector2(0f, 24f))
-            .OnBack(menu.OnBackClick)
+            .OnBack(BackOf(menu, shop))
             .Vertical(spacing: 12f, padding: new Padding(32f, 32f, 22f, 26f));
         panel.Title("Title", "Shop", TextAlignment.MiddleLeft)
             .Label("Suit Heading", "Suit colour", style.TextSize, TextAlignment.MiddleLeft, style.QuietTextColor);
@@ -356,9 +373,9 @@ public static class MenuScene
         menu.trailBuyText = trailLabel;
 
         panel.Row("Shop Bottom Row")
-            .Button(ShopBackButton, "← Menu", menu.OnBackClick).Width(240f)
+            .Button(ShopBackButton, "← Menu", BackOf(menu, shop)).Width(240f)
             .Label("Hint", "Click a colour, then Buy or Select", style.SmallTextSize, TextAlignment.MiddleRight, style.QuietTextColor);
-        menu.arrivalFocus[2] = colors.Container.Transform.GetChild(0).SceneObject.GetComponent<Button>();
+        Arrival(menu, ColorButtonName(0), colors.Container.Transform.GetChild(0).SceneObject.GetComponent<Button>());
     }
 
     /// <summary>A shop item: a white card (grey while not owned) with the colour on it and its price below.</summary>
@@ -382,9 +399,10 @@ public static class MenuScene
 
     private static void BuildInfoPage(Ui container, MenuScript menu, UiStyle style)
     {
-        Ui panel = Page(container, "Info Page", new Vector2(0f, -800f))
+        MenuPage info = MenuPages.All[MenuPages.Info];
+        Ui panel = Page(container, "Info Page", info.PanelAt)
             .Panel("Info Panel", Anchor.Center, new Vector2(1180f, 670f), new Vector2(0f, -48f))
-            .OnBack(menu.HomeClicked);
+            .OnBack(BackOf(menu, info));
         panel.Title("Title", "Information", TextAlignment.MiddleLeft).Place(Anchor.TopStretch, new Vector2(-64f, 64f), new Vector2(0f, -18f));
         SceneObject title = panel.Last!;
 
@@ -429,9 +447,9 @@ public static class MenuScene
         music.OnValueChanged.AddListener(v => musicReadout.Text = Percent(v));
         effects.OnValueChanged.AddListener(v => effectsReadout.Text = Percent(v));
         SceneObject settingsColumn = settings.Container;
-        panel.Button(InfoBackButton, "← Menu", menu.HomeClicked).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
+        panel.Button(InfoBackButton, "← Menu", BackOf(menu, info)).Place(Anchor.BottomRight, new Vector2(240f, 64f), new Vector2(-32f, 26f));
         SceneObject back = panel.Last!;
-        menu.arrivalFocus[3] = music;
+        Arrival(menu, MusicSlider, music);
         menu.practiceButton = practice;
 
         // The graphics panel takes the information panel's place while it is open; its settings object

@@ -14,15 +14,8 @@ public static class MenuSeabed
     /// <summary>Water, light, floor and reefs; returns nothing to wire, every piece only sets the scene.</summary>
     public static void Build()
     {
-        Fog.Enabled = true;
-        Fog.Density = 0.03f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.4f, 0.48f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(62f, 20f, 0f);
-        Light light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
-        light.Color = new Color(0.9f, 0.97f, 1f);
+        // The menu's sun stands a little higher and brighter than a level's.
+        (WaterSetup.Play(Water, 0.03f) with { SunAngles = new Vector3(62f, 20f, 0f), SunIntensity = 1.05f }).Apply();
 
         var palette = new LevelPalette();
         Mesh floorMesh = SeaFloor.Build(200f, 64);

@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class MiniGameSceneBuilder
 {
-    public const string Name = MenuScript.MiniGameSceneName;
+    public const string Name = SceneNames.MiniGame;
 
     public const string FadeName = GameSceneBuilder.FadeName;
     public const string InterfaceName = "Interface";
@@ -65,7 +65,7 @@ public static class MiniGameSceneBuilder
     {
         RingEntry Ring(int i, float x, float y, float z, float yaw) => LevelKinds.Ring.Made(
             new RingEntry(i, null, new Vector3(x, y, z), new Vector3(0f, yaw, 0f), RingEntry.DefaultSize, false, false, false, false, false, null, null));
-        return new LevelDefinition("Game 2", "Mini Game", new LevelStart(Start, 0f), new LevelEntry[]
+        return new LevelDefinition(SceneNames.MiniGame, "Mini Game", new LevelStart(Start, 0f), new LevelEntry[]
         {
             Ring(0, 0f, 7f, 18f, 0f), Ring(1, 8f, 9f, 34f, 25f), Ring(2, 20f, 8f, 46f, 60f),
             Ring(3, 30f, 11f, 34f, 150f), Ring(4, 18f, 7f, 20f, 230f), Ring(5, -10f, 8f, 10f, 250f),
@@ -85,10 +85,7 @@ public static class MiniGameSceneBuilder
 
         // The buttons the energy and the keys find by name under "Canvas".
         Ui buttons = ui.Group(Energy.CanvasName);
-        GameSceneBuilder.RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", Anchor.BottomRight, new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.85f), controller.Swim);
-        Button dash = GameSceneBuilder.RoundButton(buttons, ControlKeys.DashName, "Dash", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.9f), controller.Dash);
-        Button stop = GameSceneBuilder.RoundButton(buttons, ControlKeys.StopDashName, "Stop", Anchor.BottomRight, new Vector2(-240f, 48f), 130f, new Color(0.65f, 0.25f, 0.2f, 0.9f), controller.StopDash);
-        stop.SceneObject.SetActive(false);
+        (_, Button dash, Button stop) = SwimButtons.Build(buttons, controller.Swim, controller.Dash, controller.StopDash);
         controller.DashButton = dash.SceneObject;
         controller.StopDashButton = stop.SceneObject;
         GameSceneBuilder.RoundButton(buttons, WhaleButtonName, "Whale", Anchor.BottomRight, new Vector2(-40f, 230f), 130f, new Color(0.3f, 0.4f, 0.75f, 0.85f), whale.WhaleMove);

@@ -12,7 +12,7 @@ namespace Driftdeep.Game;
 public static class PracticeScene
 {
     public const string Name = "practice";
-    public const string MenuScene = "Menu";
+    public const string MenuScene = SceneNames.Menu;
     public const string CanvasName = "Canvas";
     public const string FastButtonName = "Fast Button";
     public const string NormalButtonName = "Normal Button";
@@ -46,13 +46,7 @@ public static class PracticeScene
 
     public static void Build(Scene scene)
     {
-        Fog.Enabled = true;
-        Fog.Density = 0.03f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.38f, 0.46f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        WaterSetup.Test(Water, 0.03f).Apply();
 
         SwimmerRig swimmer = SwimmerRig.BuildSwimmer(Start);
         // Only the plain mover moves this swimmer: its own motor and dash energy stay off.

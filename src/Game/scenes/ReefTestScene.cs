@@ -48,13 +48,7 @@ public static class ReefTestScene
     public static void Build(Scene scene)
     {
         BootScene.EnsureServices();
-        Fog.Enabled = true;
-        Fog.Density = 0.035f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.38f, 0.46f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        WaterSetup.Test(Water, 0.035f).Apply();
 
         SwimmerRig rig = SwimmerRig.Build(SwimmerStart);
         rig.Camera!.BackgroundColor = Water;
@@ -63,7 +57,7 @@ public static class ReefTestScene
 
         Mesh floorMesh = SeaFloor.Build(180f, 72);
         var floor = new SceneObject("Sea Floor");
-        ReefShapes.Draw(floor, floorMesh, new Material(Shader.Lit, "Sand"));
+        ModelParts.Draw(floor, floorMesh, new Material(Shader.Lit, "Sand"));
         floor.AddComponent<MeshCollider>().SetMesh(floorMesh.Vertices, floorMesh.Triangles);
 
         BuildPool(level);
@@ -142,7 +136,7 @@ public static class ReefTestScene
             prop.Transform.SetParent(props.Transform, worldPositionStays: false);
             prop.Transform.Position = at;
             if (i % 2 == 0) SwayingKelp.Build(prop, 5, 4f + 2f * (float)random.NextDouble(), 0.8f, 100 + i, reef.Kelp);
-            else ReefShapes.Draw(prop, DecorationMeshes.Coral(1.3f + (float)random.NextDouble(), 200 + i), level.Coral);
+            else ModelParts.Draw(prop, DecorationMeshes.Coral(1.3f + (float)random.NextDouble(), 200 + i), level.Coral);
             prop.AddComponent<DisableFarObj>();
         }
     }
@@ -171,7 +165,7 @@ public static class ReefTestScene
     {
         // A jellyfish circling a coral head about the vertical.
         SceneObject planet = OnFloor("Coral Head", new Vector3(-7f, 0f, 9f));
-        ReefShapes.Draw(planet, DecorationMeshes.Coral(2.2f, 31), level.Coral);
+        ModelParts.Draw(planet, DecorationMeshes.Coral(2.2f, 31), level.Coral);
         var orbiting = new SceneObject(OrbitName);
         orbiting.Transform.Position = planet.Transform.Position + new Vector3(2.6f, 3.2f, 0f);
         JellyfishModel.Build(orbiting, reef, 1);
@@ -188,13 +182,13 @@ public static class ReefTestScene
 
         SceneObject shell = OnFloor(ShellName, new Vector3(2.6f, 0.9f, 7f));
         shell.Transform.LocalScale = Vector3.One * 1.3f;
-        ReefShapes.Draw(shell, ShellModel.Build(), reef.Shell);
+        ModelParts.Draw(shell, ShellModel.Build(), reef.Shell);
         shell.AddComponent<Rotate>().rotSpeed_Y = 45f;
 
         // A big fish beside a rock that keeps its eyes on the swimmer.
         SceneObject rock = OnFloor("Watch Rock", new Vector3(-4.5f, 0.3f, 7f));
         rock.Transform.LocalScale = Vector3.One * 1.2f;
-        ReefShapes.Draw(rock, RockMesh.Build(8), new Material(Shader.Lit, "Rock") { Color = new Color(0.46f, 0.44f, 0.42f) });
+        ModelParts.Draw(rock, RockMesh.Build(8), new Material(Shader.Lit, "Rock") { Color = new Color(0.46f, 0.44f, 0.42f) });
         SceneObject watcher = FishModel.BuildFish(rock, WatcherName, Vector3.Zero, new Color(0.62f, 0.32f, 0.9f), new Color(1f, 0.86f, 0.25f), reef);
         watcher.Transform.SetParent(null);
         watcher.Transform.Position = rock.Transform.Position + new Vector3(2.2f, 1.6f, -1.2f);
@@ -206,7 +200,7 @@ public static class ReefTestScene
         var ring = new SceneObject(SwitchName);
         ring.Transform.Position = new Vector3(0f, 9f, 24f);
         ring.Transform.LocalScale = Vector3.One * 1.6f;
-        ReefShapes.Draw(ring, LevelMeshes.Ring(), level.InactiveRing);
+        ModelParts.Draw(ring, LevelMeshes.Ring(), level.InactiveRing);
         RandomSwitch switcher = ring.AddComponent<RandomSwitch>();
         switcher.SwitchTime = 3;
         switcher.speed = 1.5f;
@@ -231,7 +225,7 @@ public static class ReefTestScene
     private static SceneObject Marker(string name, Vector3 at)
     {
         SceneObject marker = OnFloor(name, at);
-        ReefShapes.Draw(marker, PrimitiveMeshes.Cube(0.5f), new Material(Shader.Unlit, "Marker") { Color = new Color(1f, 0f, 1f) });
+        ModelParts.Draw(marker, PrimitiveMeshes.Cube(0.5f), new Material(Shader.Unlit, "Marker") { Color = new Color(1f, 0f, 1f) });
         marker.AddComponent<SpawnBox>();
         return marker;
     }

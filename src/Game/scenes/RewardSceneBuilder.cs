@@ -11,7 +11,7 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class RewardSceneBuilder
 {
-    public const string Name = "Reward";
+    public const string Name = SceneNames.Reward;
 
     public const string ScoreTextName = "Score Text";
     public const string GoldTextName = "Gold Text";

@@ -18,10 +18,11 @@ public static class ShowroomScene
 
     public static void Build(Scene scene, int meshCount)
     {
-        Fog.Enabled = true;
-        Fog.Density = 0.035f;
-        Fog.Color = new Color(0.06f, 0.32f, 0.42f, 1f);
-        Lighting.AmbientColor = new Color(0.28f, 0.36f, 0.45f, 1f);
+        (WaterSetup.Test(new Color(0.06f, 0.32f, 0.42f, 1f), 0.035f) with
+        {
+            Ambient = new Color(0.28f, 0.36f, 0.45f, 1f),
+            SunAngles = new Vector3(50f, 30f, 0f),
+        }).Apply();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0f, 4f, -9f);
@@ -30,10 +31,6 @@ public static class ShowroomScene
         camera.BackgroundColor = Fog.Color;
         camera.FarClipPlane = 220f;
         cameraObject.AddComponent<UnderwaterEffect>().m_UnderwaterShader = UnderwaterShader.Shader;
-
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
 
         AddMesh("Sea Floor", PrimitiveMeshes.Plane(240f, 24), new Material(Shader.Lit, "Sand") { Color = new Color(0.62f, 0.55f, 0.38f) }, Vector3.Zero);
 

@@ -31,13 +31,7 @@ public static class SwimTestScene
         // The profile's swim flag and the touch steering live in the persistent services.
         BootScene.EnsureServices();
 
-        Fog.Enabled = true;
-        Fog.Density = 0.035f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.38f, 0.46f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        WaterSetup.Test(Water, 0.035f).Apply();
 
         SwimmerRig rig = SwimmerRig.Build(Start, VirJoy);
         rig.Camera!.BackgroundColor = Water;
@@ -107,10 +101,7 @@ public static class SwimTestScene
         Ui ui = Ui.Canvas("Interface");
         Ui buttons = ui.Group(Energy.CanvasName);
         buttons.Container.AddComponent<ControlKeys>();
-        Button swim = RoundButton(buttons, ControlKeys.SwimButtonName, "Swim", new Vector2(-40f, 40f), 170f, new Color(0.1f, 0.5f, 0.7f, 0.82f));
-        Button dash = RoundButton(buttons, ControlKeys.DashName, "Dash", new Vector2(-240f, 48f), 130f, new Color(0.95f, 0.55f, 0.1f, 0.85f));
-        Button stop = RoundButton(buttons, ControlKeys.StopDashName, "Stop", new Vector2(-240f, 48f), 130f, new Color(0.6f, 0.25f, 0.2f, 0.85f));
-        stop.SceneObject.SetActive(false);
+        (Button swim, Button dash, Button stop) = SwimButtons.Build(buttons);
 
         SwimmerMotor motor = rig.Motor;
         swim.OnClick.AddListener(motor.SwimMove);
@@ -139,16 +130,6 @@ public static class SwimTestScene
         bar.HandleRect?.SceneObject.SetActive(false);
         bar.FillRect!.SceneObject.GetComponent<Image>()!.Color = new Color(0.95f, 1f, 0.35f, 1f);
         rig.Energy.EnergyBar = bar;
-    }
-
-    private static Button RoundButton(Ui ui, string name, string text, Vector2 offset, float size, Color color)
-    {
-        ui.Button(name, text).Place(Anchor.BottomRight, new Vector2(size, size), offset).NotNavigable().Get(out Button button);
-        Image face = button.SceneObject.GetComponent<Image>()!;
-        face.Color = color;
-        face.CornerRadius = size * 0.5f;
-        button.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.FontSize = size * 0.24f;
-        return button;
     }
 
     /// <summary>Presses the swim button by itself on one frame, for screenshots of a swimming swimmer.</summary>

@@ -30,13 +30,7 @@ public static class WhaleTestScene
     {
         EnsureServices();
 
-        Fog.Enabled = true;
-        Fog.Density = 0.03f;
-        Fog.Color = Water;
-        Lighting.AmbientColor = new Color(0.3f, 0.38f, 0.46f, 1f);
-        var sun = new SceneObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(55f, 25f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        WaterSetup.Test(Water, 0.03f).Apply();
 
         WhaleRig rig = WhaleRig.Build(Start);
         rig.Camera!.BackgroundColor = Water;

@@ -121,7 +121,11 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.Equal(6, host.World.Preferences.GetInt("gold"));
         LogLine[] errors = log.Lines.Where(l => l.Level == LogLevel.Error).ToArray();
-        Assert.Equal(2, errors.Length); // the folder, then the store: one line each, not one per frame
-        Assert.Contains(errors, e => e.Message.Contains("preferences store"));
+        // The folder is reported once; nothing after it tries the folder again (no line from the store,
+        // the log file or the settings file), and none per frame.
+        LogLine error = Assert.Single(errors);
+        Assert.StartsWith($"The data folder {Path.Combine(blocked, "data")} cannot be created (", error.Message);
+        Assert.Contains("nothing is kept after it closes", error.Message);
+        Assert.False(File.Exists(Path.Combine(blocked, "data", FilePreferencesBackend.FileName)));
     }
 }

@@ -34,4 +34,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(folder, "from-environment")));
         Assert.False(Directory.Exists(Path.Combine(folder, "driftdeep")));
     }
+
+    /// <summary>A data folder that cannot be made: under a file, or under /proc.</summary>
+    [Theory]
+    [InlineData("file")]
+    [InlineData("/proc/driftdeep-nope")]
+    public void A_data_folder_that_cannot_be_made_is_one_error_line_and_the_game_plays_on_from_memory(string where)
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "a file where the data folder should be");
+        string data = where.StartsWith('/') ? where : Path.Combine(folder, where, "data");
+
+        (int? exitCode, string output, string errors) = GameProcess.Run(folder, TimeSpan.FromSeconds(60), "--headless", "--seconds", "2", "--data", data);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode?.ToString() ?? "none: still running after 60 s"}; output: {output}; errors: {errors}");
+        string[] problems = errors.Split('\n').Where(l => l.StartsWith("error:", StringComparison.Ordinal) || l.StartsWith("warning:", StringComparison.Ordinal)).ToArray();
+        string line = Assert.Single(problems);
+        Assert.StartsWith($"error: The data folder {data} cannot be created (", line);
+        Assert.Contains("nothing is kept after it closes", line);
+        Assert.Contains($"data folder {data}.", output);
+    }
 }

@@ -69,6 +69,39 @@ public class MenuTests
         else Assert.Equal(camera.startPosition, camera.desiredPosition);
     }
 
+    /// <summary>
+    /// The builder puts each panel where the script's glide brings it into view: opened at a menu index,
+    /// that page's own buttons (and its level buttons) are on the screen, and the other pages' are not.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Play Button", "Shop Back Button")]
+    [InlineData(1, "Level Back 1", "Level Back 2")]
+    [InlineData(2, "Color 0", "Play Button")]
+    [InlineData(3, "Music Slider", "Play Button")]
+    [InlineData(4, "Level Back 2", "Level Back 1")]
+    [InlineData(5, "Level Back 1", "Level Back 3")]
+    [InlineData(6, "Level Back 3", "Level Back 2")]
+    [InlineData(7, "Level Back 2", "Level Back 3")]
+    public void Each_menu_index_shows_the_panel_built_for_it(int menuIndex, string shown, string elsewhere)
+    {
+        using var fx = new MenuFixture();
+        fx.OpenMenu(menuIndex);
+        fx.Frames(1);
+        bool OnScreen(string name)
+        {
+            Assert.True(fx.World.Graphics.Interface.TryGetScreenRect(fx.Object(name), out Rect rect), $"\"{name}\" is not on the canvas");
+            return rect.Center.X > 0f && rect.Center.X < fx.Host.Screen.Width && rect.Center.Y > 0f && rect.Center.Y < fx.Host.Screen.Height;
+        }
+        Assert.True(OnScreen(shown), $"at menu index {menuIndex} \"{shown}\" is off the screen");
+        Assert.False(OnScreen(elsewhere), $"at menu index {menuIndex} \"{elsewhere}\" is on the screen");
+        int panel = menuIndex switch { 1 or 5 => 0, 4 or 7 => 1, 6 => 2, _ => -1 };
+        if (panel >= 0)
+        {
+            Assert.True(OnScreen(MenuScene.LevelButtonName(panel * 12)), $"level {panel * 12 + 1} is off the screen");
+            Assert.True(OnScreen(MenuScene.LevelButtonName(panel * 12 + 11)), $"level {panel * 12 + 12} is off the screen");
+        }
+    }
+
     [Fact]
     public void After_Play_the_container_covers_a_tenth_of_the_way_each_frame_and_the_camera_heads_for_the_level_waypoint()
     {
