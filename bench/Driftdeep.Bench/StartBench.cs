@@ -128,6 +128,7 @@ public sealed class StartBench : IBenchmark
         using (host)
         {
             GameScenes.Register(host.World, soundsInBackground: true);
+            ToolScenes.Register(host.World);
             host.Load(BootScene.Name);
             host.RunFrame();
             Console.WriteLine(Mark + Stopwatch.GetTimestamp());

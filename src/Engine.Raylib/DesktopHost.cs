@@ -77,7 +77,6 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         {
             DebugLog.UseFile(null);
         }
-        if (options.RandomSeed is int seed) GameRandom.Seed(seed);
         // Antialiasing can only be chosen as the window opens: read the stored choice before it does.
         var stored = new PrereadPreferences(preferences);
         preferences = stored;
@@ -137,6 +136,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         var device = new RaylibRenderDevice(font.Result);
         var screen = new RaylibScreen { Antialiasing = samples };
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
+        if (options.RandomSeed is int seed) world.Random = new Random(seed);
         if (options.DataFolder != null) world.Settings = SettingsFile.InFolder(options.DataFolder);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
         // The player's choice of full screen (key or settings) is remembered for the next start.

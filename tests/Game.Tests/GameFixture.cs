@@ -10,13 +10,14 @@ namespace Driftdeep.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true, AdFill ads = AdFill.Fill)
+    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true, AdFill ads = AdFill.Fill, GameOptions? options = null)
     {
         Log = DebugLog.StartCapture();
         Host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, EchoLog = false, RandomSeed = 1234 }, Audio);
         // Seeded first: registering the game reads the stored controls.
         seedStore?.Invoke(Host.World.Preferences);
-        GameScenes.Register(Host.World);
+        GameScenes.Register(Host.World, options);
+        ToolScenes.Register(Host.World);
         if (ads != AdFill.Fill) HouseAds.Install(Host.World, ads);
         if (start) Host.Start(BootScene.Name);
     }
@@ -30,6 +31,12 @@ public sealed class GameFixture : IDisposable
     public LogCapture Log { get; }
 
     public PreferencesStore Store => Host.World.Preferences;
+
+    /// <summary>This world's game services (one of each).</summary>
+    public GameContext Context => GameContext.Of(World);
+
+    /// <summary>Changes the run's options from now on (what a scene reads as it is built).</summary>
+    public void UseOptions(Func<GameOptions, GameOptions> change) => Context.Options = change(Context.Options);
 
     public SaveManager Save => SaveManager.Instance ?? throw new InvalidOperationException("no save manager");
 
@@ -69,5 +76,9 @@ public sealed class GameFixture : IDisposable
         if (World.BuildIndexOf(name) < 0) World.RegisterScene(name, _ => { });
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        World.StopBeingCurrent();
+    }
 }

@@ -13,15 +13,12 @@ public sealed class LevelFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly string? ownFolder;
-
-    public LevelFixture(string? levelFolder = null, bool autopilot = false, AdFill ads = AdFill.NoFill, Action<PreferencesStore>? seedStore = null)
+    public LevelFixture(string? levelFolder = null, bool autopilot = false, AdFill ads = AdFill.NoFill, Action<PreferencesStore>? seedStore = null, GameOptions? options = null)
     {
-        if (levelFolder != null) LevelFiles.Folder = levelFolder;
-        ownFolder = levelFolder;
-        GameSceneBuilder.Autopilot = autopilot;
+        options ??= GameOptions.Default;
+        options = options with { LevelsFolder = levelFolder ?? options.LevelsFolder, Autopilot = autopilot || options.Autopilot };
         // A level's own tests play without ads; restart and exit with an interstitial are tested on their own.
-        Game = new GameFixture(seedStore: seedStore, ads: ads);
+        Game = new GameFixture(seedStore: seedStore, ads: ads, options: options);
     }
 
     public GameFixture Game { get; }
@@ -95,8 +92,6 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        GameSceneBuilder.Autopilot = false;
-        if (ownFolder != null) LevelFiles.Folder = LevelFiles.DefaultFolder;
         if (World.Time.TimeScale != 1f) World.Time.TimeScale = 1f;
         Game.Dispose();
     }

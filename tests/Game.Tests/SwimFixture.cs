@@ -14,17 +14,8 @@ public sealed class SwimFixture : IDisposable
 
     public SwimFixture(bool virJoy = true)
     {
-        Game = new GameFixture();
-        SwimTestScene.VirJoy = virJoy;
-        SwimTestScene.SwimOnFrame = 0;
-        try
-        {
-            Host.Start(SwimTestScene.Name);
-        }
-        finally
-        {
-            SwimTestScene.VirJoy = true;
-        }
+        Game = new GameFixture(options: new GameOptions { TouchSteer = !virJoy });
+        Host.Start(SwimTestScene.Name);
         Player = SceneObject.Find(SwimmerRig.PlayerName) ?? throw new InvalidOperationException("the swim test has no Player");
         Motor = Player.GetComponent<SwimmerMotor>()!;
         Animation = Player.GetComponent<AnimationController>()!;

@@ -20,8 +20,6 @@ public sealed class WhaleFixture : IDisposable
     public WhaleFixture()
     {
         Game = new GameFixture();
-        WhaleTestScene.SwimOnFrame = 0;
-        WhaleTestScene.ViewAngle = null;
         Host.Start(WhaleTestScene.Name);
         WhaleObject = SceneObject.Find(WhaleRig.WhaleName) ?? throw new InvalidOperationException("the whale test has no Whale");
         Motor = WhaleObject.GetComponent<WhaleMotor>()!;

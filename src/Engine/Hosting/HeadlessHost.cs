@@ -25,10 +25,10 @@ public sealed class HeadlessHost
         {
             DebugLog.UseFile(null);
         }
-        if (Options.RandomSeed is int seed) GameRandom.Seed(seed);
         Screen = new HeadlessScreen(Options.ScreenWidth, Options.ScreenHeight);
         Audio = audio ?? new SilentAudioBackend();
         World = new World(preferences, Audio, Screen);
+        if (Options.RandomSeed is int seed) World.Random = new Random(seed);
         if (Options.DataFolder != null) World.Settings = SettingsFile.InFolder(Options.DataFolder);
         Input = new ScriptedInput();
         World.InputSource = Input;

@@ -161,6 +161,8 @@ public sealed class AdSettingsTests : IDisposable
         Assert.True(boot.Join(10_000), "the boot waits on the named pipe");
         using GameFixture booted = game!;
         {
+            // Booted on another thread: this thread's game is the booted one from here on.
+            booted.World.MakeCurrent();
             AssertDefaultsInUse(ads!);
             Assert.Contains("named pipe", Assert.Single(booted.Log.Lines, l => l.Level != LogLevel.Info).Message);
         }

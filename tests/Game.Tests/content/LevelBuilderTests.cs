@@ -127,10 +127,9 @@ public class LevelBuilderTests
         string folder = Path.Combine(Path.GetTempPath(), "driftdeep-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "1.json"), """{ "start": { "position": [0, 5, 0] }, "entries": [ { "kind": "ring", "position": [0, 5] } ] }""");
-        LevelFiles.Folder = folder;
         try
         {
-            using var game = new GameFixture(start: false);
+            using var game = new GameFixture(start: false, options: new GameOptions { LevelsFolder = folder });
             game.Host.Start(LevelDemoScene.Name);
             game.Step(3);
             Assert.True(game.Log.Contains(Path.Combine(folder, "1.json") + ": entries[0] (ring): \"position\" must be 3 numbers"), string.Join("\n", game.Log.Lines));
@@ -139,7 +138,6 @@ public class LevelBuilderTests
         }
         finally
         {
-            LevelFiles.Folder = LevelFiles.DefaultFolder;
             Directory.Delete(folder, true);
         }
     }

@@ -29,20 +29,12 @@ public class GameSceneTests
     [Fact]
     public void The_command_lines_level_goes_from_the_boot_scene_straight_into_the_level()
     {
-        BootScene.StartLevel = 2;
-        try
-        {
-            using var game = new LevelFixture();
-            game.Step(0.1f);
-            Assert.True(game.IsLoaded("2"));
-            Assert.Equal(2, Manager.Instance!.currentLevel);
-            Assert.NotNull(SaveManager.Instance);
-            Assert.Empty(game.Problems);
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-        }
+        using var game = new LevelFixture(options: new GameOptions { StartLevel = 2 });
+        game.Step(0.1f);
+        Assert.True(game.IsLoaded("2"));
+        Assert.Equal(2, Manager.Instance!.currentLevel);
+        Assert.NotNull(SaveManager.Instance);
+        Assert.Empty(game.Problems);
     }
 
     [Theory]

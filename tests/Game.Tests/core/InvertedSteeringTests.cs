@@ -30,15 +30,8 @@ public class InvertedSteeringTests
         using var game = new LevelFixture(levels.Folder);
         PlayerSettings.InvertVertical = invert;
         // Touch drags steer a level started with --touch-steer (the on-screen stick is then not there).
-        GameSceneBuilder.VirJoy = how != Steering.Drag;
-        try
-        {
-            game.StartLevel(7);
-        }
-        finally
-        {
-            GameSceneBuilder.VirJoy = true;
-        }
+        game.Game.UseOptions(o => o with { TouchSteer = how == Steering.Drag });
+        game.StartLevel(7);
         game.Step(0.1f);
         game.Teleport(new Vector3(0f, 40f, 0f));
         game.Swim();

@@ -132,15 +132,8 @@ public class MiniGameTests
     {
         using var mini = new MiniGame();
         // Touch steering: both motors ask the game manager for the touches every frame.
-        MiniGameSceneBuilder.VirJoy = false;
-        try
-        {
-            mini.Open();
-        }
-        finally
-        {
-            MiniGameSceneBuilder.VirJoy = true;
-        }
+        mini.Game.UseOptions(o => o with { TouchSteer = true });
+        mini.Open();
         // The swim button first: once anything swims, the shared "moving" flag makes it a stop button.
         mini.Click(ControlKeys.SwimButtonName);
         mini.Click(MiniGameSceneBuilder.WhaleButtonName);

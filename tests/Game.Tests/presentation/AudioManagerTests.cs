@@ -155,6 +155,7 @@ public class AudioManagerTests
         var audio = new RecordingAudioBackend();
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 1 }, audio);
         GameScenes.Register(host.World, soundsInBackground: true);
+        ToolScenes.Register(host.World);
         host.Start(BootScene.Name);
 
         // The first frame (the logo) has begun no sound work and played nothing.

@@ -56,24 +56,16 @@ public sealed class RecordsTests
     {
         using var levels = new TempLevels();
         File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
-        string saved = LevelFiles.Folder;
         using var game = new GameFixture();
-        try
-        {
-            LevelFiles.Folder = levels.Folder;
-            string hash = LevelHash.OfFile(levels.PathOf(0))!;
-            Assert.Equal((true, true), LevelRecords.Offer(hash, 30f, 2));
-            Assert.Equal((false, false), LevelRecords.Offer(hash, 31f, 1));
-            Assert.Equal((true, false), LevelRecords.Offer(hash, 29.5f, 0));
-            Assert.Equal(new LevelRecord(29.5f, 2), LevelRecords.Get(hash));
+        game.UseOptions(o => o with { LevelsFolder = levels.Folder });
+        string hash = LevelHash.OfFile(levels.PathOf(0))!;
+        Assert.Equal((true, true), LevelRecords.Offer(hash, 30f, 2));
+        Assert.Equal((false, false), LevelRecords.Offer(hash, 31f, 1));
+        Assert.Equal((true, false), LevelRecords.Offer(hash, 29.5f, 0));
+        Assert.Equal(new LevelRecord(29.5f, 2), LevelRecords.Get(hash));
 
-            File.AppendAllText(levels.PathOf(0), " ");
-            Assert.NotEqual(hash, LevelHash.OfLevel(0));
-            Assert.Null(LevelRecords.Get(LevelHash.OfLevel(0)));
-        }
-        finally
-        {
-            LevelFiles.Folder = saved;
-        }
+        File.AppendAllText(levels.PathOf(0), " ");
+        Assert.NotEqual(hash, LevelHash.OfLevel(0));
+        Assert.Null(LevelRecords.Get(LevelHash.OfLevel(0)));
     }
 }

@@ -40,60 +40,45 @@ public sealed class ReplayTests : IDisposable
     {
         using var levels = new TempLevels();
         File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
-        string saved = LevelFiles.Folder;
-        try
-        {
-            LevelFiles.Folder = levels.Folder;
-            string path = Path.Combine(folder, "changed.rep");
-            Record(0, path, out _);
-            ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
-            Assert.Null(ReplayPlayer.Refusal(replay.Header));
+        string path = Path.Combine(folder, "changed.rep");
+        Record(0, path, out _, levels.Folder);
+        // The refusal reads the level files of the current world's run: one that plays from the test's folder.
+        using var check = new GameFixture(start: false, options: new GameOptions { LevelsFolder = levels.Folder });
+        ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
+        Assert.Null(ReplayPlayer.Refusal(replay.Header));
 
-            File.AppendAllText(levels.PathOf(0), "\n// moved a ring\n");
-            string? refusal = ReplayPlayer.Refusal(replay.Header);
-            Assert.NotNull(refusal);
-            Assert.StartsWith("Replay refused: ", refusal);
-            Assert.Contains("has changed", refusal);
-            Assert.DoesNotContain('\n', refusal);
+        File.AppendAllText(levels.PathOf(0), "\n// moved a ring\n");
+        string? refusal = ReplayPlayer.Refusal(replay.Header);
+        Assert.NotNull(refusal);
+        Assert.StartsWith("Replay refused: ", refusal);
+        Assert.Contains("has changed", refusal);
+        Assert.DoesNotContain('\n', refusal);
 
-            Assert.Contains("recorded with Driftdeep", ReplayPlayer.Refusal(replay.Header with { Version = "0.0-other", LevelHash = LevelHash.OfLevel(0)! }));
-        }
-        finally
-        {
-            LevelFiles.Folder = saved;
-        }
+        Assert.Contains("recorded with Driftdeep", ReplayPlayer.Refusal(replay.Header with { Version = "0.0-other", LevelHash = LevelHash.OfLevel(0)! }));
     }
 
     /// <summary>Plays level <paramref name="level"/> from the boot scene on a pad: the swim key, a stick swept round, a dash, a window resized half way.</summary>
-    private static RunOutcome Record(int level, string path, out int frames)
+    private static RunOutcome Record(int level, string path, out int frames, string? levelsFolder = null)
     {
-        using var game = new GameFixture(start: false, ads: AdFill.NoFill);
+        using var game = new GameFixture(start: false, ads: AdFill.NoFill, options: new GameOptions { StartLevel = level, LevelsFolder = levelsFolder });
         var recorder = new ReplayRecorder(path, game.Host.Input);
         recorder.Install(game.World);
-        BootScene.StartLevel = level;
-        try
+        game.Host.Start(BootScene.Name);
+        game.Host.Step(60);
+        game.Host.Input.PressKey(Key.Space);
+        for (int i = 0; i < 720; i++)
         {
-            game.Host.Start(BootScene.Name);
-            game.Host.Step(60);
-            game.Host.Input.PressKey(Key.Space);
-            for (int i = 0; i < 720; i++)
-            {
-                float t = i / 60f;
-                game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
-                game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
-                if (i == 200) game.Host.Input.PressKey(Key.LeftShift);
-                if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
-                // Frame times as uneven as a window's.
-                game.Host.Step(1, 1f / 60f + (i % 7) * 0.0013f);
-            }
-            recorder.Finish();
-            frames = recorder.Frames;
-            return recorder.Outcome ?? throw new InvalidOperationException("the recorder never started");
+            float t = i / 60f;
+            game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
+            game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
+            if (i == 200) game.Host.Input.PressKey(Key.LeftShift);
+            if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
+            // Frame times as uneven as a window's.
+            game.Host.Step(1, 1f / 60f + (i % 7) * 0.0013f);
         }
-        finally
-        {
-            BootScene.StartLevel = -1;
-        }
+        recorder.Finish();
+        frames = recorder.Frames;
+        return recorder.Outcome ?? throw new InvalidOperationException("the recorder never started");
     }
 
     private static (ReplayPlayer, GameFixture) Play(string path)
@@ -103,22 +88,13 @@ public sealed class ReplayTests : IDisposable
         var player = new ReplayPlayer(replay);
         player.Resize = (w, h) => { game.Host.Screen.Width = w; game.Host.Screen.Height = h; };
         player.Install(game.World);
-        try
-        {
-            // The playback has its own past: another clock, physics time left over and random state before the level.
-            game.StandInScene("Warm Up");
-            game.Host.Start("Warm Up");
-            game.Host.Step(37, 0.031f);
-            GameRandom.Seed(4321);
-            game.Host.Start(BootScene.Name);
-            for (int i = 0; i < 5000 && !player.Done; i++) game.Host.Step();
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-            GameSceneBuilder.VirJoy = true;
-            GameSceneBuilder.Debug = false;
-        }
+        // The playback has its own past: another clock, physics time left over and random state before the level.
+        game.StandInScene("Warm Up");
+        game.Host.Start("Warm Up");
+        game.Host.Step(37, 0.031f);
+        GameRandom.Seed(4321);
+        game.Host.Start(BootScene.Name);
+        for (int i = 0; i < 5000 && !player.Done; i++) game.Host.Step();
         return (player, game);
     }
 
