@@ -18,7 +18,7 @@ public class ReefSmokeTests
         GameScenes.Register(host.World, new GameOptions { ReefAttack = true });
         ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
-        // The scene is built at the start of the next frame: keep the view asked for until it has been.
+        // The scene is built at the start of the next frame, with the attack view the options ask for.
         host.Load(ReefTestScene.Name);
         host.RunFrame();
         for (int i = 2; i < 40; i++) host.RunFrame();

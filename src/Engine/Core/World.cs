@@ -18,8 +18,51 @@ namespace Driftdeep.Engine;
 /// </remarks>
 public sealed partial class World
 {
+    // The current world is per thread. While worlds have been made current on one thread only (the game, a
+    // benchmark) a plain static answers, as cheap as it was before worlds were per thread; the first world
+    // made current on a second thread empties it for good, and every read falls through to the thread's own.
     [ThreadStatic]
-    private static World? current;
+    private static World? threadCurrent;
+    private static World? sharedCurrent;
+    private static bool perThread;
+    private static int firstThread;
+
+    private static World? current
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => sharedCurrent ?? ThreadCurrent();
+        set
+        {
+            threadCurrent = value;
+            if (perThread) return;
+            if (NotedThread()) sharedCurrent = value;
+        }
+    }
+
+    // Out of line, so that the plain static read above stays small enough to inline into every facade.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World? ThreadCurrent() => threadCurrent;
+
+    // True while every world made current so far was made so on one thread.
+    private static bool NotedThread()
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        int first = Interlocked.CompareExchange(ref firstThread, thread, 0);
+        if (first == 0 || first == thread) return true;
+        Volatile.Write(ref perThread, true);
+        sharedCurrent = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Reads the current world per thread from now on, whatever threads have done so far: a test assembly
+    /// that runs its worlds side by side calls it once, before any world is made.
+    /// </summary>
+    public static void UsePerThreadCurrent()
+    {
+        Volatile.Write(ref perThread, true);
+        sharedCurrent = null;
+    }
 
     public World(IPreferencesBackend? preferences = null, IAudioBackend? audio = null, IScreenDevice? screen = null)
     {
