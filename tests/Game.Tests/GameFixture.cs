@@ -40,7 +40,8 @@ public sealed class GameFixture : IDisposable
 
     public SaveManager Save => SaveManager.Instance ?? throw new InvalidOperationException("no save manager");
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    /// <summary>Runs this many frames of the host's frame time.</summary>
+    public void Frames(int count = 1) => Host.Step(count);
 
     /// <summary>Puts one touch into the next frame.</summary>
     public void Touch(int finger, float x, float y, TouchPhase phase) => Host.Input.Touch(finger, new Vector2(x, y), phase);
@@ -48,13 +49,13 @@ public sealed class GameFixture : IDisposable
     public int LogCount(string message) => Log.Count(message);
 
     /// <summary>Runs frames of the host's frame time for this many real seconds.</summary>
-    public void RunFor(float seconds) => Host.RunFor(seconds);
+    public void Seconds(float seconds) => Host.RunFor(seconds);
 
     /// <summary>A key down in the next frame and up in the one after; both frames run.</summary>
-    public void PressKey(Key key)
+    public void Press(Key key)
     {
         Host.Input.PressKey(key);
-        Step(2);
+        Frames(2);
     }
 
     /// <summary>The profile as the store holds it now.</summary>

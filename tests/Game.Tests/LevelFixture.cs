@@ -46,7 +46,7 @@ public sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Taps the swim button.</summary>
-    public void Swim() => Press(ControlKeys.SwimButtonName);
+    public void Swim() => Click(ControlKeys.SwimButtonName);
 
     /// <summary>Holds the steering axes at (h, v) from the next frame on, as a held stick does.</summary>
     public void Steer(float h, float v)
@@ -56,7 +56,7 @@ public sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Taps the shown widget of this name through the hit test (two frames); fails when it does not take the tap.</summary>
-    public void Press(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the tap");
+    public void Click(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the tap");
 
     /// <summary>Presses a key for one frame and lets it go in the next.</summary>
     public void Key(Key key)
@@ -65,14 +65,14 @@ public sealed class LevelFixture : IDisposable
         Host.Step(2);
     }
 
-    public void Step(float seconds) => Host.Step(Frames(seconds), FrameTime);
+    public void Seconds(float seconds) => Host.Step(FramesIn(seconds), FrameTime);
 
     public void Frames(int count, float frameTime = FrameTime) => Host.Step(count, frameTime);
 
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="seconds"/> have passed; true when it held.</summary>
     public bool StepUntil(Func<bool> done, float seconds)
     {
-        int frames = Frames(seconds);
+        int frames = FramesIn(seconds);
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
@@ -96,5 +96,6 @@ public sealed class LevelFixture : IDisposable
         Game.Dispose();
     }
 
-    public static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+    /// <summary>Frames at 60 a second in this many seconds (at least one).</summary>
+    public static int FramesIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
 }

@@ -74,7 +74,7 @@ public sealed class MenuFixture : IDisposable
         Host.Step(2, FrameTime);
     }
 
-    public void Step(float seconds) => Host.Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)), FrameTime);
+    public void Seconds(float seconds) => Host.Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)), FrameTime);
 
     public void Frames(int count) => Host.Step(count, FrameTime);
 

@@ -74,7 +74,7 @@ public sealed class SwimFixture : IDisposable
         var start = new Vector2(400f, 400f);
         Host.Input.Touch(5, start, TouchPhase.Began);
         Host.Step();
-        int frames = Frames(seconds);
+        int frames = FramesIn(seconds);
         for (int i = 0; i < frames; i++)
         {
             Host.Input.Touch(5, start + new Vector2(dx, dy), i == 0 ? TouchPhase.Moved : TouchPhase.Stationary);
@@ -84,7 +84,7 @@ public sealed class SwimFixture : IDisposable
         Host.Step();
     }
 
-    public void Step(float seconds) => Host.Step(Frames(seconds), FrameTime);
+    public void Seconds(float seconds) => Host.Step(FramesIn(seconds), FrameTime);
 
     public void Frames(int count, float frameTime = FrameTime) => Host.Step(count, frameTime);
 
@@ -113,9 +113,9 @@ public sealed class SwimFixture : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private void Click(string name) => Assert.True(Host.ClickButton(name), $"\"{name}\" did not take the click");
+    public void Click(string name) => Assert.True(Host.ClickButton(name), $"\"{name}\" did not take the click");
 
-    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+    private static int FramesIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
 
     private SceneObject FindAny(string name)
     {

@@ -77,7 +77,7 @@ public sealed class WhaleFixture : IDisposable
         Host.Step(1, frameTime);
     }
 
-    public void Step(float seconds)
+    public void Seconds(float seconds)
     {
         int frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
         for (int i = 0; i < frames; i++) Frame();

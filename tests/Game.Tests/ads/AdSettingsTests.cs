@@ -128,7 +128,7 @@ public sealed class AdSettingsTests : IDisposable
         using (game)
         {
             AssertDefaultsInUse(ads);
-            game.RunFor(7);
+            game.Seconds(7);
             Assert.Equal(MenuScene.Name, Scenes.ActiveScene.Name);
             Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"))));
             LogLine line = Assert.Single(game.Log.Lines, l => l.Level != LogLevel.Info);

@@ -14,7 +14,7 @@ public class RestartPauseTests
         game.Swim();
         Assert.False(game.IsShown(ControlKeys.DashName));
 
-        game.Press(ControlKeys.PauseButtonName);
+        game.Click(ControlKeys.PauseButtonName);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.True(game.Menu.pauseGame);
         Assert.True(game.IsShown(GameSceneBuilder.PausePanelName));
@@ -23,7 +23,7 @@ public class RestartPauseTests
         // The keys work the panel at once: the focus is on "Resume".
         Assert.Equal(ControlKeys.ResumeButtonName, game.World.Graphics.Interface.Focused!.Name);
 
-        game.Press(ControlKeys.ResumeButtonName);
+        game.Click(ControlKeys.ResumeButtonName);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(game.Menu.pauseGame);
         Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
@@ -65,7 +65,7 @@ public class RestartPauseTests
         Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
         Assert.False(game.Menu.pauseGame);
         // The drowning runs its course: "You drowned" and stopped time 3 seconds later.
-        game.Step(3.2f);
+        game.Seconds(3.2f);
         Assert.True(game.IsShown(GameSceneBuilder.YouDrownName));
         Assert.Equal(0f, GameTime.TimeScale);
     }
@@ -85,7 +85,7 @@ public class RestartPauseTests
         game.StartLevel(1);
         Pause? plain = attempt == PauseTry.PlainPauseSwitchTwice ? new SceneObject("Pause").AddComponent<Pause>() : null;
         game.Health.CurrentHealth = 0.001f;
-        game.Step(drowned ? 3.5f : 0.5f);
+        game.Seconds(drowned ? 3.5f : 0.5f);
         Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
         Assert.Equal(drowned, game.IsShown(GameSceneBuilder.YouDrownName));
         float timeScale = drowned ? 0f : 1f;
@@ -119,8 +119,8 @@ public class RestartPauseTests
             if (drowned) Assert.Equal(0f, GameTime.TimeScale);
         }
         // "Try again" still plays the level again at normal speed.
-        game.Press(GameSceneBuilder.DeathRestartName);
-        game.Step(0.1f);
+        game.Click(GameSceneBuilder.DeathRestartName);
+        game.Seconds(0.1f);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
     }
@@ -150,10 +150,10 @@ public class RestartPauseTests
         game.Key(Key.R);
         Assert.Same(first, game.Controller);
 
-        game.Press(ControlKeys.PauseButtonName);
-        game.Step(1f);
+        game.Click(ControlKeys.PauseButtonName);
+        game.Seconds(1f);
         game.Key(Key.R);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
 
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.NotSame(first, game.Controller);
@@ -174,25 +174,25 @@ public class RestartPauseTests
         using var game = new LevelFixture();
         game.StartLevel(0);
         game.Health.CurrentHealth = 0.001f;
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
         game.Key(Key.Escape);
         Assert.False(game.Menu.pauseGame);
         Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
 
         // Enter presses the focused "Try again".
-        game.Step(3.5f);
+        game.Seconds(3.5f);
         Assert.Equal(0f, GameTime.TimeScale);
         game.Key(Key.Enter);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.True(game.IsLoaded("0"));
         Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
 
         game.Health.CurrentHealth = 0.001f;
-        game.Step(0.1f);
-        game.Press(GameSceneBuilder.DeathMenuName);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
+        game.Click(GameSceneBuilder.DeathMenuName);
+        game.Seconds(0.1f);
         Assert.True(game.IsLoaded(MenuScene.Name));
     }
 
@@ -201,7 +201,7 @@ public class RestartPauseTests
     {
         using var game = new LevelFixture();
         Pause pause = new SceneObject("Pause").AddComponent<Pause>();
-        game.Step(0.05f);
+        game.Seconds(0.05f);
         pause.PauseTime();
         Assert.Equal(0f, GameTime.TimeScale);
         pause.PauseTime();

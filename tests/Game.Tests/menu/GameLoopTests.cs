@@ -25,7 +25,7 @@ public class GameLoopTests
         // The level select, level 1 (index 0), the zoom and scene "Game" with level 0.
         fx.Game.UseOptions(o => o with { Autopilot = true });
         fx.Click(MenuScene.PlayButton);
-        fx.Step(1f);
+        fx.Seconds(1f);
         fx.Click(MenuScene.LevelButtonName(0));
         Assert.InRange(fx.FramesUntilLoaded(MenuScript.GameSceneName), 170, 182);
         Assert.Equal(0, fx.Manager.currentLevel);

@@ -32,7 +32,7 @@ public sealed class RecordsTests
         Label line = SceneObject.Find(RewardSceneBuilder.RecordTextName)!.GetComponent<Label>()!;
         Assert.StartsWith("New best: " + LevelRecords.FormatTime(record.BestTime), line.Text);
 
-        game.Press(RewardSceneBuilder.ContinueButton);
+        game.Click(RewardSceneBuilder.ContinueButton);
         game.Frames(2);
         SceneObject button = SceneObject.Find(MenuScene.LevelButtonName(0))!;
         Label shown = button.Transform.Find("Record")!.SceneObject.GetComponent<Label>()!;
@@ -47,7 +47,7 @@ public sealed class RecordsTests
         Assert.Empty(colliders);
         Assert.Null(ghost.GetComponent<SwimmerMotor>());
         Vector3 from = ghost.Transform.Position;
-        game.Step(3f);
+        game.Seconds(3f);
         Assert.True(Vector3.Distance(from, ghost.Transform.Position) > 5f, "the ghost did not move along its run");
     }
 

@@ -10,7 +10,7 @@ public class LookTestSceneTests
     {
         var fx = new GameFixture(options: new GameOptions { LookGroup = group, Merged = merged });
         fx.Host.Start(LookTestScene.Name);
-        fx.Step(2);
+        fx.Frames(2);
         return fx;
     }
 
