@@ -31,7 +31,6 @@ public sealed class GrowthBench : IBenchmark
     {
         string source = File.ReadAllText(LevelFiles.PathOf(Level));
         string folder = Path.Combine(Path.GetTempPath(), "driftdeep-growth-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        string before = LevelFiles.Folder;
         var frames = new double[Copies.Length];
         var loadTimes = new double[Copies.Length];
         var colliders = new int[Copies.Length];
@@ -47,8 +46,7 @@ public sealed class GrowthBench : IBenchmark
                 string levels = Path.Combine(folder, copies.ToString(CultureInfo.InvariantCulture));
                 Directory.CreateDirectory(levels);
                 File.WriteAllText(Path.Combine(levels, Level + ".json"), Copied(source, copies));
-                LevelFiles.Folder = levels;
-                var game = new Game(copies);
+                var game = new Game(copies, levels);
                 var warm = Stopwatch.StartNew();
                 while (warm.Elapsed.TotalSeconds < WarmUpSeconds) game.Frames(200, null);
                 var samples = new List<double>(FramesPerRound);
@@ -96,7 +94,6 @@ public sealed class GrowthBench : IBenchmark
         }
         finally
         {
-            LevelFiles.Folder = before;
             // The five games' worlds are garbage now: collect them here, not in the middle of the next benchmark.
             GC.Collect();
             GC.WaitForPendingFinalizers();
@@ -169,20 +166,13 @@ public sealed class GrowthBench : IBenchmark
         private readonly HeadlessHost host;
         private readonly PlayerHealth health;
 
-        public Game(int copies)
+        public Game(int copies, string levels)
         {
             host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
-            GameScenes.Register(host.World);
-            BootScene.StartLevel = Level;
-            try
-            {
-                host.World.RequestLoad(BootScene.Name, LoadMode.Single);
-                for (int i = 0; i < 10 && host.World.GetSceneByName(LevelScenes.NameOf(Level)) == null; i++) host.Step();
-            }
-            finally
-            {
-                BootScene.StartLevel = -1;
-            }
+            GameScenes.Register(host.World, new GameOptions { StartLevel = Level, LevelsFolder = levels });
+            ToolScenes.Register(host.World);
+            host.World.RequestLoad(BootScene.Name, LoadMode.Single);
+            for (int i = 0; i < 10 && host.World.GetSceneByName(LevelScenes.NameOf(Level)) == null; i++) host.Step();
             if (host.World.GetSceneByName(LevelScenes.NameOf(Level)) == null) throw new InvalidOperationException($"Level {Level} with {copies} copies did not load.");
             using (host.World.Enter())
             {

@@ -83,6 +83,7 @@ public sealed unsafe class LevelBench : IBenchmark
     {
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         Play play = Start(host.World, level, () => host.Step());
         Circle(host.World);
 
@@ -140,6 +141,7 @@ public sealed unsafe class LevelBench : IBenchmark
             if (!LevelFiles.Read(level).Succeeded) continue;
             var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
             GameScenes.Register(host.World);
+            ToolScenes.Register(host.World);
             Start(host.World, level, () => host.Step());
             string name = LevelScenes.NameOf(level);
             var times = new List<double>(Loads);
@@ -171,7 +173,9 @@ public sealed unsafe class LevelBench : IBenchmark
     /// <summary>Starts the level as --level does (boot scene, then "Game", then the level).</summary>
     private static Play Start(World world, int level, Action frame)
     {
-        BootScene.StartLevel = level;
+        GameContext context = GameContext.Of(world);
+        GameOptions before = context.Options;
+        context.Options = before with { StartLevel = level };
         try
         {
             world.RequestLoad(BootScene.Name, LoadMode.Single);
@@ -179,7 +183,7 @@ public sealed unsafe class LevelBench : IBenchmark
         }
         finally
         {
-            BootScene.StartLevel = -1;
+            context.Options = before;
         }
         if (world.GetSceneByName(LevelScenes.NameOf(level)) == null) throw new InvalidOperationException($"Level {level} did not load.");
         using (world.Enter()) return new Play(world, SceneObject.Find(SwimmerRig.PlayerName)!);
@@ -306,6 +310,7 @@ public sealed unsafe class LevelBench : IBenchmark
         DesktopHost host = DesktopHost.Open(new DesktopOptions { FrameCap = false, Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out string? problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         // Another window taking the focus must not pause the level under measurement (the fade would never end).
         using (host.World.Enter()) PlayerSettings.PauseOnFocusLoss = false;
         play = Start(host.World, level, host.RunFrame);

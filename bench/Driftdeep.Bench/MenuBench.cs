@@ -32,6 +32,7 @@ public sealed class MenuBench : IBenchmark
     {
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         host.Start(BootScene.Name);
         SaveManager.Instance!.state.completedLevel = 3;
         host.Start(MenuScene.Name);
@@ -111,6 +112,7 @@ public sealed class MenuBench : IBenchmark
         using (host)
         {
             GameScenes.Register(host.World, soundsInBackground: true);
+            ToolScenes.Register(host.World);
             host.Load(BootScene.Name);
             double firstBootFrame = -1, menuLoadFrame = 0;
             float logoClock = 0f;

@@ -20,17 +20,9 @@ public sealed class MiniGameBench : IBenchmark
     public void Run(BenchReport report)
     {
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 9 });
-        GameScenes.Register(host.World);
-        bool virJoy = MiniGameSceneBuilder.VirJoy;
-        MiniGameSceneBuilder.VirJoy = false;
-        try
-        {
-            host.Start(MiniGameSceneBuilder.Name);
-        }
-        finally
-        {
-            MiniGameSceneBuilder.VirJoy = virJoy;
-        }
+        GameScenes.Register(host.World, new GameOptions { TouchSteer = true });
+        ToolScenes.Register(host.World);
+        host.Start(MiniGameSceneBuilder.Name);
 
         MiniGameScene controller = Scenes.FindFirst<MiniGameScene>() ?? throw new InvalidOperationException("The mini game did not open.");
         for (int i = 0; i < 200 && !controller.gameStarted; i++) host.World.Frame(FrameTime);

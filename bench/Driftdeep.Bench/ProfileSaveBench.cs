@@ -18,6 +18,7 @@ public sealed class ProfileSaveBench : IBenchmark
         {
             var host = new HeadlessHost(new HostOptions { DataFolder = folder, EchoLog = false });
             GameScenes.Register(host.World);
+            ToolScenes.Register(host.World);
             host.Start(BootScene.Name);
             SaveManager save = SaveManager.Instance!;
             save.Save(); // the first save builds the serialiser

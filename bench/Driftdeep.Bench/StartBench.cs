@@ -132,6 +132,7 @@ public sealed class StartBench : IBenchmark
         {
             GameScenes.Register(host.World, soundsInBackground: true);
             HouseAds.Install(host.World, AdFill.Paced);
+            ToolScenes.Register(host.World);
             host.Load(BootScene.Name);
             host.RunFrame();
             Console.WriteLine(Mark + Stopwatch.GetTimestamp());

@@ -38,6 +38,7 @@ public sealed class SwimmerBench : IBenchmark
     {
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 3 });
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         host.Start(SwimTestScene.Name);
         var rig = new Rig(host);
 

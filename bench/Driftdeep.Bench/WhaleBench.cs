@@ -34,8 +34,7 @@ public sealed class WhaleBench : IBenchmark
     {
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 3 });
         GameScenes.Register(host.World);
-        WhaleTestScene.SwimOnFrame = 0;
-        WhaleTestScene.ViewAngle = null;
+        ToolScenes.Register(host.World);
         host.Start(WhaleTestScene.Name);
         var rig = new Rig();
 

@@ -127,6 +127,7 @@ public static class FuzzCampaign
         startLines = [];
         var host = new HeadlessHost(new HostOptions { DataFolder = folder, EchoLog = false, RandomSeed = 1 });
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         host.Start(BootScene.Name);
         host.Step(3);
         foreach (LogLine line in log.Lines)

@@ -23,6 +23,7 @@ public static class KillCampaign
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
         var host = new HeadlessHost(new HostOptions { DataFolder = folder, EchoLog = false });
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         host.Start(BootScene.Name);
         SaveManager save = SaveManager.Instance!;
         PreferencesStore store = host.World.Preferences;

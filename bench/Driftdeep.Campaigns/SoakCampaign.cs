@@ -27,6 +27,7 @@ public static class SoakCampaign
         int levels = LevelCount();
         host.World.Preferences.SetString(SaveManager.SaveKey, Helper.Serialize(new SaveState { gold = 500, completedLevel = levels }));
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         HouseAds.Install(host.World, AdFill.Fill);
         host.Start(BootScene.Name);
         var soak = new Soak(host, figures);
@@ -63,7 +64,6 @@ public static class SoakCampaign
             figures.Crashes += soak.TakeExceptions(log);
             soak.CheckMenuTime(action switch { 0 => "a level won", 1 => "a drowning", 2 => "a pause restart", 3 => "the mini game", _ => "the shop" });
         }
-        GameSceneBuilder.Autopilot = false;
         figures.Seconds = clock.Elapsed.TotalSeconds;
         GC.Collect();
         samples.Add((clock.Elapsed.TotalSeconds, GC.GetTotalMemory(forceFullCollection: true), soak.ObjectCount()));
@@ -85,6 +85,13 @@ public static class SoakCampaign
     /// <summary>The player's verbs on one host; a step that does not come within its time counts as stuck and the game is sent back to the menu.</summary>
     private sealed class Soak(HeadlessHost host, CampaignFigures figures)
     {
+        /// <summary>Whether the next level is played by the autopilot.</summary>
+        private void Autopilot(bool on)
+        {
+            GameContext context = GameContext.Of(host.World);
+            context.Options = context.Options with { Autopilot = on };
+        }
+
         private int seenLines;
         private int detours;
         private bool forced;
@@ -97,7 +104,7 @@ public static class SoakCampaign
 
         public void WinLevel(int level, bool watchVideo)
         {
-            GameSceneBuilder.Autopilot = true;
+            Autopilot(true);
             if (!EnterLevel(level)) return;
             // The autopilot finishes within the air; should it drown, the death menu leads back.
             if (!WaitFor(() => Scenes.ActiveScene.Name == RewardSceneBuilder.Name || Shown(GameSceneBuilder.DeathPanelName), 60))
@@ -122,7 +129,7 @@ public static class SoakCampaign
 
         public void Drown(int level)
         {
-            GameSceneBuilder.Autopilot = false;
+            Autopilot(false);
             if (!EnterLevel(level)) return;
             if (!WaitFor(() => Shown(GameSceneBuilder.DeathPanelName), 60))
             {
@@ -137,7 +144,7 @@ public static class SoakCampaign
 
         public void RestartFromPause(int level)
         {
-            GameSceneBuilder.Autopilot = true;
+            Autopilot(true);
             if (!EnterLevel(level)) return;
             Run(3);
             Click(ControlKeys.PauseButtonName);

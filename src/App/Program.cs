@@ -19,15 +19,30 @@ if (line.Help)
 if (line.CheckLevels != null) return LevelCheck.Run(line.CheckLevels, Console.Out);
 
 string dataFolder = DataFolder.Resolve(line.Data);
-if (line.LevelsFolder != null)
+if (line.LevelsFolder != null && !Directory.Exists(line.LevelsFolder))
 {
-    if (!Directory.Exists(line.LevelsFolder))
-    {
-        Console.Error.WriteLine($"Driftdeep: --levels {line.LevelsFolder}: no such folder.");
-        return 2;
-    }
-    LevelFiles.Folder = Path.GetFullPath(line.LevelsFolder);
+    Console.Error.WriteLine($"Driftdeep: --levels {line.LevelsFolder}: no such folder.");
+    return 2;
 }
+var options = new GameOptions
+{
+    LevelsFolder = line.LevelsFolder != null ? Path.GetFullPath(line.LevelsFolder) : null,
+    TouchSteer = line.TouchSteer,
+    SwimOnFrame = line.Swim ? 3 : 0,
+    ShowAd = line.ShowAd,
+    ViewAngle = line.View,
+    ReefAttack = line.ReefAttack,
+    MenuPanel = line.MenuPanel,
+    StartLevel = line.Level ?? -1,
+    Autopilot = line.Autopilot,
+    Novice = line.Novice,
+    Debug = line.Debug,
+    LookGroup = line.LookGroup,
+    Merged = !line.Unmerged,
+    Pitch = line.Pitch,
+};
+// Until a world is made, the game's context on this thread is its own: a replay is checked against the chosen levels.
+GameContext.Current.Options = options;
 ReplayFile? replay = null;
 if (line.ReplayPath != null)
 {
@@ -39,29 +54,11 @@ if (line.ReplayPath != null)
         return 1;
     }
 }
-SwimTestScene.VirJoy = !line.TouchSteer;
-GameSceneBuilder.VirJoy = !line.TouchSteer;
-MiniGameSceneBuilder.VirJoy = !line.TouchSteer;
-MiniGameSceneBuilder.WhaleSwimOnFrame = line.Swim ? 3 : 0;
-SwimTestScene.SwimOnFrame = line.Swim ? 3 : 0;
-AdTestScene.AutoOpen = line.ShowAd;
-WhaleTestScene.SwimOnFrame = line.Swim ? 3 : 0;
-WhaleTestScene.ViewAngle = line.View;
-ReefTestScene.AttackView = line.ReefAttack;
-MenuScene.OpenAt = line.MenuPanel;
-BootScene.StartLevel = line.Level ?? -1;
-GameSceneBuilder.Autopilot = line.Autopilot;
-GameSceneBuilder.Novice = line.Novice;
-GameSceneBuilder.Debug = line.Debug;
-LookTestScene.Group = line.LookGroup;
-LookTestScene.Merged = !line.Unmerged;
-GameSceneBuilder.Pitch = line.Pitch;
-LookTestScene.Pitch = line.Pitch ?? 0f;
-
 if (line.Headless)
 {
     var headless = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
-    GameScenes.Register(headless.World);
+    GameScenes.Register(headless.World, options);
+    ToolScenes.Register(headless.World);
     HouseAds.Install(headless.World, line.Ads);
     string? headlessScene = SceneName(headless.World, line.Scene);
     if (headlessScene == null) return 2;
@@ -94,7 +91,8 @@ if (host == null)
 }
 using (host)
 {
-    GameScenes.Register(host.World, soundsInBackground: true);
+    GameScenes.Register(host.World, options, soundsInBackground: true);
+    ToolScenes.Register(host.World);
     HouseAds.Install(host.World, line.Ads);
     string? scene = SceneName(host.World, line.Scene);
     if (scene == null) return 2;

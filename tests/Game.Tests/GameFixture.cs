@@ -10,13 +10,14 @@ namespace Driftdeep.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true, AdFill ads = AdFill.Fill)
+    public GameFixture(string? dataFolder = null, Action<PreferencesStore>? seedStore = null, bool start = true, AdFill ads = AdFill.Fill, GameOptions? options = null)
     {
         Log = DebugLog.StartCapture();
         Host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, EchoLog = false, RandomSeed = 1234 }, Audio);
         // Seeded first: registering the game reads the stored controls.
         seedStore?.Invoke(Host.World.Preferences);
-        GameScenes.Register(Host.World);
+        GameScenes.Register(Host.World, options);
+        ToolScenes.Register(Host.World);
         if (ads != AdFill.Fill) HouseAds.Install(Host.World, ads);
         if (start) Host.Start(BootScene.Name);
     }
@@ -31,9 +32,16 @@ public sealed class GameFixture : IDisposable
 
     public PreferencesStore Store => Host.World.Preferences;
 
+    /// <summary>This world's game services (one of each).</summary>
+    public GameContext Context => GameContext.Of(World);
+
+    /// <summary>Changes the run's options from now on (what a scene reads as it is built).</summary>
+    public void UseOptions(Func<GameOptions, GameOptions> change) => Context.Options = change(Context.Options);
+
     public SaveManager Save => SaveManager.Instance ?? throw new InvalidOperationException("no save manager");
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    /// <summary>Runs this many frames of the host's frame time.</summary>
+    public void Frames(int count = 1) => Host.Step(count);
 
     /// <summary>Puts one touch into the next frame.</summary>
     public void Touch(int finger, float x, float y, TouchPhase phase) => Host.Input.Touch(finger, new Vector2(x, y), phase);
@@ -41,13 +49,13 @@ public sealed class GameFixture : IDisposable
     public int LogCount(string message) => Log.Count(message);
 
     /// <summary>Runs frames of the host's frame time for this many real seconds.</summary>
-    public void RunFor(float seconds) => Host.RunFor(seconds);
+    public void Seconds(float seconds) => Host.RunFor(seconds);
 
     /// <summary>A key down in the next frame and up in the one after; both frames run.</summary>
-    public void PressKey(Key key)
+    public void Press(Key key)
     {
         Host.Input.PressKey(key);
-        Step(2);
+        Frames(2);
     }
 
     /// <summary>The profile as the store holds it now.</summary>
@@ -69,5 +77,9 @@ public sealed class GameFixture : IDisposable
         if (World.BuildIndexOf(name) < 0) World.RegisterScene(name, _ => { });
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        World.StopBeingCurrent();
+    }
 }

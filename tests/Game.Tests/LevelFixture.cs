@@ -13,15 +13,12 @@ public sealed class LevelFixture : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly string? ownFolder;
-
-    public LevelFixture(string? levelFolder = null, bool autopilot = false, AdFill ads = AdFill.NoFill, Action<PreferencesStore>? seedStore = null)
+    public LevelFixture(string? levelFolder = null, bool autopilot = false, AdFill ads = AdFill.NoFill, Action<PreferencesStore>? seedStore = null, GameOptions? options = null)
     {
-        if (levelFolder != null) LevelFiles.Folder = levelFolder;
-        ownFolder = levelFolder;
-        GameSceneBuilder.Autopilot = autopilot;
+        options ??= GameOptions.Default;
+        options = options with { LevelsFolder = levelFolder ?? options.LevelsFolder, Autopilot = autopilot || options.Autopilot };
         // A level's own tests play without ads; restart and exit with an interstitial are tested on their own.
-        Game = new GameFixture(seedStore: seedStore, ads: ads);
+        Game = new GameFixture(seedStore: seedStore, ads: ads, options: options);
     }
 
     public GameFixture Game { get; }
@@ -49,7 +46,7 @@ public sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Taps the swim button.</summary>
-    public void Swim() => Press(ControlKeys.SwimButtonName);
+    public void Swim() => Click(ControlKeys.SwimButtonName);
 
     /// <summary>Holds the steering axes at (h, v) from the next frame on, as a held stick does.</summary>
     public void Steer(float h, float v)
@@ -59,7 +56,7 @@ public sealed class LevelFixture : IDisposable
     }
 
     /// <summary>Taps the shown widget of this name through the hit test (two frames); fails when it does not take the tap.</summary>
-    public void Press(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the tap");
+    public void Click(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the tap");
 
     /// <summary>Presses a key for one frame and lets it go in the next.</summary>
     public void Key(Key key)
@@ -68,14 +65,14 @@ public sealed class LevelFixture : IDisposable
         Host.Step(2);
     }
 
-    public void Step(float seconds) => Host.Step(Frames(seconds), FrameTime);
+    public void Seconds(float seconds) => Host.Step(FramesIn(seconds), FrameTime);
 
     public void Frames(int count, float frameTime = FrameTime) => Host.Step(count, frameTime);
 
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="seconds"/> have passed; true when it held.</summary>
     public bool StepUntil(Func<bool> done, float seconds)
     {
-        int frames = Frames(seconds);
+        int frames = FramesIn(seconds);
         for (int i = 0; i < frames; i++)
         {
             if (done()) return true;
@@ -95,11 +92,10 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        GameSceneBuilder.Autopilot = false;
-        if (ownFolder != null) LevelFiles.Folder = LevelFiles.DefaultFolder;
         if (World.Time.TimeScale != 1f) World.Time.TimeScale = 1f;
         Game.Dispose();
     }
 
-    public static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+    /// <summary>Frames at 60 a second in this many seconds (at least one).</summary>
+    public static int FramesIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
 }

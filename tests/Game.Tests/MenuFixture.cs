@@ -16,20 +16,17 @@ public sealed class MenuFixture : IDisposable
 
     private readonly string? levelsFolder;
 
-    public MenuFixture(SaveState? profile = null, bool allLevels = true, Action<PreferencesStore>? seedStore = null, AdFill ads = AdFill.Fill, string? levelFolder = null)
+    public MenuFixture(SaveState? profile = null, bool allLevels = true, Action<PreferencesStore>? seedStore = null, AdFill ads = AdFill.Fill, string? levelFolder = null, GameOptions? options = null)
     {
+        string? folder = levelFolder;
         if (allLevels)
         {
             levelsFolder = Path.Combine(Path.GetTempPath(), "driftdeep-menu-levels-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(levelsFolder);
             for (int i = 0; i < MenuScene.LevelCount; i++) File.WriteAllText(Path.Combine(levelsFolder, i + ".json"), "{}");
-            LevelFiles.Folder = levelsFolder;
+            folder = levelsFolder;
         }
-        else LevelFiles.Folder = levelFolder ?? LevelFiles.DefaultFolder;
-        RewardScene.loadCount = 0;
-        RewardScene.adButtonBool = false;
-        RewardAds.Instance = null;
-        Game = new GameFixture(seedStore: store =>
+        Game = new GameFixture(options: (options ?? GameOptions.Default) with { LevelsFolder = folder }, seedStore: store =>
         {
             if (profile != null) store.SetString(SaveManager.SaveKey, Helper.Serialize(profile));
             seedStore?.Invoke(store);
@@ -77,7 +74,7 @@ public sealed class MenuFixture : IDisposable
         Host.Step(2, FrameTime);
     }
 
-    public void Step(float seconds) => Host.Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)), FrameTime);
+    public void Seconds(float seconds) => Host.Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)), FrameTime);
 
     public void Frames(int count) => Host.Step(count, FrameTime);
 
@@ -130,12 +127,6 @@ public sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        LevelFiles.Folder = LevelFiles.DefaultFolder;
-        RewardAds.Instance = null;
-        RewardScene.adButtonBool = false;
-        RewardScene.loadCount = 0;
-        GameSceneBuilder.Autopilot = false;
-        MenuScene.OpenAt = null;
         if (levelsFolder != null)
         {
             try { Directory.Delete(levelsFolder, recursive: true); }

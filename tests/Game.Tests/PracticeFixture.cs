@@ -33,7 +33,7 @@ public sealed class PracticeFixture : IDisposable
     public string RingCount => SceneObject.Find(PracticeScene.RingCountName)!.GetComponent<Label>()!.Text;
 
     /// <summary>Taps a button of the practice through the hit test (two frames: down, up).</summary>
-    public void Press(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the click");
+    public void Click(string buttonName) => Assert.True(Host.ClickButton(buttonName), $"\"{buttonName}\" did not take the click");
 
     /// <summary>Holds these keys from the next frame on, and lets go of every other steering key.</summary>
     public void Hold(params Key[] keys)
@@ -41,7 +41,7 @@ public sealed class PracticeFixture : IDisposable
         foreach (Key key in new[] { Key.Left, Key.Right, Key.Up, Key.Down }) Host.Input.HoldKey(key, Array.IndexOf(keys, key) >= 0);
     }
 
-    public void Step(float seconds) => Host.Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)), FrameTime);
+    public void Seconds(float seconds) => Host.Step(Math.Max(1, (int)MathF.Round(seconds / FrameTime)), FrameTime);
 
     public void Frames(int count) => Host.Step(count, FrameTime);
 

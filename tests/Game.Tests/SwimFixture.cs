@@ -14,17 +14,8 @@ public sealed class SwimFixture : IDisposable
 
     public SwimFixture(bool virJoy = true)
     {
-        Game = new GameFixture();
-        SwimTestScene.VirJoy = virJoy;
-        SwimTestScene.SwimOnFrame = 0;
-        try
-        {
-            Host.Start(SwimTestScene.Name);
-        }
-        finally
-        {
-            SwimTestScene.VirJoy = true;
-        }
+        Game = new GameFixture(options: new GameOptions { TouchSteer = !virJoy });
+        Host.Start(SwimTestScene.Name);
         Player = SceneObject.Find(SwimmerRig.PlayerName) ?? throw new InvalidOperationException("the swim test has no Player");
         Motor = Player.GetComponent<SwimmerMotor>()!;
         Animation = Player.GetComponent<AnimationController>()!;
@@ -83,7 +74,7 @@ public sealed class SwimFixture : IDisposable
         var start = new Vector2(400f, 400f);
         Host.Input.Touch(5, start, TouchPhase.Began);
         Host.Step();
-        int frames = Frames(seconds);
+        int frames = FramesIn(seconds);
         for (int i = 0; i < frames; i++)
         {
             Host.Input.Touch(5, start + new Vector2(dx, dy), i == 0 ? TouchPhase.Moved : TouchPhase.Stationary);
@@ -93,7 +84,7 @@ public sealed class SwimFixture : IDisposable
         Host.Step();
     }
 
-    public void Step(float seconds) => Host.Step(Frames(seconds), FrameTime);
+    public void Seconds(float seconds) => Host.Step(FramesIn(seconds), FrameTime);
 
     public void Frames(int count, float frameTime = FrameTime) => Host.Step(count, frameTime);
 
@@ -122,9 +113,9 @@ public sealed class SwimFixture : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private void Click(string name) => Assert.True(Host.ClickButton(name), $"\"{name}\" did not take the click");
+    public void Click(string name) => Assert.True(Host.ClickButton(name), $"\"{name}\" did not take the click");
 
-    private static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+    private static int FramesIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
 
     private SceneObject FindAny(string name)
     {

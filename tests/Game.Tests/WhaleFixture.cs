@@ -20,8 +20,6 @@ public sealed class WhaleFixture : IDisposable
     public WhaleFixture()
     {
         Game = new GameFixture();
-        WhaleTestScene.SwimOnFrame = 0;
-        WhaleTestScene.ViewAngle = null;
         Host.Start(WhaleTestScene.Name);
         WhaleObject = SceneObject.Find(WhaleRig.WhaleName) ?? throw new InvalidOperationException("the whale test has no Whale");
         Motor = WhaleObject.GetComponent<WhaleMotor>()!;
@@ -79,7 +77,7 @@ public sealed class WhaleFixture : IDisposable
         Host.Step(1, frameTime);
     }
 
-    public void Step(float seconds)
+    public void Seconds(float seconds)
     {
         int frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
         for (int i = 0; i < frames; i++) Frame();

@@ -15,19 +15,12 @@ public class ReefSmokeTests
         DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, FixedFrameTime = 1f / 60f }, out string? problem);
         Assert.True(opened != null, $"The window did not open: {problem}");
         using DesktopHost host = opened!;
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, new GameOptions { ReefAttack = true });
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
-        ReefTestScene.AttackView = true;
-        try
-        {
-            // The scene is built at the start of the next frame: keep the view asked for until it has been.
-            host.Load(ReefTestScene.Name);
-            host.RunFrame();
-        }
-        finally
-        {
-            ReefTestScene.AttackView = false;
-        }
+        // The scene is built at the start of the next frame, with the attack view the options ask for.
+        host.Load(ReefTestScene.Name);
+        host.RunFrame();
         for (int i = 2; i < 40; i++) host.RunFrame();
         Screenshot with = Shoot(host, "reef-attack.png");
         // The same view a frame later without the shark: what changed in its place is the shark.

@@ -23,19 +23,12 @@ public class RestartMemoryTests
         DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 3, FixedFrameTime = 1f / 60f }, out string? problem);
         Assert.True(opened != null, $"The window did not open: {problem}");
         using DesktopHost host = opened!;
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, new GameOptions { StartLevel = Level });
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
 
-        BootScene.StartLevel = Level;
-        try
-        {
-            host.World.RequestLoad(BootScene.Name, LoadMode.Single);
-            for (int i = 0; i < 20 && host.World.GetSceneByName(LevelScenes.NameOf(Level)) == null; i++) host.RunFrame();
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-        }
+        host.World.RequestLoad(BootScene.Name, LoadMode.Single);
+        for (int i = 0; i < 20 && host.World.GetSceneByName(LevelScenes.NameOf(Level)) == null; i++) host.RunFrame();
         Assert.NotNull(host.World.GetSceneByName(LevelScenes.NameOf(Level)));
 
         for (int i = 0; i < WarmUpRestarts; i++) Restart(host);

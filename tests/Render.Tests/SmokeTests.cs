@@ -32,6 +32,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, ShowroomScene.Name, 20, "showroom.png");
 
@@ -55,6 +56,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, LevelDemoScene.Name, 20, "leveldemo.png");
 
@@ -80,24 +82,17 @@ public class SmokeTests
     {
         Display.Require();
         using DesktopHost host = Open();
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, new GameOptions { StartLevel = 1 });
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
-        BootScene.StartLevel = 1;
         Screenshot shot;
-        try
-        {
-            host.Load(BootScene.Name);
-            // Past the two seconds of fade, however fast the frames come.
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < 2.6) host.RunFrame();
-            string path = Path.Combine(Folder, "level1.png");
-            Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
-            shot = Screenshot.Load(path);
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-        }
+        host.Load(BootScene.Name);
+        // Past the two seconds of fade, however fast the frames come.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 2.6) host.RunFrame();
+        string path = Path.Combine(Folder, "level1.png");
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        shot = Screenshot.Load(path);
 
         Assert.DoesNotContain(log.Lines, l => l.Level != LogLevel.Info);
         Assert.True(host.MeshDrawCount > 30, $"Only {host.MeshDrawCount} meshes were drawn.");
@@ -113,6 +108,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, SwimTestScene.Name, 30, "swimtest.png");
 
@@ -139,6 +135,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         host.Load(AdTestScene.Name);
         host.RunFrame();
@@ -335,17 +332,10 @@ public class SmokeTests
         foreach (LevelGroup group in Enum.GetValues<LevelGroup>())
         {
             using DesktopHost host = Open();
-            GameScenes.Register(host.World);
-            LookTestScene.Group = group;
+            GameScenes.Register(host.World, new GameOptions { LookGroup = group });
+            ToolScenes.Register(host.World);
             Screenshot shot;
-            try
-            {
-                shot = Shoot(host, LookTestScene.Name, 20, $"looktest-{group}.png");
-            }
-            finally
-            {
-                LookTestScene.Group = LevelGroup.First;
-            }
+            shot = Shoot(host, LookTestScene.Name, 20, $"looktest-{group}.png");
             // The view left of the graphics panel and below the caption.
             means[group] = shot.Mean(0, 140, 690, 800);
             // Each edge pixel against the pixel four in from it, where the panels leave the water in view. The
@@ -430,18 +420,11 @@ public class SmokeTests
     {
         Display.Require();
         using DesktopHost host = Open();
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, new GameOptions { ViewAngle = 100f });
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
-        WhaleTestScene.ViewAngle = 100f;
         Screenshot shot;
-        try
-        {
-            shot = Shoot(host, WhaleTestScene.Name, 40, "whaletest.png");
-        }
-        finally
-        {
-            WhaleTestScene.ViewAngle = null;
-        }
+        shot = Shoot(host, WhaleTestScene.Name, 40, "whaletest.png");
 
         int back = 0, belly = 0, total = 0;
         for (int y = 300; y < 540; y += 2)
@@ -469,6 +452,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, PracticeScene.Name, 30, "practice.png");
 
@@ -493,6 +477,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open(sound: true);
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         host.Load(BootScene.Name);
         // Past the first second of the game clock the cover has cleared off the logo.
@@ -521,6 +506,7 @@ public class SmokeTests
         Display.Require();
         using DesktopHost host = Open();
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         using LogCapture log = DebugLog.StartCapture();
         host.Load(MenuScene.Name);
         // The fade clears in about three seconds of the game clock.

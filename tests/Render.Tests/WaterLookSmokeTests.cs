@@ -20,24 +20,15 @@ public class WaterLookSmokeTests
         DesktopHost? opened = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, FixedFrameTime = 1f / 60f }, out string? problem);
         Assert.True(opened != null, $"The window did not open: {problem}");
         using DesktopHost host = opened!;
-        GameScenes.Register(host.World);
+        GameScenes.Register(host.World, new GameOptions { StartLevel = 3, Pitch = pitch });
+        ToolScenes.Register(host.World);
         log = DebugLog.StartCapture();
-        BootScene.StartLevel = 3;
-        GameSceneBuilder.Pitch = pitch;
-        try
-        {
-            host.Load(BootScene.Name);
-            // The fade, the swim and a little more, at a fixed 60 frames a second.
-            for (int i = 0; i < 330; i++) host.RunFrame();
-            string path = Path.Combine(Folder, file);
-            Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
-            return Screenshot.Load(path);
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-            GameSceneBuilder.Pitch = null;
-        }
+        host.Load(BootScene.Name);
+        // The fade, the swim and a little more, at a fixed 60 frames a second.
+        for (int i = 0; i < 330; i++) host.RunFrame();
+        string path = Path.Combine(Folder, file);
+        Assert.True(host.SaveScreenshot(path), $"No screenshot was written to {path}.");
+        return Screenshot.Load(path);
     }
 
     [SkippableFact]

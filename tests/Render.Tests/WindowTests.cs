@@ -23,6 +23,7 @@ public class WindowTests
         try
         {
             GameScenes.Register(host.World);
+            ToolScenes.Register(host.World);
             host.Load(BootScene.Name);
             Assert.True(RunUntil(host, () => host.World.ActiveScene.Name == MenuScene.Name, 200), "The menu never came.");
             RunFrames(host, 5);

@@ -5,8 +5,10 @@ namespace Driftdeep.Engine;
 /// (<see cref="GameTime"/>, <see cref="Input"/>, <see cref="Scenes"/>, <see cref="Screen"/> ...) reach.
 /// A host creates a world and steps its frames; several worlds can live side by side (two headless
 /// hosts in a test), and each object, component, routine and sound runs only in the world it was made
-/// in. The facades reach the current world: the one made last, stepping its frame now, or whose
-/// object's call point is running. The debug log and the shared random generator are one per process.
+/// in. The facades reach the current world of the calling thread: the one made last on it, stepping its
+/// frame now, or whose object's call point is running, so worlds on different threads (tests run side by
+/// side) never see each other. Each world holds its own services (<see cref="Services"/>: the game keeps
+/// its context there), its log file and captures, and its random generator.
 /// </summary>
 /// <remarks>
 /// One class in partial files by concern, so that the game and the hosts keep one type to talk to while
@@ -16,10 +18,59 @@ namespace Driftdeep.Engine;
 /// </remarks>
 public sealed partial class World
 {
-    private static World? current;
+    // The current world is per thread. While worlds have been made current on one thread only (the game, a
+    // benchmark) a plain static answers, as cheap as it was before worlds were per thread; the first world
+    // made current on a second thread empties it for good, and every read falls through to the thread's own.
+    [ThreadStatic]
+    private static World? threadCurrent;
+    private static World? sharedCurrent;
+    private static bool perThread;
+    private static int firstThread;
+
+    private static World? current
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => sharedCurrent ?? ThreadCurrent();
+        set
+        {
+            threadCurrent = value;
+            if (perThread) return;
+            if (NotedThread()) sharedCurrent = value;
+        }
+    }
+
+    // Out of line, so that the plain static read above stays small enough to inline into every facade.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World? ThreadCurrent() => threadCurrent;
+
+    // True while every world made current so far was made so on one thread.
+    private static bool NotedThread()
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        int first = Interlocked.CompareExchange(ref firstThread, thread, 0);
+        if (first == 0 || first == thread) return true;
+        Volatile.Write(ref perThread, true);
+        sharedCurrent = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Reads the current world per thread from now on, whatever threads have done so far: a test assembly
+    /// that runs its worlds side by side calls it once, before any world is made.
+    /// </summary>
+    public static void UsePerThreadCurrent()
+    {
+        Volatile.Write(ref perThread, true);
+        sharedCurrent = null;
+    }
 
     public World(IPreferencesBackend? preferences = null, IAudioBackend? audio = null, IScreenDevice? screen = null)
     {
+        // Current from the first line, so that what the store's reading logs reaches this world's log.
+        LogFile = DebugLog.ThreadFile;
+        madeOver = current;
+        current = this;
+        DebugLog.WorldMade(this);
         Preferences = new PreferencesStore(preferences ?? new MemoryPreferencesBackend());
         Audio = audio ?? new SilentAudioBackend();
         Screen = new ScreenState(screen ?? new HeadlessScreen(1280, 800));
@@ -29,16 +80,48 @@ public sealed partial class World
         PersistentScene = new Scene(this, "DontDestroyOnLoad", -1) { IsLive = true, IsLoaded = true };
         ActiveScene = new Scene(this, "Untitled", -1) { IsLive = true, IsLoaded = true };
         loadedScenes.Add(ActiveScene);
-        current = this;
     }
 
-    /// <summary>The world that the static facades reach.</summary>
+    /// <summary>The world that the static facades reach on this thread.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No game world is running: create a host first.");
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>The current world of this thread, or null.</summary>
+    public static World? CurrentOrNull => current;
+
+    /// <summary>The services this world holds, one of each type (the game's context among them).</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>The random generator <see cref="GameRandom"/> draws from while this world is current.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>The log file of this world's lines; null writes none.</summary>
+    internal LogFile? LogFile { get; set; }
+
     /// <summary>Makes this world the one the static facades reach.</summary>
     public void MakeCurrent() => current = this;
+
+    // The world that was current on this thread when this one was made; dropped once this one is done.
+    private World? madeOver;
+    private bool done;
+
+    /// <summary>
+    /// Ends this world's turn as the current one on this thread (a test's game is over): the world that was
+    /// current when it was made is again, unless that one is done too; a finished world is never reached
+    /// by the facades of the next test on the same thread.
+    /// </summary>
+    public void StopBeingCurrent()
+    {
+        if (current == this)
+        {
+            World? back = madeOver;
+            while (back is { done: true }) back = back.madeOver;
+            current = back;
+        }
+        done = true;
+        madeOver = null;
+    }
 
     /// <summary>
     /// Makes this world current until the scope ends, then the one before it again. Call points that run

@@ -3,14 +3,17 @@ namespace Driftdeep.Engine;
 /// <summary>
 /// The start-up both hosts share: the log's echo, the data folder made, the log file and the preferences
 /// store in it (or both in memory when there is no folder or it cannot be made: one line says so, and
-/// nothing else tries the folder again), the settings file beside them, and the shared random seed.
+/// nothing else tries the folder again), the settings file beside them, and the world's random seed.
 /// </summary>
 public sealed class HostStorage
 {
-    private HostStorage(string? folder, IPreferencesBackend preferences)
+    private readonly int? randomSeed;
+
+    private HostStorage(string? folder, IPreferencesBackend preferences, int? randomSeed)
     {
         Folder = folder;
         Preferences = preferences;
+        this.randomSeed = randomSeed;
     }
 
     /// <summary>The data folder in use, or null when everything stays in memory.</summary>
@@ -27,13 +30,13 @@ public sealed class HostStorage
         string? folder = dataFolder != null && DataFolder.Prepare(dataFolder) ? dataFolder : null;
         DebugLog.UseFile(folder != null ? Path.Combine(folder, HostOptions.LogFileName) : null);
         IPreferencesBackend preferences = folder != null ? FilePreferencesBackend.InFolder(folder) : new MemoryPreferencesBackend();
-        if (randomSeed is int seed) GameRandom.Seed(seed);
-        return new HostStorage(folder, preferences);
+        return new HostStorage(folder, preferences, randomSeed);
     }
 
-    /// <summary>Gives the world the settings file of the data folder (in memory without one).</summary>
+    /// <summary>Gives the world the settings file of the data folder (in memory without one) and its seeded random numbers.</summary>
     public void Install(World world)
     {
+        if (randomSeed is int seed) world.Random = new Random(seed);
         if (Folder != null) world.Settings = SettingsFile.InFolder(Folder);
     }
 }

@@ -1,11 +1,12 @@
-using System.Text;
-
 namespace Driftdeep.Engine;
 
 /// <summary>
-/// The game's debug log: every line goes to a size-capped file in the data folder once one is set and to
-/// any open capture; lines from <see cref="EchoLevel"/> up also go to standard error (unless switched off).
-/// A window keeps its terminal to warnings and errors; the headless host prints everything.
+/// The game's debug log: every line goes to the size-capped log file of the world that wrote it and to the
+/// captures that listen to that world; lines from <see cref="EchoLevel"/> up also go to standard error
+/// (unless switched off). A window keeps its terminal to warnings and errors; the headless host prints
+/// everything. A line written where no world is current (a worker thread, before a host is made) goes to
+/// the file last chosen on this thread (else the process's last) and to the captures that listen to this
+/// thread (the one that opened them, and any a capture was told to hear: <see cref="LogCapture.ListenToThisThread"/>).
 /// </summary>
 public static class DebugLog
 {
@@ -14,19 +15,24 @@ public static class DebugLog
 
     private static readonly object Gate = new();
     private static readonly List<LogCapture> Captures = new();
-    private static string? filePath;
-    private static long fileLength;
-    private static bool fileFailed;
+    private static volatile LogFile? processFile;
+
+    [ThreadStatic]
+    private static LogFile? threadFile;
+
+    [ThreadStatic]
+    private static bool threadFileChosen;
 
     public static bool EchoToStandardError { get; set; } = true;
 
     /// <summary>The least level written to standard error as well as to the file.</summary>
     public static LogLevel EchoLevel { get; set; } = LogLevel.Info;
 
-    public static string? FilePath
-    {
-        get { lock (Gate) return filePath; }
-    }
+    /// <summary>The log file that a line written now on this thread goes to, or null.</summary>
+    public static string? FilePath => CurrentFile()?.Path;
+
+    /// <summary>The file chosen on this thread, which the next world made on it writes to.</summary>
+    internal static LogFile? ThreadFile => threadFileChosen ? threadFile : processFile;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -34,29 +40,25 @@ public static class DebugLog
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Starts writing the log to a file; a file that cannot be opened is reported once and skipped.</summary>
+    /// <summary>
+    /// Starts writing the log to a file (null: none) for the worlds made on this thread from now on (a host
+    /// chooses before it makes its world); a file that cannot be written is reported once and skipped.
+    /// </summary>
     public static void UseFile(string? path)
     {
-        lock (Gate)
-        {
-            filePath = path;
-            fileFailed = false;
-            fileLength = 0;
-            if (path == null) return;
-            try
-            {
-                fileLength = File.Exists(path) ? new FileInfo(path).Length : 0;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                fileLength = 0;
-            }
-        }
+        LogFile? file = path == null ? null : new LogFile(path);
+        threadFile = file;
+        threadFileChosen = true;
+        processFile = file;
     }
 
+    /// <summary>
+    /// Collects the lines of the worlds that this thread makes from now on and of its current world, and the
+    /// lines written on this thread where no world is current: a test's capture hears its own game only.
+    /// </summary>
     public static LogCapture StartCapture()
     {
-        var capture = new LogCapture();
+        var capture = new LogCapture(Environment.CurrentManagedThreadId, World.CurrentOrNull);
         lock (Gate) Captures.Add(capture);
         return capture;
     }
@@ -66,43 +68,31 @@ public static class DebugLog
         lock (Gate) Captures.Remove(capture);
     }
 
+    /// <summary>A world was made on this thread: the captures opened on it listen to it too.</summary>
+    internal static void WorldMade(World world)
+    {
+        int thread = Environment.CurrentManagedThreadId;
+        lock (Gate)
+        {
+            for (int i = 0; i < Captures.Count; i++) if (Captures[i].Thread == thread) Captures[i].Listen(world);
+        }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         var line = new LogLine(level, message);
-        string? fileFailure = null;
+        World? world = World.CurrentOrNull;
+        int thread = Environment.CurrentManagedThreadId;
         lock (Gate)
         {
-            for (int i = 0; i < Captures.Count; i++) Captures[i].Add(line);
+            for (int i = 0; i < Captures.Count; i++) if (Captures[i].Hears(world, thread)) Captures[i].Add(line);
             if (EchoToStandardError && level >= EchoLevel) Console.Error.WriteLine(Label(level) + message);
-            if (filePath != null && !fileFailed) fileFailure = AppendToFile(level, message);
         }
+        string? fileFailure = CurrentFile()?.Append(Label(level), message);
         if (fileFailure != null && EchoToStandardError) Console.Error.WriteLine("error: " + fileFailure);
     }
 
-    private static string? AppendToFile(LogLevel level, string message)
-    {
-        string text = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {Label(level)}{message}\n";
-        try
-        {
-            if (fileLength + text.Length > MaxFileBytes && File.Exists(filePath))
-            {
-                File.Move(filePath!, filePath + ".old", overwrite: true);
-                fileLength = 0;
-            }
-            byte[] bytes = Encoding.UTF8.GetBytes(text);
-            using (var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-            }
-            fileLength += bytes.Length;
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            fileFailed = true;
-            return $"The log file {filePath} cannot be written ({e.Message}); logging to standard error only.";
-        }
-    }
+    private static LogFile? CurrentFile() => World.CurrentOrNull is World world ? world.LogFile : ThreadFile;
 
     private static string Label(LogLevel level) => level switch
     {

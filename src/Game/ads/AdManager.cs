@@ -10,7 +10,11 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class AdManager : Behaviour
 {
-    public static AdManager? Instance { get; set; }
+    public static AdManager? Instance
+    {
+        get => GameContext.Current.AdManager;
+        set => GameContext.Current.AdManager = value;
+    }
 
     /// <summary>Ad unit of the banner (from the settings file).</summary>
     public string BannerID = "";

@@ -34,9 +34,11 @@ public sealed class AdOverlay : Behaviour
     private static readonly string[] SkipIn = Counted("You can skip in {0}", (int)VideoCloseDelay);
     private static readonly string[] Remaining = Counted("0:{0:00}", (int)VideoLength);
 
-    private static AdOverlay? showing;
-    private static World? closedIn;
-    private static int closedOnFrame = -1;
+    private static AdOverlay? showing
+    {
+        get => GameContext.Current.ShowingAd;
+        set => GameContext.Current.ShowingAd = value;
+    }
 
     private Action<ShowResult>? closed;
     private float timeScaleToRestore = 1f;
@@ -57,7 +59,7 @@ public sealed class AdOverlay : Behaviour
         get
         {
             if (showing is { IsAlive: true }) return true;
-            return closedIn != null && World.HasCurrent && closedIn == World.Current && closedIn.Time.FrameCount == closedOnFrame;
+            return World.HasCurrent && World.Current.Time.FrameCount == GameContext.Current.AdClosedOnFrame;
         }
     }
 
@@ -204,10 +206,10 @@ public sealed class AdOverlay : Behaviour
     {
         if (done) return;
         done = true;
-        if (showing == this) showing = null;
         World world = SceneObject.World;
-        closedIn = world;
-        closedOnFrame = world.Time.FrameCount;
+        GameContext context = GameContext.Of(world);
+        if (context.ShowingAd == this) context.ShowingAd = null;
+        context.AdClosedOnFrame = world.Time.FrameCount;
         world.Time.TimeScale = timeScaleToRestore;
         SceneObject.Destroy(SceneObject);
         Action<ShowResult>? listener = closed;

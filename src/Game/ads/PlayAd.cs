@@ -17,16 +17,28 @@ public sealed class PlayAd : Behaviour, IRewardAds
     /// <summary>The level select's page of the main menu.</summary>
     public const int LevelSelectFocus = MenuPages.LevelSelect1;
 
-    public static PlayAd? Instance { get; set; }
+    public static PlayAd? Instance
+    {
+        get => GameContext.Current.PlayAd;
+        set => GameContext.Current.PlayAd = value;
+    }
 
     /// <summary>Whether placement "rewardedVideo" was ready in this frame's check.</summary>
-    public static bool RewardedReady { get; private set; }
+    public static bool RewardedReady
+    {
+        get => GameContext.Current.RewardedReady;
+        private set => GameContext.Current.RewardedReady = value;
+    }
 
     /// <summary>
     /// Hears this frame's readiness of the rewarded video: where the reward scene keeps its ad button's
     /// flag (<c>v => RewardScene.adButtonBool = v</c>).
     /// </summary>
-    public static Action<bool>? AdButtonReadySink { get; set; }
+    public static Action<bool>? AdButtonReadySink
+    {
+        get => GameContext.Current.AdButtonReadySink;
+        set => GameContext.Current.AdButtonReadySink = value;
+    }
 
     /// <summary>The game's identifier with the rewarded-video service (from the settings file).</summary>
     internal string gameID = "";

@@ -7,5 +7,9 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class RewardAds
 {
-    public static IRewardAds? Instance { get; set; }
+    public static IRewardAds? Instance
+    {
+        get => GameContext.Current.RewardAds;
+        set => GameContext.Current.RewardAds = value;
+    }
 }

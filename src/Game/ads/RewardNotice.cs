@@ -32,7 +32,11 @@ public sealed class RewardNotice : Behaviour
     private Color textColor;
     private float elapsed;
     private string? arrivedIn;
-    private static RewardNotice? current;
+    private static RewardNotice? current
+    {
+        get => GameContext.Current.RewardNotice;
+        set => GameContext.Current.RewardNotice = value;
+    }
 
     /// <summary>The notice on the screen now, or null.</summary>
     public static RewardNotice? Current => current is { IsAlive: true } ? current : null;

@@ -83,7 +83,7 @@ public static class GameControls
         {
             DebugLog.Warning($"The stored controls cannot be used ({problem}); the default controls apply.");
         }
-        if (!GameSceneBuilder.Debug) RemoveDebugKeys(map);
+        if (!GameContext.Of(world).Options.Debug) RemoveDebugKeys(map);
         world.Controls = map;
         ApplyToFocus(world);
     }

@@ -24,7 +24,11 @@ public sealed class GameScene : Behaviour
     /// <summary>Seconds of game time the first pointer shows on level 1.</summary>
     public const float PointerSeconds = 10f;
 
-    private static GameScene? _instance;
+    private static GameScene? _instance
+    {
+        get => GameContext.Current.GameScene;
+        set => GameContext.Current.GameScene = value;
+    }
 
     public CanvasGroup? fadeGroup;
     public float fadeInDuration = 2f;

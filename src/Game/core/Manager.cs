@@ -12,7 +12,11 @@ public sealed class Manager : Behaviour
     /// <summary>A drag of this many pixels from the touch-down point is full deflection.</summary>
     public const float FullDeflectionPixels = 300f;
 
-    public static Manager? Instance { get; private set; }
+    public static Manager? Instance
+    {
+        get => GameContext.Current.Manager;
+        private set => GameContext.Current.Manager = value;
+    }
 
     public int currentLevel;
     public int menuFocus;

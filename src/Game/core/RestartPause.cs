@@ -12,7 +12,11 @@ public sealed class RestartPause : Behaviour, ILevelPause
 {
     public const string ObjectName = "RestartPause";
 
-    public static RestartPause? Instance { get; private set; }
+    public static RestartPause? Instance
+    {
+        get => GameContext.Current.RestartPause;
+        private set => GameContext.Current.RestartPause = value;
+    }
 
     public bool pauseGame;
     public SceneObject[] Everything = Array.Empty<SceneObject>();

@@ -11,7 +11,11 @@ namespace Driftdeep.Game;
 public sealed class ObjectPooler : Behaviour
 {
     /// <summary>The pool the spawners use: the one created last.</summary>
-    public static ObjectPooler? current;
+    public static ObjectPooler? current
+    {
+        get => GameContext.Current.ObjectPooler;
+        set => GameContext.Current.ObjectPooler = value;
+    }
 
     public List<ObjectPoolItem> itemsToPool = new();
 

@@ -13,7 +13,11 @@ public sealed class TeleCube : Behaviour
     public const float LandingHeight = 2f;
     public const float CoolDown = 2f;
 
-    private static readonly List<TeleCube> Partners = new();
+    // Scratch for finding partners; one per thread, as games on different threads look up theirs at once.
+    [ThreadStatic]
+    private static List<TeleCube>? partners;
+
+    private static List<TeleCube> Partners => partners ??= new();
 
     public AudioClip? audioclip;
     public float disableTimer;

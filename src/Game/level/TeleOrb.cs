@@ -9,7 +9,11 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class TeleOrb : Behaviour
 {
-    private static readonly List<TeleOrb> Partners = new();
+    // Scratch for finding partners; one per thread, as games on different threads look up theirs at once.
+    [ThreadStatic]
+    private static List<TeleOrb>? partners;
+
+    private static List<TeleOrb> Partners => partners ??= new();
 
     public float disabletimer;
     public int code;

@@ -67,7 +67,7 @@ public sealed class ControlsPage : Behaviour
     };
 
     /// <summary>How many lines the page has: the last, the debug key's, only with --debug.</summary>
-    public static int SlotCount => GameSceneBuilder.Debug ? Slots.Length : Slots.Length - 1;
+    public static int SlotCount => GameContext.Current.Options.Debug ? Slots.Length : Slots.Length - 1;
 
     /// <summary>The name line <paramref name="i"/> shows.</summary>
     public static string SlotLabel(int i) => Slots[i].Label;
@@ -134,7 +134,7 @@ public sealed class ControlsPage : Behaviour
     public void ResetToDefaults()
     {
         StopWaiting();
-        if (!Input.Controls.TryLoadText(GameControls.CreateDefaults(withDebugKeys: GameSceneBuilder.Debug).ToText(), out string problem))
+        if (!Input.Controls.TryLoadText(GameControls.CreateDefaults(withDebugKeys: GameContext.Current.Options.Debug).ToText(), out string problem))
         {
             DebugLog.Warning($"The default controls could not be restored ({problem}).");
             return;

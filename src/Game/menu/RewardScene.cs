@@ -13,10 +13,18 @@ public sealed class RewardScene : Behaviour
     public const string MenuSceneName = SceneNames.Menu;
 
     /// <summary>How many times the scene has been left by its continue button since the game started.</summary>
-    public static int loadCount;
+    public static int loadCount
+    {
+        get => GameContext.Current.RewardLoadCount;
+        set => GameContext.Current.RewardLoadCount = value;
+    }
 
     /// <summary>A rewarded video is ready; kept up to date by the rewarded-video manager.</summary>
-    public static bool adButtonBool;
+    public static bool adButtonBool
+    {
+        get => GameContext.Current.RewardAdReady;
+        set => GameContext.Current.RewardAdReady = value;
+    }
 
     public Label? ScoreText;
     public SceneObject? Adbutton;

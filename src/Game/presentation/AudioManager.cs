@@ -12,7 +12,11 @@ namespace Driftdeep.Game;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    private static AudioManager? instance;
+    private static AudioManager? instance
+    {
+        get => GameContext.Current.AudioManager;
+        set => GameContext.Current.AudioManager = value;
+    }
 
     public AudioMixerGroup? mixerGroup;
     public Sound[] sounds = Array.Empty<Sound>();

@@ -19,7 +19,11 @@ public sealed class SaveManager : Behaviour
     /// <summary>A profile's text is under a kilobyte; one far longer is not read.</summary>
     public const int MaxProfileLength = 64 * 1024;
 
-    public static SaveManager? Instance { get; private set; }
+    public static SaveManager? Instance
+    {
+        get => GameContext.Current.SaveManager;
+        private set => GameContext.Current.SaveManager = value;
+    }
 
     public SaveState state = new();
 

@@ -15,10 +15,18 @@ public sealed class LevelRun : Behaviour
     /// <summary>Preferences key of the ghost setting: 1 (the default) shows a level's ghost once it has a record.</summary>
     public const string GhostSettingKey = "settings.ghost";
 
-    public static LevelRun? Instance { get; private set; }
+    public static LevelRun? Instance
+    {
+        get => GameContext.Current.LevelRun;
+        private set => GameContext.Current.LevelRun = value;
+    }
 
     /// <summary>The last finished run, for the reward panel.</summary>
-    public static RunResult? LastResult { get; set; }
+    public static RunResult? LastResult
+    {
+        get => GameContext.Current.LastResult;
+        set => GameContext.Current.LastResult = value;
+    }
 
     public int level;
     public string? hash;

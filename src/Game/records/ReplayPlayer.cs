@@ -67,11 +67,8 @@ public sealed class ReplayPlayer : IInputSource, IFrameTimeSource
     {
         world.InputSource = this;
         world.FrameTimes = this;
-        BootScene.StartLevel = replay.Header.Level;
-        GameSceneBuilder.VirJoy = !replay.Header.TouchSteer;
-        GameSceneBuilder.Debug = replay.Header.Debug;
-        GameSceneBuilder.Autopilot = false;
-        GameSceneBuilder.Novice = replay.Header.Novice;
+        GameContext context = GameContext.Of(world);
+        context.Options = context.Options with { StartLevel = replay.Header.Level, TouchSteer = replay.Header.TouchSteer, Debug = replay.Header.Debug, Autopilot = false, Novice = replay.Header.Novice };
     }
 
     public float NextFrameTime(World world, float hostFrameTime)

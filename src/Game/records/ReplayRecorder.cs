@@ -97,7 +97,7 @@ public sealed class ReplayRecorder : IInputSource, IFrameTimeSource
         startClock = target.Time.Clock;
         startGold = SaveManager.Instance is { IsAlive: true } save ? save.state.gold : 0;
         var header = new ReplayHeader(level, LevelHash.OfLevel(level) ?? "", GameVersion.Text, startClock, target.PhysicsAccumulator, seed,
-            target.Controls.ToText(), PlayerSettings.InvertVertical, (int)PlayerSettings.OnScreenControls, !GameSceneBuilder.VirJoy, GameSceneBuilder.Debug, GameSceneBuilder.Novice);
+            target.Controls.ToText(), PlayerSettings.InvertVertical, (int)PlayerSettings.OnScreenControls, GameContext.Of(target).Options.TouchSteer, GameContext.Of(target).Options.Debug, GameContext.Of(target).Options.Novice);
         var prior = new InputSnapshot();
         prior.CaptureFrom(target.Input);
         prior.ClearTouches();

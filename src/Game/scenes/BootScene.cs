@@ -15,7 +15,7 @@ public static class BootScene
     public const string FadeName = "Fade";
 
     /// <summary>Above −1, the boot scene goes straight into this level once the services are up (the command line's --level).</summary>
-    public static int StartLevel { get; set; } = -1;
+    private static int StartLevel => GameContext.Current.Options.StartLevel;
 
     public static void Build(Scene scene) => Build(scene, soundsInBackground: false);
 

@@ -44,19 +44,10 @@ public static class GameSceneBuilder
     public static readonly Color Water = new(0.05f, 0.27f, 0.36f, 1f);
 
     /// <summary>False steers by touch drags instead of the joystick, which is then left out (the command line's --touch-steer).</summary>
-    public static bool VirJoy { get; set; } = true;
+    private static bool VirJoy => !GameContext.Current.Options.TouchSteer;
 
     /// <summary>The debug overlay of time controls (the command line's --debug).</summary>
-    public static bool Debug { get; set; }
-
-    /// <summary>The swimmer plays the level by itself (the command line's --autopilot).</summary>
-    public static bool Autopilot { get; set; }
-
-    /// <summary>The novice pilot plays the level as a new player would (the command line's --novice).</summary>
-    public static bool Novice { get; set; }
-
-    /// <summary>The swimmer swims this many degrees up or down for a moment and holds still, for screenshots (the command line's --pitch).</summary>
-    public static float? Pitch { get; set; }
+    private static bool Debug => GameContext.Current.Options.Debug;
 
     private static readonly Color Translucent = new(0.03f, 0.09f, 0.16f, 0.6f);
 
@@ -89,9 +80,8 @@ public static class GameSceneBuilder
         BuildInterface(rig, health, controller, menu);
 
         if (Debug) new SceneObject("SlowMo").AddComponent<SlowMo>();
-        if (Autopilot) rig.Player.AddComponent<Autopilot>();
-        else if (Novice) rig.Player.AddComponent<NovicePilot>();
-        if (Pitch is float pitch) rig.Player.AddComponent<PitchedSwim>().Pitch = pitch;
+        // The tools' pilots board here when the tools are registered (the autopilot, the novice, the steep swim).
+        GameContext.Current.LevelPlayerBuilt?.Invoke(rig.Player);
     }
 
     /// <summary>

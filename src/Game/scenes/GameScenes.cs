@@ -4,17 +4,19 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// Registers the game with a world: its controls and its own ad services, then its scenes in build order:
-/// the boot scene (index 0), "Menu", "Game", "Game 2", "Reward", the level scenes, then the scenes for
-/// looking and for tools.
+/// the boot scene (index 0), "Menu", "Game", "Game 2", "Reward", the level scenes, then the practice swim.
+/// The tools' scenes are not among them: the program and the tests add them (<see cref="ToolScenes"/>).
 /// </summary>
 public static class GameScenes
 {
     /// <summary>
-    /// Registers the game; with <paramref name="soundsInBackground"/> (a window's run) the boot scene makes
-    /// the sounds on a worker thread while the logo shows, else (tests, headless) before its first frame.
+    /// Registers the game with the run's <paramref name="options"/> (a player's run by default), kept in the
+    /// world's <see cref="GameContext"/>; with <paramref name="soundsInBackground"/> (a window's run) the boot
+    /// scene makes the sounds on a worker thread while the logo shows, else (tests, headless) before its first frame.
     /// </summary>
-    public static void Register(World world, bool soundsInBackground = false)
+    public static void Register(World world, GameOptions? options = null, bool soundsInBackground = false)
     {
+        GameContext.Of(world).Options = options ?? GameOptions.Default;
         GameControls.Install(world);
         // The game's own ads until a platform gives real ones (the command line chooses how they answer).
         HouseAds.Install(world, AdFill.Fill);
@@ -24,14 +26,7 @@ public static class GameScenes
         world.RegisterScene(MiniGameSceneBuilder.Name, MiniGameSceneBuilder.Build);
         world.RegisterScene(RewardSceneBuilder.Name, RewardSceneBuilder.Build);
         LevelScenes.Register(world);
-        // Scenes for looking and for tools (the smoke tests and the render benchmark) come after the game's own.
-        world.RegisterScene(SwimTestScene.Name, SwimTestScene.Build);
-        world.RegisterScene(ReefTestScene.Name, ReefTestScene.Build);
-        world.RegisterScene(LevelDemoScene.Name, LevelDemoScene.Build);
-        world.RegisterScene(ShowroomScene.Name, ShowroomScene.Build);
-        world.RegisterScene(AdTestScene.Name, AdTestScene.Build);
-        world.RegisterScene(WhaleTestScene.Name, WhaleTestScene.Build);
+        // The practice corridor is the player's (the information panel starts it).
         world.RegisterScene(PracticeScene.Name, PracticeScene.Build);
-        world.RegisterScene(LookTestScene.Name, LookTestScene.Build);
     }
 }

@@ -67,7 +67,7 @@ public static class MenuScene
     public static readonly Vector3 CameraLookAt = new(-3.5f, 2.8f, 2f);
 
     /// <summary>Opens the menu on this menu index when set (the command line's --menu-panel).</summary>
-    public static int? OpenAt { get; set; }
+    private static int? OpenAt => GameContext.Current.Options.MenuPanel;
 
     private static readonly Color Ink = new(0.05f, 0.12f, 0.2f, 1f);
     private static readonly Color Coin = new(1f, 0.78f, 0.22f, 1f);

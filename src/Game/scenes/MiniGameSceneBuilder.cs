@@ -27,10 +27,10 @@ public static class MiniGameSceneBuilder
     public static readonly Color Water = new(0.05f, 0.3f, 0.4f, 1f);
 
     /// <summary>False steers by touch drags instead of the joystick (the command line's --touch-steer).</summary>
-    public static bool VirJoy { get; set; } = true;
+    private static bool VirJoy => !GameContext.Current.Options.TouchSteer;
 
     /// <summary>Above 0, the whale's button is pressed by itself on this frame (the command line's --swim).</summary>
-    public static int WhaleSwimOnFrame { get; set; }
+    private static int WhaleSwimOnFrame => GameContext.Current.Options.SwimOnFrame;
 
     private static readonly Color Translucent = new(0.03f, 0.09f, 0.16f, 0.6f);
 

@@ -22,66 +22,57 @@ public static class LevelCheck
             output.WriteLine($"No level folder at {folder}.");
             return 1;
         }
-        string previousFolder = LevelFiles.Folder;
-        LevelFiles.Folder = folder;
         int failures = 0;
-        try
+        var files = new List<string>(Directory.EnumerateFiles(folder, "*.json"));
+        files.Sort(CompareLevelFiles);
+        var good = new List<(int Level, LevelDefinition Definition)>();
+        foreach (string file in files)
         {
-            var files = new List<string>(Directory.EnumerateFiles(folder, "*.json"));
-            files.Sort(CompareLevelFiles);
-            var good = new List<(int Level, LevelDefinition Definition)>();
-            foreach (string file in files)
+            LevelReadResult read = LevelFile.Read(file);
+            string stem = Path.GetFileNameWithoutExtension(file);
+            if (!read.Succeeded)
             {
-                LevelReadResult read = LevelFile.Read(file);
-                string stem = Path.GetFileNameWithoutExtension(file);
-                if (!read.Succeeded)
-                {
-                    failures++;
-                    output.WriteLine($"FAIL {Path.GetFileName(file)}:");
-                    foreach (string line in (read.Error ?? "unreadable").Split('\n')) output.WriteLine("  " + line);
-                    continue;
-                }
-                if (!int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level.ToString(CultureInfo.InvariantCulture) != stem)
-                {
-                    output.WriteLine($"note {Path.GetFileName(file)} reads cleanly but is not named by a level number, so the game never loads it.");
-                    continue;
-                }
-                good.Add((level, read.Definition!));
+                failures++;
+                output.WriteLine($"FAIL {Path.GetFileName(file)}:");
+                foreach (string line in (read.Error ?? "unreadable").Split('\n')) output.WriteLine("  " + line);
+                continue;
             }
-            if (good.Count == 0) return failures > 0 ? 1 : 0;
-
-            output.WriteLine($"{"level",-5} {"name",-24} {"rings",5} {"course",11} {"air",4}  {"autopilot",-20} {"novice",-26} {"rock",5} {"hazard",6}  result");
-            foreach ((int level, LevelDefinition definition) in good)
+            if (!int.TryParse(stem, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level.ToString(CultureInfo.InvariantCulture) != stem)
             {
-                LevelSurvey survey = LevelSurvey.Of(definition);
-                LevelTrialResult auto = LevelTrial.Run(level, LevelPilot.Autopilot);
-                int finishes = 0;
-                float slowest = 0f, total = 0f;
-                foreach ((float clock, int seed) in LevelTrial.NoviceRuns)
-                {
-                    LevelTrialResult run = LevelTrial.Run(level, LevelPilot.Novice, clock, seed);
-                    if (!run.Finished) continue;
-                    finishes++;
-                    total += run.Seconds;
-                    slowest = MathF.Max(slowest, run.Seconds);
-                }
-                bool tutorial = definition.Group is LevelGroup g ? g == LevelGroup.Tutorial : level <= 2;
-                int needed = tutorial ? LevelTrial.NoviceRuns.Length : NoviceFinishesNeeded;
-                var problems = new List<string>();
-                if (!auto.Finished) problems.Add("autopilot " + auto.Summary);
-                if (finishes < needed) problems.Add($"novice finished {finishes} of {LevelTrial.NoviceRuns.Length}, needs {needed}");
-                if (auto.TrapTouches > 0) problems.Add($"autopilot set off {auto.TrapTouches} trap(s)");
-                if (auto.Restarts > 0) problems.Add("autopilot hit a death wall");
-                if (problems.Count > 0) failures++;
-                string autoText = auto.Finished ? $"{auto.Seconds,5:0.0} s, {auto.AirLeftSeconds,4:0.0} s air" : "not finished";
-                string noviceText = finishes > 0 ? $"{finishes}/{LevelTrial.NoviceRuns.Length}, {total / finishes,5:0.0} s (≤{slowest:0.0})" : $"0/{LevelTrial.NoviceRuns.Length}";
-                string name = definition.Name.Length > 24 ? definition.Name[..23] + "…" : definition.Name;
-                output.WriteLine($"{level,-5} {name,-24} {survey.Rings,5} {Course(survey),11} {PlayerHealth.FullAir / PlayerHealth.LossPerSecond,4:0}  {autoText,-20} {noviceText,-26} {Clear(survey.RockClearance),5} {Clear(survey.HazardClearance),6}  {(problems.Count == 0 ? "ok" : "FAIL: " + string.Join("; ", problems))}");
+                output.WriteLine($"note {Path.GetFileName(file)} reads cleanly but is not named by a level number, so the game never loads it.");
+                continue;
             }
+            good.Add((level, read.Definition!));
         }
-        finally
+        if (good.Count == 0) return failures > 0 ? 1 : 0;
+
+        output.WriteLine($"{"level",-5} {"name",-24} {"rings",5} {"course",11} {"air",4}  {"autopilot",-20} {"novice",-26} {"rock",5} {"hazard",6}  result");
+        foreach ((int level, LevelDefinition definition) in good)
         {
-            LevelFiles.Folder = previousFolder;
+            LevelSurvey survey = LevelSurvey.Of(definition);
+            LevelTrialResult auto = LevelTrial.Run(level, LevelPilot.Autopilot, levelsFolder: folder);
+            int finishes = 0;
+            float slowest = 0f, total = 0f;
+            foreach ((float clock, int seed) in LevelTrial.NoviceRuns)
+            {
+                LevelTrialResult run = LevelTrial.Run(level, LevelPilot.Novice, clock, seed, levelsFolder: folder);
+                if (!run.Finished) continue;
+                finishes++;
+                total += run.Seconds;
+                slowest = MathF.Max(slowest, run.Seconds);
+            }
+            bool tutorial = definition.Group is LevelGroup g ? g == LevelGroup.Tutorial : level <= 2;
+            int needed = tutorial ? LevelTrial.NoviceRuns.Length : NoviceFinishesNeeded;
+            var problems = new List<string>();
+            if (!auto.Finished) problems.Add("autopilot " + auto.Summary);
+            if (finishes < needed) problems.Add($"novice finished {finishes} of {LevelTrial.NoviceRuns.Length}, needs {needed}");
+            if (auto.TrapTouches > 0) problems.Add($"autopilot set off {auto.TrapTouches} trap(s)");
+            if (auto.Restarts > 0) problems.Add("autopilot hit a death wall");
+            if (problems.Count > 0) failures++;
+            string autoText = auto.Finished ? $"{auto.Seconds,5:0.0} s, {auto.AirLeftSeconds,4:0.0} s air" : "not finished";
+            string noviceText = finishes > 0 ? $"{finishes}/{LevelTrial.NoviceRuns.Length}, {total / finishes,5:0.0} s (≤{slowest:0.0})" : $"0/{LevelTrial.NoviceRuns.Length}";
+            string name = definition.Name.Length > 24 ? definition.Name[..23] + "…" : definition.Name;
+            output.WriteLine($"{level,-5} {name,-24} {survey.Rings,5} {Course(survey),11} {PlayerHealth.FullAir / PlayerHealth.LossPerSecond,4:0}  {autoText,-20} {noviceText,-26} {Clear(survey.RockClearance),5} {Clear(survey.HazardClearance),6}  {(problems.Count == 0 ? "ok" : "FAIL: " + string.Join("; ", problems))}");
         }
         output.WriteLine(failures == 0 ? "All levels pass." : $"{failures} level file(s) fail.");
         return failures == 0 ? 0 : 1;

@@ -144,11 +144,11 @@ public sealed class LevelFuzzCampaign : IDisposable
     /// <summary>Plays the accepted file as level 0 from the boot scene, as --level 0 does, for a second of game time.</summary>
     private void Build(LevelFuzzInput input)
     {
-        string previous = LevelFiles.Folder;
-        LevelFiles.Folder = Folder;
+        GameContext context = GameContext.Of(host.World);
+        GameOptions previous = context.Options;
+        context.Options = previous with { LevelsFolder = Folder, StartLevel = booted ? previous.StartLevel : 0 };
         int firstLine = log.Lines.Count;
         // The boot scene's services once; then each level is started as the level select starts one.
-        if (!booted) BootScene.StartLevel = 0;
         // The level before may have paused the game (a tutorial text does): each starts as the game starts.
         host.World.Time.TimeScale = 1f;
         double slowest = 0;
@@ -179,8 +179,7 @@ public sealed class LevelFuzzCampaign : IDisposable
         }
         finally
         {
-            BootScene.StartLevel = -1;
-            LevelFiles.Folder = previous;
+            context.Options = previous;
         }
         SlowestBuildMilliseconds = Math.Max(SlowestBuildMilliseconds, slowest);
         for (int l = firstLine; l < log.Lines.Count; l++)

@@ -19,11 +19,24 @@ public static class LevelTrial
     /// <summary>The start clocks and seeds of the five novice trials every level is held to.</summary>
     public static readonly (float StartClock, int Seed)[] NoviceRuns = { (0f, 1234), (0.7f, 17), (1.9f, 4242), (3.1f, 99), (4.6f, 2027) };
 
-    public static LevelTrialResult Run(int level, LevelPilot pilot, float startClock = 0f, int seed = 1234, float limit = DefaultLimit, float frameTime = FrameTime)
+    public static LevelTrialResult Run(int level, LevelPilot pilot, float startClock = 0f, int seed = 1234, float limit = DefaultLimit, float frameTime = FrameTime, string? levelsFolder = null)
     {
         using LogCapture log = DebugLog.StartCapture();
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = seed });
-        GameScenes.Register(host.World);
+        try
+        {
+            return Play(host, log, level, pilot, startClock, seed, limit, frameTime, levelsFolder);
+        }
+        finally
+        {
+            // The trial's game is over: the next one on this thread does not reach it.
+            host.World.StopBeingCurrent();
+        }
+    }
+
+    private static LevelTrialResult Play(HeadlessHost host, LogCapture log, int level, LevelPilot pilot, float startClock, int seed, float limit, float frameTime, string? levelsFolder)
+    {
+        GameScenes.Register(host.World, new GameOptions { LevelsFolder = levelsFolder });
         HouseAds.Install(host.World, AdFill.NoFill);
         host.Start(BootScene.Name);
         if (startClock > 0f) host.Step(Math.Max(1, (int)MathF.Round(startClock / frameTime)), frameTime);

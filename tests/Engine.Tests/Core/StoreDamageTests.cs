@@ -168,7 +168,11 @@ public sealed class StoreDamageTests : IDisposable
     {
         Assert.Equal(0, Process.Start("mkfifo", StorePath).WaitForExitAsyncWithin(5000));
         PreferencesSnapshot? read = null;
-        var reading = new Thread(() => read = new FilePreferencesBackend(StorePath).Read()) { IsBackground = true };
+        var reading = new Thread(() =>
+        {
+            log.ListenToThisThread();
+            read = new FilePreferencesBackend(StorePath).Read();
+        }) { IsBackground = true };
         reading.Start();
         Assert.True(reading.Join(5000), "reading a named pipe waits for a writer");
         Assert.Empty(read!.Strings);

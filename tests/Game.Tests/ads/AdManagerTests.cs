@@ -45,7 +45,7 @@ public class AdManagerTests
         (GameFixture game, RecordingAdService ads) = Boot(loads);
         using (game)
         {
-            game.Step(30);
+            game.Frames(30);
             if (loadFinishes) ads.FinishLoading();
 
             Manager.showInterstitialAd();
@@ -76,7 +76,7 @@ public class AdManagerTests
                 Assert.Same(ads.LastInterstitial, Manager.interstitial);
                 Assert.Equal(1 + n, Manager.count);
                 Assert.Equal(1 + n, game.LogCount("AD LOADED XXX"));
-                game.Step();
+                game.Frames();
             }
             Assert.Equal(3, game.LogCount("SHOW AD XXX"));
             Assert.Equal(4, ads.CountOf("CreateInterstitial test-interstitial"));

@@ -13,20 +13,20 @@ public class AdPacingTests
     /// <summary>Wall-clock seconds pass in big frames while the level's pause menu is up (its time stands still).</summary>
     private static void WaitPaused(LevelFixture game, float seconds)
     {
-        if (!game.IsShown(GameSceneBuilder.PausePanelName)) game.Press(ControlKeys.PauseButtonName);
+        if (!game.IsShown(GameSceneBuilder.PausePanelName)) game.Click(ControlKeys.PauseButtonName);
         game.Frames((int)MathF.Round(seconds / 0.5f), 0.5f);
     }
 
     private static bool RestartShowsAnAdvert(LevelFixture game)
     {
-        game.Press(ControlKeys.RestartButtonName);
+        game.Click(ControlKeys.RestartButtonName);
         bool shown = AdOverlay.IsShowing;
         if (shown)
         {
             game.Frames(4, 1f);
-            game.Press(AdOverlay.CloseButtonName);
+            game.Click(AdOverlay.CloseButtonName);
         }
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         return shown;
     }
 
@@ -61,9 +61,9 @@ public class AdPacingTests
         using var game = new LevelFixture(ads: AdFill.Paced);
         RewardScene.loadCount = 0;
         game.StartLevel(4);
-        game.Step(2f);
+        game.Seconds(2f);
         game.Controller.CompleteLevel();
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Assert.True(game.IsLoaded(RewardSceneBuilder.Name));
         IRewardedVideoService films = game.World.Ads.RewardedVideos;
 
@@ -71,8 +71,8 @@ public class AdPacingTests
         Assert.False(films.IsReady(), "200 s in the reward scene counted as play");
         Assert.True(films.IsReady(PlayAd.RewardedPlacement), "the rewarded film the player asks for was held back");
         // The first departure asks for the skippable film: there is none yet.
-        game.Press(RewardSceneBuilder.ContinueButton);
-        game.Step(0.1f);
+        game.Click(RewardSceneBuilder.ContinueButton);
+        game.Seconds(0.1f);
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
 
@@ -89,16 +89,16 @@ public class AdPacingTests
     {
         SaveState profile = new() { gold = 100, Score = 30, completedLevel = 5 };
         using var game = new GameFixture(seedStore: store => store.SetString(SaveManager.SaveKey, Helper.Serialize(profile)));
-        game.RunFor(1.2f);
+        game.Seconds(1.2f);
         Manager.Instance!.currentLevel = 4;
         game.Host.Start(RewardSceneBuilder.Name);
-        game.Step(2);
+        game.Frames(2);
         Assert.Equal("130", SceneObject.Find(RewardSceneBuilder.GoldTextName)!.GetComponent<Label>()!.Text);
 
         Assert.True(game.Host.ClickButton(RewardSceneBuilder.AdButton));
-        game.RunFor(watchSeconds);
+        game.Seconds(watchSeconds);
         Assert.True(game.Host.ClickButton(AdOverlay.CloseButtonName));
-        game.Step(2);
+        game.Frames(2);
 
         Assert.Equal(MenuScene.Name, game.World.ActiveScene.Name);
         Assert.Equal(goldAfter, game.StoredProfile.gold);
@@ -106,7 +106,7 @@ public class AdPacingTests
         if (!told) return;
         Assert.Equal("Gold doubled: 130 → 260", RewardNotice.Current!.Text);
         Assert.NotNull(SceneObject.Find(RewardNotice.TextName));
-        game.RunFor(RewardNotice.Seconds);
+        game.Seconds(RewardNotice.Seconds);
         Assert.Null(RewardNotice.Current);
         Assert.Null(SceneObject.Find(RewardNotice.ObjectName));
     }

@@ -147,7 +147,7 @@ public sealed class AdSettingsTests : IDisposable
         using (game)
         {
             AssertDefaultsInUse(ads);
-            game.RunFor(7);
+            game.Seconds(7);
             Assert.Equal(MenuScene.Name, Scenes.ActiveScene.Name);
             Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder, SettingsFile.FileName + ".unreadable-*"))));
             LogLine line = Assert.Single(game.Log.Lines, l => l.Level != LogLevel.Info);
@@ -180,6 +180,8 @@ public sealed class AdSettingsTests : IDisposable
         Assert.True(boot.Join(10_000), "the boot waits on the named pipe");
         using GameFixture booted = game!;
         {
+            // Booted on another thread: this thread's game is the booted one from here on.
+            booted.World.MakeCurrent();
             AssertDefaultsInUse(ads!);
             Assert.Contains("named pipe", Assert.Single(booted.Log.Lines, l => l.Level != LogLevel.Info).Message);
         }

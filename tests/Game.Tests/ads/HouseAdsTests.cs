@@ -40,11 +40,11 @@ public class HouseAdsTests
     {
         using GameFixture game = Boot(fill);
         GameTime.TimeScale = 0f;
-        game.RunFor(0.9f);
+        game.Seconds(0.9f);
         Assert.False(Ads.interstitial!.IsLoaded());
-        game.RunFor(0.2f);
+        game.Seconds(0.2f);
         Assert.Equal(loads, Ads.interstitial.IsLoaded());
-        game.RunFor(10f);
+        game.Seconds(10f);
         Assert.Equal(loads, Ads.interstitial.IsLoaded());
 
         Ads.showInterstitialAd();
@@ -58,7 +58,7 @@ public class HouseAdsTests
     {
         using GameFixture game = Boot();
         Ads.showInterstitialAd();
-        game.Step();
+        game.Frames();
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(0, game.LogCount("SHOW AD XXX"));
@@ -73,33 +73,33 @@ public class HouseAdsTests
     {
         using GameFixture game = Boot();
         Button gameButton = GameButtonUnderTheAd();
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         GameTime.TimeScale = 0.5f;
         Ads.showInterstitialAd();
-        game.Step();
+        game.Frames();
 
         // Under the ad: no time passes, no finger, press or back key reaches the game.
         float clock = GameTime.Time;
         Assert.False(game.Host.ClickButton("Game Button"));
         // The first press only shows the focus, the second would press what it is on.
-        game.PressKey(Key.Enter);
-        game.PressKey(Key.Enter);
-        game.PressKey(Key.Escape);
-        game.RunFor(2.5f);
+        game.Press(Key.Enter);
+        game.Press(Key.Enter);
+        game.Press(Key.Escape);
+        game.Seconds(2.5f);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.Equal(clock, GameTime.Time);
         Assert.Equal(0, gameButton.ClickCount);
         Assert.False(CloseButtonShown(game));
         Assert.True(AdOverlay.IsShowing);
 
-        game.RunFor(0.6f);
+        game.Seconds(0.6f);
         Assert.True(CloseButtonShown(game));
         switch (how)
         {
             case "click": Assert.True(game.Host.ClickButton(AdOverlay.CloseButtonName)); break;
-            default: game.PressKey(Enum.Parse<Key>(how)); break;
+            default: game.Press(Enum.Parse<Key>(how)); break;
         }
-        game.Step();
+        game.Frames();
 
         Assert.False(AdOverlay.IsShowing);
         Assert.Null(SceneObject.Find(AdOverlay.ObjectName));
@@ -115,13 +115,13 @@ public class HouseAdsTests
     public void The_key_that_closes_an_ad_counts_as_the_ads_in_that_frame_only()
     {
         using GameFixture game = Boot();
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         Ads.showInterstitialAd();
-        game.RunFor(3.1f);
+        game.Seconds(3.1f);
         var seen = new List<bool>();
         new SceneObject("Key Reader").AddComponent<ShowingProbe>().Seen = seen;
         game.Host.Input.PressKey(Key.Enter);
-        game.Step(2);
+        game.Frames(2);
         // Closed in the frame of the key, the frame's other readers still see an ad on the screen.
         Assert.Equal(new[] { true, false }, seen.GetRange(seen.Count - 2, 2));
     }
@@ -130,14 +130,14 @@ public class HouseAdsTests
     public void A_scene_that_sets_the_time_going_behind_the_ad_is_held_still_until_the_ad_closes_and_then_runs()
     {
         using GameFixture game = Boot();
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         GameTime.TimeScale = 0f;
         Ads.showInterstitialAd();
-        game.Step();
+        game.Frames();
         GameTime.TimeScale = 1f;
-        game.Step();
+        game.Frames();
         Assert.Equal(0f, GameTime.TimeScale);
-        game.RunFor(3f);
+        game.Seconds(3f);
         Assert.True(game.Host.ClickButton(AdOverlay.CloseButtonName));
         Assert.Equal(1f, GameTime.TimeScale);
     }
@@ -153,24 +153,24 @@ public class HouseAdsTests
         game.Save.state.gold = 130;
         game.Save.state.completedLevel = 1;
         Manager.Instance!.currentLevel = 1;
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         Assert.True(PlayAd.RewardedReady);
 
         Videos.ShowAd();
-        game.Step();
+        game.Frames();
         Assert.True(AdOverlay.IsShowing);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.False(PlayAd.RewardedReady);
         if (failed)
         {
-            game.RunFor(AdOverlay.FailDelay + 0.1f);
+            game.Seconds(AdOverlay.FailDelay + 0.1f);
         }
         else
         {
-            game.RunFor(watchSeconds);
+            game.Seconds(watchSeconds);
             Assert.True(game.Host.ClickButton(AdOverlay.CloseButtonName));
         }
-        game.Step();
+        game.Frames();
 
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(1f, GameTime.TimeScale);
@@ -185,13 +185,13 @@ public class HouseAdsTests
     public void The_rewarded_film_can_be_closed_only_after_five_seconds()
     {
         using GameFixture game = Boot();
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         Videos.ShowAd();
-        game.RunFor(4.8f);
+        game.Seconds(4.8f);
         Assert.False(CloseButtonShown(game));
-        game.PressKey(Key.Escape);
+        game.Press(Key.Escape);
         Assert.True(AdOverlay.IsShowing);
-        game.RunFor(0.3f);
+        game.Seconds(0.3f);
         Assert.True(CloseButtonShown(game));
     }
 
@@ -199,13 +199,13 @@ public class HouseAdsTests
     public void Without_fill_no_film_is_ever_ready_and_asking_anyway_fails_at_once_and_leads_out()
     {
         using GameFixture game = Boot(AdFill.NoFill);
-        game.RunFor(10f);
+        game.Seconds(10f);
         Assert.False(PlayAd.RewardedReady);
         Videos.PlaySkippVideo();
         Assert.False(AdOverlay.IsShowing);
 
         Videos.ShowAd();
-        game.Step();
+        game.Frames();
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(PlayAd.MenuSceneName, game.World.ActiveScene.Name);
         Assert.Equal(1, game.LogCount("Player failed to launch the ad"));
@@ -217,20 +217,20 @@ public class HouseAdsTests
         using GameFixture game = Boot();
         Videos.PlaySkippVideo();
         Assert.False(AdOverlay.IsShowing);
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
 
         Videos.PlaySkippVideo();
         Assert.Equal(AdKind.SkippableVideo, AdOverlay.Current?.Kind);
-        game.RunFor(5.1f);
+        game.Seconds(5.1f);
         Assert.Equal("Skip", SceneObject.Find(AdOverlay.CloseButtonName)!.GetComponentInChildren<Label>()!.Text);
         string scene = game.World.ActiveScene.Name;
-        game.PressKey(Key.Enter);
+        game.Press(Key.Enter);
         Assert.False(AdOverlay.IsShowing);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(scene, game.World.ActiveScene.Name);
 
         Assert.False(game.World.Ads.RewardedVideos.IsReady());
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         Assert.True(game.World.Ads.RewardedVideos.IsReady());
     }
 
@@ -239,11 +239,11 @@ public class HouseAdsTests
     {
         using GameFixture game = Boot();
         Ads.RequestBanner();
-        game.Step();
+        game.Frames();
         Assert.True(game.World.Graphics.Interface.TryGetScreenRect(SceneObject.Find("Ad Banner Strip")!, out Rect strip));
         Assert.True(strip.YMax <= game.Host.Screen.Height - 15f && strip.YMax > game.Host.Screen.Height - 100f, $"The banner is at {strip}.");
         Ads.StopBannerAd();
-        game.Step();
+        game.Frames();
         Assert.Null(SceneObject.Find("Ad Banner Strip"));
     }
 
@@ -277,19 +277,19 @@ public class HouseAdsTests
     public void Frames_with_an_ad_on_the_screen_allocate_nothing_while_it_counts_down_or_after(AdKind kind)
     {
         using GameFixture game = Boot();
-        game.RunFor(1.1f);
+        game.Seconds(1.1f);
         AdOverlay.Open(kind, null);
-        game.Step(10);
+        game.Frames(10);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        game.RunFor(2.5f);
+        game.Seconds(2.5f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // Past the close button and the end of the film.
-        game.RunFor(AdOverlay.VideoLength);
+        game.Seconds(AdOverlay.VideoLength);
         Assert.True(AdOverlay.IsShowing);
         before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(120);
+        game.Frames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
@@ -301,7 +301,7 @@ public class HouseAdsTests
     {
         using GameFixture game = Boot();
         AdOverlay.Open(kind, null);
-        game.Step();
+        game.Frames();
         HouseAdArt art = Scenes.FindFirst<HouseAdArt>()!;
         CanvasSystem canvas = game.World.Graphics.Interface;
         Assert.True(canvas.TryGetScreenRect(art.SceneObject, out Rect picture));
@@ -310,7 +310,7 @@ public class HouseAdsTests
         int fish = 0;
         for (float t = 0f; t < AdOverlay.VideoLength + 2f; t += 0.25f)
         {
-            game.RunFor(0.25f);
+            game.Seconds(0.25f);
             foreach (UiDrawCommand c in canvas.Commands)
             {
                 if (c.Texture != AdSprites.Fish && c.Texture != AdSprites.FishFacingLeft) continue;

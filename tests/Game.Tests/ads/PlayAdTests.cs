@@ -47,14 +47,14 @@ public class PlayAdTests
             PlayAd.AdButtonReadySink = heard.Add;
             try
             {
-                game.Step();
+                game.Frames();
                 ads.SetReady(PlayAd.RewardedPlacement, true);
-                game.Step(2);
+                game.Frames(2);
                 Assert.True(PlayAd.RewardedReady);
                 // The skippable placement being ready says nothing about the rewarded one.
                 ads.SetReady(PlayAd.RewardedPlacement, false);
                 ads.SetReady(PlayAd.SkippablePlacement, true);
-                game.Step();
+                game.Frames();
                 Assert.False(PlayAd.RewardedReady);
                 Assert.Equal(new[] { false, true, true, false }, heard);
             }
@@ -80,7 +80,7 @@ public class PlayAdTests
             ads.VideoOutcome = outcome;
 
             Videos.ShowAd();
-            game.Step();
+            game.Frames();
 
             Assert.Equal(1, ads.CountOf("Show rewardedVideo with options"));
             Assert.Equal(PlayAd.MenuSceneName, game.World.ActiveScene.Name);
@@ -104,7 +104,7 @@ public class PlayAdTests
             game.Save.Save();
 
             Videos.ShowAd();
-            game.Step();
+            game.Frames();
 
             Assert.Equal(3, game.StoredProfile.completedLevel);
             Assert.Equal(PlayAd.MenuSceneName, game.World.ActiveScene.Name);
@@ -121,14 +121,14 @@ public class PlayAdTests
             ads.VideoReportsAtOnce = false;
 
             Videos.ShowAd();
-            game.RunFor(30f);
+            game.Seconds(30f);
 
             // Nothing left the reward scene: the level is not counted and the menu focus is untouched.
             Assert.Equal(2, game.Save.state.completedLevel);
             Assert.Equal(0, Manager.Instance!.menuFocus);
             Assert.Equal(130, game.Save.state.gold);
             ads.FinishVideo(ShowResult.Finished);
-            game.Step();
+            game.Frames();
             Assert.Equal(PlayAd.MenuSceneName, game.World.ActiveScene.Name);
             Assert.Equal(260, game.StoredProfile.gold);
             Assert.Equal(3, game.Save.state.completedLevel);
@@ -151,7 +151,7 @@ public class PlayAdTests
             int gold = game.Save.state.gold;
 
             Videos.PlaySkippVideo();
-            game.Step();
+            game.Frames();
 
             Assert.Equal(shows, ads.CountOf("Show video"));
             Assert.Equal(0, ads.CountOf("Show rewardedVideo with options"));

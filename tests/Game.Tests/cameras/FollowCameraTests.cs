@@ -25,7 +25,7 @@ public class FollowCameraTests
     {
         using var fx = new SwimFixture();
         fx.PressSwim();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(fx.Follow.Enabled);
         Assert.False(fx.Slide.Enabled);
 
@@ -62,7 +62,7 @@ public class FollowCameraTests
         using var fx = new SwimFixture();
         fx.Teleport(new Vector3(0f, 40f, 0f));
         fx.PressSwim();
-        fx.Step(8f);
+        fx.Seconds(8f);
         Vector3 behind = fx.Swimmer.Position - fx.CameraTransform.Position;
         // Each frame the swimmer moves 10/60 and the camera closes 5 % of the gap: the gap g = 0.95 (g + 1/6).
         float expected = 3.5f + 19f * 10f / 60f;
@@ -78,7 +78,7 @@ public class FollowCameraTests
     public void After_the_target_jumps_the_camera_closes_5_percent_of_the_gap_every_frame_at_any_frame_rate(float frameTime)
     {
         using var fx = FollowingStillSwimmer();
-        fx.Step(12f);
+        fx.Seconds(12f);
         fx.Teleport(fx.Swimmer.Position + new Vector3(6f, 0f, 4f));
         Transform cam = fx.CameraTransform;
         Vector3 target = fx.Swimmer.Position;
@@ -104,7 +104,7 @@ public class FollowCameraTests
         fx.CameraTransform.Rotation = Quaternion.Identity;
         Vector3 settled = fx.CameraTransform.Position;
         fx.Swimmer.Rotation = Rotations.Euler(0f, 120f, 0f);
-        fx.Step(2f);
+        fx.Seconds(2f);
         Assert.True(Vector3.Distance(settled, fx.CameraTransform.Position) < 1e-3f);
     }
 
@@ -134,11 +134,11 @@ public class FollowCameraTests
         fx.Slide.lookAt = null;
         Vector3 at = fx.CameraTransform.Position;
         fx.PressSwim();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(at, fx.CameraTransform.Position);
 
         fx.Camera.Enabled = false;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(1, fx.Warnings("PlayCAM on \"Main Camera\" found no main camera"));
         Assert.Empty(fx.Errors);
     }

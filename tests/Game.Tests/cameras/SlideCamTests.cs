@@ -13,7 +13,7 @@ public class SlideCamTests
     {
         using var fx = new SwimFixture();
         fx.Teleport(new Vector3(10f, 20f, 30f));
-        fx.Step(3f);
+        fx.Seconds(3f);
         Vector3 target = fx.Swimmer.Position;
         AssertNear(target + new Vector3(0f, 2f, -3.5f), fx.CameraTransform.Position);
         Assert.True(Vector3.Dot(Vector3.Normalize(target + Vector3.UnitY - fx.CameraTransform.Position), fx.CameraTransform.Forward) > 0.99999f);
@@ -27,7 +27,7 @@ public class SlideCamTests
         using var fx = new SwimFixture();
         fx.Slide.SlideCamera(left);
         AssertNear(new Vector3(x, 2f, z), fx.Slide.Offset, 1e-4f);
-        fx.Step(3f);
+        fx.Seconds(3f);
         AssertNear(fx.Swimmer.Position + new Vector3(x, 2f, z), fx.CameraTransform.Position);
 
         for (int i = 0; i < 3; i++) fx.Slide.SlideCamera(left);
@@ -53,7 +53,7 @@ public class SlideCamTests
     public void While_paused_the_camera_holds_but_the_stick_still_turns_the_orbit_and_it_glides_there_on_resume()
     {
         using var fx = new SwimFixture();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Vector3 at = fx.CameraTransform.Position;
         fx.World.Time.TimeScale = 0f;
         fx.Steer(1f, 0f);
@@ -64,7 +64,7 @@ public class SlideCamTests
         AssertNear(new Vector3(-3.5f, 2f, 0f), fx.Slide.Offset, 1e-3f);
 
         fx.World.Time.TimeScale = 1f;
-        fx.Step(3f);
+        fx.Seconds(3f);
         AssertNear(fx.Swimmer.Position + new Vector3(-3.5f, 2f, 0f), fx.CameraTransform.Position);
         // The offset turns about world up only: height and reach stay as they started.
         Assert.Equal(2f, fx.Slide.Offset.Y, 4);
@@ -77,7 +77,7 @@ public class SlideCamTests
         using var fx = new SwimFixture();
         fx.Slide.RotateAroundPlayer = false;
         fx.Steer(1f, 0f);
-        fx.Step(1f);
+        fx.Seconds(1f);
         AssertNear(new Vector3(0f, 2f, -3.5f), fx.Slide.Offset, 1e-5f);
         fx.Slide.SlideCamera(false);
         AssertNear(new Vector3(3.5f, 2f, 0f), fx.Slide.Offset, 1e-4f);

@@ -40,11 +40,11 @@ public class SteepFollowCameraTests
         using var fx = new SwimFixture();
         fx.Teleport(new Vector3(0f, 400f, 0f));
         fx.PressSwim();
-        fx.Step(8f);
+        fx.Seconds(8f);
         Vector3 level = OnScreen(fx, fx.Swimmer.Position);
 
         fx.Host.Input.SetAxis(GameControls.Vertical, stick);
-        fx.Step(3f);
+        fx.Seconds(3f);
         Assert.Equal(70f * stick, Pitch(fx.Swimmer.Forward), 0);
         for (int frame = 0; frame < 180; frame++)
         {

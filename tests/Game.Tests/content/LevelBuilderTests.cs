@@ -13,7 +13,7 @@ public class LevelBuilderTests
         LevelBuilder? built = null;
         game.World.RegisterScene("level under test", scene => built = LevelBuilder.Build(scene, definition));
         game.Host.Start("level under test");
-        game.Step();
+        game.Frames();
         return (game, built!);
     }
 
@@ -118,7 +118,7 @@ public class LevelBuilderTests
         using (var game = new GameFixture(start: false))
         {
             game.Host.Start(LevelDemoScene.Name);
-            game.Step(3);
+            game.Frames(3);
             Assert.NotNull(SceneObject.Find(LevelBuilder.CourseName));
             Assert.NotNull(SceneObject.Find("Sea Floor"));
             Assert.DoesNotContain(game.Log.Lines, l => l.Level >= LogLevel.Warning);
@@ -127,19 +127,17 @@ public class LevelBuilderTests
         string folder = Path.Combine(Path.GetTempPath(), "driftdeep-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "1.json"), """{ "start": { "position": [0, 5, 0] }, "entries": [ { "kind": "ring", "position": [0, 5] } ] }""");
-        LevelFiles.Folder = folder;
         try
         {
-            using var game = new GameFixture(start: false);
+            using var game = new GameFixture(start: false, options: new GameOptions { LevelsFolder = folder });
             game.Host.Start(LevelDemoScene.Name);
-            game.Step(3);
+            game.Frames(3);
             Assert.True(game.Log.Contains(Path.Combine(folder, "1.json") + ": entries[0] (ring): \"position\" must be 3 numbers"), string.Join("\n", game.Log.Lines));
             Assert.Null(SceneObject.Find(LevelBuilder.CourseName));
             Assert.NotNull(Camera.Main);
         }
         finally
         {
-            LevelFiles.Folder = LevelFiles.DefaultFolder;
             Directory.Delete(folder, true);
         }
     }

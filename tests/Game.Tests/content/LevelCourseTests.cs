@@ -182,7 +182,7 @@ public class LevelCourseTests(ITestOutputHelper output)
         LevelBuilder? built = null;
         game.World.RegisterScene("level under test", scene => built = LevelBuilder.Build(scene, definition));
         game.Host.Start("level under test");
-        game.Step();
+        game.Frames();
 
         // Switched-off sources count too: merged decoration draws from the origin but stands where they stand.
         var filters = new List<MeshFilter>();

@@ -158,7 +158,7 @@ public class LevelFileLimitsTests
             """);
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
-        game.Step(0.5f);
+        game.Seconds(0.5f);
 
         var lines = game.Log.Lines.Where(l => l.Level == Engine.LogLevel.Error).Select(l => l.Message).ToList();
         Assert.Collection(lines,

@@ -79,7 +79,7 @@ public class LevelKindTests
         LevelBuilder? built = null;
         game.World.RegisterScene("beacons", scene => built = LevelBuilder.Build(scene, level));
         game.Host.Start("beacons");
-        game.Step();
+        game.Frames();
         SceneObject first = SceneObject.Find("Beacon at 10")!;
         SceneObject second = SceneObject.Find("Beacon at 40")!;
         Assert.Same(built!.Decoration, first.Transform.Parent!.SceneObject);

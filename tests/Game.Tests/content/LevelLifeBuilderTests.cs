@@ -14,7 +14,7 @@ public class LevelLifeBuilderTests
         LevelBuilder? built = null;
         game.World.RegisterScene("level under test", scene => built = LevelBuilder.Build(scene, definition, playable: playable));
         game.Host.Start("level under test");
-        game.Step();
+        game.Frames();
         return (game, built!);
     }
 

@@ -117,7 +117,7 @@ public class ReefLookTests
         var tips = new List<Vector3>();
         for (int i = 0; i < 64 * 6; i++)
         {
-            fx.Step();
+            fx.Frames();
             bellWidths.Add(bell.LocalScale.X);
             tips.Add(tip.Position);
         }

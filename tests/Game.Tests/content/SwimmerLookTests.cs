@@ -52,29 +52,29 @@ public class SwimmerLookTests
     {
         using var fx = new SwimFixture();
         fx.Teleport(new Vector3(0f, 40f, 0f));
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(SwimmerPoses.FloatState, fx.Animation.State!.Name);
 
         fx.PressSwim();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(SwimmerPoses.SwimState, fx.Animation.State!.Name);
         Assert.False(fx.Animation.IsInTransition);
 
         fx.Energy.AddEnergy();
         fx.PressDash();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(SwimmerPoses.FastSwimState, fx.Animation.State!.Name);
 
         fx.PressStopDash();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(SwimmerPoses.SwimState, fx.Animation.State!.Name);
 
         fx.PressSwim();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(SwimmerPoses.FloatState, fx.Animation.State!.Name);
 
         fx.Motor.Die();
-        fx.Step(2f);
+        fx.Seconds(2f);
         Assert.Equal(SwimmerPoses.DieState, fx.Animation.State!.Name);
     }
 
@@ -91,12 +91,12 @@ public class SwimmerLookTests
             fx.Energy.AddEnergy();
             fx.PressDash();
         }
-        fx.Step(1.5f);
+        fx.Seconds(1.5f);
         Transform arm = fx.Swimmer.Find("Model/Body/ShoulderL")!;
         Quaternion a = arm.LocalRotation;
-        fx.Step(strokeSeconds / 2f);
+        fx.Seconds(strokeSeconds / 2f);
         Quaternion half = arm.LocalRotation;
-        fx.Step(strokeSeconds / 2f);
+        fx.Seconds(strokeSeconds / 2f);
         Quaternion full = arm.LocalRotation;
 
         Assert.True(Rotations.Angle(a, half) > 120f, $"half a stroke turned the arm {Rotations.Angle(a, half)} degrees");

@@ -52,7 +52,7 @@ public class WhaleLookTests
         (float floatRise, float floatSide) = Sweep(fx, body, flukes);
 
         fx.PressSwim();
-        fx.Step(2f); // past the blend into the beat
+        fx.Seconds(2f); // past the blend into the beat
         (float swimRise, float swimSide) = Sweep(fx, body, flukes);
 
         Assert.InRange(floatRise, 0.01f, 0.25f);

@@ -12,7 +12,7 @@ public class EnergyTests
         fx.Button(ControlKeys.DashName).SceneObject.SetActive(false);
         fx.PressSwim();
         // Orb 1 lies 20 units straight ahead of the start.
-        fx.Step(2.3f);
+        fx.Seconds(2.3f);
         Assert.Equal(30f, fx.Energy.CurrentEnergy);
         Assert.False(fx.Orb(1).ActiveSelf);
         Assert.True(fx.Orb(2).ActiveSelf);
@@ -51,7 +51,7 @@ public class EnergyTests
         Assert.False(fx.IsShown(ControlKeys.DashName)); // the next pickup brings it back
         Assert.True(fx.Motor.TreadOn);
         Vector3 at = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(10f, Vector3.Distance(at, fx.Swimmer.Position), 1);
     }
 
@@ -62,19 +62,19 @@ public class EnergyTests
         fx.Collect(1);
         fx.PressSwim();
         fx.PressDash();
-        fx.Step(1f);
+        fx.Seconds(1f);
         float left = fx.Energy.CurrentEnergy;
         Assert.InRange(left, 25.5f, 26.5f);
         Vector3 at = fx.Swimmer.Position;
 
         fx.World.Time.TimeScale = 0f;
-        fx.Step(5f);
+        fx.Seconds(5f);
         Assert.Equal(left, fx.Energy.CurrentEnergy);
         Assert.Equal(at, fx.Swimmer.Position);
         Assert.Equal(SwimmerMotor.DashSpeed, fx.Motor.baseSpeed);
 
         fx.World.Time.TimeScale = 1f;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(left - 4f, fx.Energy.CurrentEnergy, 1);
     }
 
@@ -85,7 +85,7 @@ public class EnergyTests
         fx.Teleport(new Vector3(0f, 40f, 0f)); // clear of the orbs
         fx.PressSwim();
         fx.PressDash();
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(fx.Energy.CheckingEnergy);
         Assert.False(fx.Energy.isdraining);
         Assert.Equal(SwimmerMotor.NormalSpeed, fx.Motor.baseSpeed);
@@ -101,7 +101,7 @@ public class EnergyTests
         Assert.True(fx.IsShown(ControlKeys.SwimButtonName));
         Assert.True(fx.IsShown(ControlKeys.DashName));
         float kept = fx.Energy.CurrentEnergy;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(kept, fx.Energy.CurrentEnergy); // what is left carries over to the next dash
     }
 }

@@ -36,10 +36,10 @@ public class GameControlsTests
     {
         using var game = new GameFixture();
         game.Host.Input.HoldKey(key, true);
-        game.Step();
+        game.Frames();
         Assert.Equal(expected, Input.GetAxis(axis));
         game.Host.Input.HoldKey(key, false);
-        game.Step();
+        game.Frames();
         Assert.Equal(0f, Input.GetAxis(axis));
     }
 
@@ -49,15 +49,15 @@ public class GameControlsTests
         using (var game = new GameFixture(seedStore: store => store.SetString(GameControls.PreferencesKey, "Swim = Enter, PadSouth\n")))
         {
             game.Host.Input.PressKey(Key.Space);
-            game.Step();
+            game.Frames();
             Assert.False(Input.WasPressed(GameControls.Swim));
             game.Host.Input.PressKey(Key.Enter);
-            game.Step();
+            game.Frames();
             Assert.True(Input.WasPressed(GameControls.Swim));
 
             Input.Controls.Find(GameControls.Dash)!.Rebind(new[] { Key.X, Key.PadWest });
             GameControls.Save();
-            game.Step();
+            game.Frames();
             string saved = game.Store.GetString(GameControls.PreferencesKey);
 
             using var next = new GameFixture(seedStore: store => store.SetString(GameControls.PreferencesKey, saved));
@@ -91,7 +91,7 @@ public class GameControlsTests
         Assert.StartsWith("The stored controls cannot be used (", line.Message);
         Assert.Equal(GameControls.CreateDefaults(withDebugKeys: false).ToText(), Input.Controls.ToText());
         game.Host.Input.PressKey(Key.Space);
-        game.Step();
+        game.Frames();
         Assert.True(Input.WasPressed(GameControls.Swim));
         Assert.Equal(stored, game.Store.GetString(GameControls.PreferencesKey)); // kept for the player to mend
     }
@@ -101,31 +101,23 @@ public class GameControlsTests
     [InlineData(true)]
     public void The_collider_outlines_key_is_there_only_with_debug_and_a_stored_binding_of_it_still_loads(bool debug)
     {
-        GameSceneBuilder.Debug = debug;
-        try
-        {
-            // Bindings saved by a run with --debug: they name the debug key as well.
-            using var game = new GameFixture(seedStore: store => store.SetString(GameControls.PreferencesKey, "Swim = Enter, PadSouth\nCollider outlines = F3\n"));
-            Assert.Equal(debug, Input.Controls.Find(HostActions.ColliderOutlines) != null);
-            Assert.Equal("Enter / Pad A", Input.Controls.Find(GameControls.Swim)!.BindingsText);
-            Assert.Equal(0, game.Log.Lines.Count(l => l.Level != LogLevel.Info));
-            // The window host toggles the outlines only for a key the table binds: without --debug F3 does nothing.
-            game.Host.Input.PressKey(Key.F3);
-            game.Step();
-            Assert.Equal(debug, game.World.Controls.Find(HostActions.ColliderOutlines)?.WasPressed(game.World.Input) == true);
+        // Bindings saved by a run with --debug: they name the debug key as well.
+        using var game = new GameFixture(seedStore: store => store.SetString(GameControls.PreferencesKey, "Swim = Enter, PadSouth\nCollider outlines = F3\n"), options: new GameOptions { Debug = debug });
+        Assert.Equal(debug, Input.Controls.Find(HostActions.ColliderOutlines) != null);
+        Assert.Equal("Enter / Pad A", Input.Controls.Find(GameControls.Swim)!.BindingsText);
+        Assert.Equal(0, game.Log.Lines.Count(l => l.Level != LogLevel.Info));
+        // The window host toggles the outlines only for a key the table binds: without --debug F3 does nothing.
+        game.Host.Input.PressKey(Key.F3);
+        game.Frames();
+        Assert.Equal(debug, game.World.Controls.Find(HostActions.ColliderOutlines)?.WasPressed(game.World.Input) == true);
 
-            // The information panel lists the key only when it is there.
-            game.Host.Start(MenuScene.Name);
-            SceneObject list = SceneObject.Find(MenuScene.ControlsListName)!;
-            var labels = new List<Label>();
-            list.GetComponentsInChildren(labels, includeInactive: true);
-            Assert.Equal(debug, labels.Any(l => l.Text == "Show or hide collider outlines"));
-            Assert.Contains(labels, l => l.Text == "Start or stop swimming");
-        }
-        finally
-        {
-            GameSceneBuilder.Debug = false;
-        }
+        // The information panel lists the key only when it is there.
+        game.Host.Start(MenuScene.Name);
+        SceneObject list = SceneObject.Find(MenuScene.ControlsListName)!;
+        var labels = new List<Label>();
+        list.GetComponentsInChildren(labels, includeInactive: true);
+        Assert.Equal(debug, labels.Any(l => l.Text == "Show or hide collider outlines"));
+        Assert.Contains(labels, l => l.Text == "Start or stop swimming");
     }
 
     [Fact]

@@ -29,20 +29,12 @@ public class GameSceneTests
     [Fact]
     public void The_command_lines_level_goes_from_the_boot_scene_straight_into_the_level()
     {
-        BootScene.StartLevel = 2;
-        try
-        {
-            using var game = new LevelFixture();
-            game.Step(0.1f);
-            Assert.True(game.IsLoaded("2"));
-            Assert.Equal(2, Manager.Instance!.currentLevel);
-            Assert.NotNull(SaveManager.Instance);
-            Assert.Empty(game.Problems);
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-        }
+        using var game = new LevelFixture(options: new GameOptions { StartLevel = 2 });
+        game.Seconds(0.1f);
+        Assert.True(game.IsLoaded("2"));
+        Assert.Equal(2, Manager.Instance!.currentLevel);
+        Assert.NotNull(SaveManager.Instance);
+        Assert.Empty(game.Problems);
     }
 
     [Theory]
@@ -55,7 +47,7 @@ public class GameSceneTests
         using var game = new LevelFixture();
         game.StartLevel(0);
         // Two frames have run since the load: the load's own (at 0 s) and one more.
-        game.Frames(LevelFixture.Frames(seconds) - 1);
+        game.Frames(LevelFixture.FramesIn(seconds) - 1);
 
         Assert.Equal(seconds, GameTime.TimeSinceSceneLoad, 3);
         CanvasGroup fade = game.Controller.fadeGroup!;
@@ -69,12 +61,12 @@ public class GameSceneTests
     {
         using var game = new LevelFixture();
         game.StartLevel(0);
-        game.Step(2.2f);
+        game.Seconds(2.2f);
         CanvasGroup fade = game.Controller.fadeGroup!;
         Assert.Equal(0f, fade.Alpha);
 
         fade.Alpha = 0.7f;
-        game.Step(1f);
+        game.Seconds(1f);
         Assert.Equal(0.7f, fade.Alpha);
     }
 
@@ -143,14 +135,14 @@ public class GameSceneTests
     {
         using var game = new LevelFixture();
         game.StartLevel(1);
-        game.Step(9.5f);
+        game.Seconds(9.5f);
         Assert.True(game.IsShown(GameSceneBuilder.PointerName));
 
-        game.Press(ControlKeys.PauseButtonName);
-        game.Step(3f);
-        game.Press(ControlKeys.ResumeButtonName);
+        game.Click(ControlKeys.PauseButtonName);
+        game.Seconds(3f);
+        game.Click(ControlKeys.ResumeButtonName);
         Assert.True(game.IsShown(GameSceneBuilder.PointerName));
-        game.Step(0.6f);
+        game.Seconds(0.6f);
         Assert.False(game.IsShown(GameSceneBuilder.PointerName));
     }
 
@@ -171,8 +163,8 @@ public class GameSceneTests
     {
         using var game = new LevelFixture();
         game.StartLevel(0);
-        game.Press(GameSceneBuilder.ExitButtonName);
-        game.Step(0.1f);
+        game.Click(GameSceneBuilder.ExitButtonName);
+        game.Seconds(0.1f);
 
         Assert.True(game.IsLoaded(MenuScene.Name));
         Assert.False(game.IsLoaded(GameSceneBuilder.Name));
@@ -195,7 +187,7 @@ public class GameSceneTests
         if (text != null) levels.WriteText(7, text);
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
 
         LogLine problem = Assert.Single(game.Problems);
         Assert.Equal(LogLevel.Error, problem.Level);

@@ -30,16 +30,9 @@ public class InvertedSteeringTests
         using var game = new LevelFixture(levels.Folder);
         PlayerSettings.InvertVertical = invert;
         // Touch drags steer a level started with --touch-steer (the on-screen stick is then not there).
-        GameSceneBuilder.VirJoy = how != Steering.Drag;
-        try
-        {
-            game.StartLevel(7);
-        }
-        finally
-        {
-            GameSceneBuilder.VirJoy = true;
-        }
-        game.Step(0.1f);
+        game.Game.UseOptions(o => o with { TouchSteer = how == Steering.Drag });
+        game.StartLevel(7);
+        game.Seconds(0.1f);
         game.Teleport(new Vector3(0f, 40f, 0f));
         game.Swim();
 
@@ -52,7 +45,7 @@ public class InvertedSteeringTests
 
     private static void SteerUpFor(LevelFixture game, Steering how, float seconds)
     {
-        int frames = LevelFixture.Frames(seconds);
+        int frames = LevelFixture.FramesIn(seconds);
         switch (how)
         {
             case Steering.Key:
@@ -124,7 +117,7 @@ public class InvertedSteeringTests
         PlayerSettings.InvertVertical = invert;
         float height = practice.Swimmer.Position.Y;
         practice.Hold(Key.Up);
-        practice.Step(0.5f);
+        practice.Seconds(0.5f);
         practice.Hold();
 
         Assert.Equal(sense * PlayerMotor.NormalSpeed * 0.5f, practice.Swimmer.Position.Y - height, 1);

@@ -15,7 +15,7 @@ public class JoystickSteeringTests
         using var game = new LevelFixture();
         Manager.Instance!.currentLevel = 0;
         game.Host.Start(scene);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         game.Swim();
         Transform swimmer = game.Swimmer;
         Assert.True(game.World.Graphics.Interface.TryGetScreenRect(SceneObject.Find(GameSceneBuilder.JoystickName)!, out Rect stick));
@@ -38,11 +38,11 @@ public class JoystickSteeringTests
         game.Frames(1);
         Assert.Equal(0f, Input.GetAxis(GameControls.Horizontal));
         yaw = Heading(swimmer);
-        game.Step(0.5f);
+        game.Seconds(0.5f);
         Assert.Equal(yaw, Heading(swimmer), 2);
 
         game.Host.Input.HoldKey(Key.Left, true);
-        game.Step(1f);
+        game.Seconds(1f);
         game.Host.Input.HoldKey(Key.Left, false);
         Assert.InRange(Turned(yaw, Heading(swimmer)), -56f, -45f);
     }

@@ -9,10 +9,10 @@ public class ManagerTests
     private static Vector3 Drag(GameFixture fx, Manager manager, float x, float y, float dx, float dy)
     {
         fx.Touch(0, x, y, TouchPhase.Began);
-        fx.Step();
+        fx.Frames();
         Assert.Equal(Vector3.Zero, manager.GetPlayerInput()); // touching down gives nothing yet
         fx.Touch(0, x + dx, y + dy, TouchPhase.Moved);
-        fx.Step();
+        fx.Frames();
         return manager.GetPlayerInput();
     }
 
@@ -40,11 +40,11 @@ public class ManagerTests
     {
         using var fx = new GameFixture();
         Manager manager = Manager.Instance!;
-        fx.Step();
+        fx.Frames();
         Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
         DragFrom(fx, manager, 60, 0);
         fx.Touch(0, 160, 100, TouchPhase.Stationary);
-        fx.Step();
+        fx.Frames();
         Assert.Equal(0.2f, manager.GetPlayerInput().X, 5);
     }
 
@@ -55,11 +55,11 @@ public class ManagerTests
         Manager manager = Manager.Instance!;
         fx.Touch(1, 0, 0, TouchPhase.Began);
         fx.Touch(2, 500, 500, TouchPhase.Began);
-        fx.Step();
+        fx.Frames();
         manager.GetPlayerInput();
         fx.Touch(1, 300, 0, TouchPhase.Moved);
         fx.Touch(2, 500, 350, TouchPhase.Moved);
-        fx.Step();
+        fx.Frames();
         Vector3 steer = manager.GetPlayerInput();
         Assert.Equal(0f, steer.X, 5);
         Assert.Equal(-0.5f, steer.Y, 5);
@@ -72,7 +72,7 @@ public class ManagerTests
         Manager manager = Manager.Instance!;
         DragFrom(fx, manager, 150, 0);
         fx.Touch(0, 250, 100, TouchPhase.Ended);
-        fx.Step();
+        fx.Frames();
         Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
 
         Assert.Equal(new Vector3(0, 0.1f, 0), Drag(fx, manager, 400, 400, 0, 30));
@@ -84,13 +84,13 @@ public class ManagerTests
         using var fx = new GameFixture();
         Manager manager = Manager.Instance!;
         fx.Touch(5, 200, 200, TouchPhase.Moved);
-        fx.Step();
+        fx.Frames();
         Assert.Equal(Vector3.Zero, manager.GetPlayerInput());
 
         // A cancelled touch stays recorded; its finger's next touch-down replaces the old point.
         DragFrom(fx, manager, 30, 0);
         fx.Touch(0, 130, 100, TouchPhase.Canceled);
-        fx.Step();
+        fx.Frames();
         Assert.Equal(0.1f, manager.GetPlayerInput().X, 5);
         Assert.Equal(new Vector3(0, 0.2f, 0), Drag(fx, manager, 0, 0, 0, 60));
     }
@@ -111,7 +111,7 @@ public class ManagerTests
 
         // A single load unloads the boot scene: everything of it goes but what is kept across loads.
         Scenes.Load(ShowroomScene.Name);
-        fx.Step(2);
+        fx.Frames(2);
         Assert.Equal(ShowroomScene.Name, Scenes.ActiveScene.Name);
         Assert.False(boot.IsLoaded);
         Assert.True(bootCamera.IsDestroyed);

@@ -43,11 +43,11 @@ public class MiniGameTests
         // A floating swimmer takes the camera's heading: a quarter turn puts it off world +z, so only its
         // own frame gives these bearings.
         Scenes.FindFirst<SlideCam>()!.SlideCamera(left: true);
-        mini.Game.Step(60);
+        mini.Game.Frames(60);
         Assert.True(MathF.Abs(mini.Swimmer.Forward.Z) < 0.01f, $"the swimmer faces {mini.Swimmer.Forward}");
         SceneObject ring = controller.objective!.GetCurrentRing()!;
         ring.Transform.Position = mini.Swimmer.TransformPoint(new Vector3(right, 0.5f, ahead));
-        mini.Game.Step();
+        mini.Game.Frames();
 
         Quaternion turn = controller.arrow!.LocalRotation;
         Assert.True(AngleBetween(turn, Rotations.Euler(0f, 180f, z)) < 0.05f, $"arrow at {controller.arrow.LocalEulerAngles}, wanted (0, 180, {z})");
@@ -69,12 +69,12 @@ public class MiniGameTests
         {
             // The ring comes to the swimmer, which crosses its opening.
             course.GetCurrentRing()!.Transform.Position = mini.Swimmer.Position;
-            mini.Game.Step(2);
+            mini.Game.Frames(2);
         }
         Assert.Equal(6, course.ringPassed);
         Assert.Null(course.GetCurrentRing());
         Quaternion last = controller.arrow!.LocalRotation;
-        mini.Game.Step(30);
+        mini.Game.Frames(30);
 
         Assert.Equal(last, controller.arrow.LocalRotation);
         Assert.Equal(MiniGameSceneBuilder.Name, Scenes.ActiveScene.Name);
@@ -90,13 +90,13 @@ public class MiniGameTests
         CanvasGroup fade = controller.fadeGroup!;
         Assert.Equal(MiniGameSceneBuilder.FadeName, fade.Name);
 
-        mini.Game.Step(60);
+        mini.Game.Frames(60);
         Assert.Equal(1f, GameTime.TimeSinceSceneLoad, 3);
         Assert.Equal(1f - GameTime.TimeSinceSceneLoad / 2f, fade.Alpha, 5);
         Assert.Equal(0.5f, fade.Alpha, 2);
         Assert.False(controller.gameStarted);
 
-        while (GameTime.TimeSinceSceneLoad <= 2f) mini.Game.Step();
+        while (GameTime.TimeSinceSceneLoad <= 2f) mini.Game.Frames();
         Assert.Equal(0f, fade.Alpha);
         Assert.True(controller.gameStarted);
     }
@@ -108,9 +108,9 @@ public class MiniGameTests
         mini.Open();
         WhaleMotor whale = Scenes.FindFirst<WhaleMotor>()!;
         Assert.Equal(WhaleRig.WhaleTag, whale.SceneObject.Tag);
-        mini.Game.Step(30);
+        mini.Game.Frames(30);
         Vector3 floating = whale.Transform.Position;
-        mini.Game.Step(30);
+        mini.Game.Frames(30);
         Assert.Equal(floating, whale.Transform.Position);
         Assert.False(whale.TreadOn);
 
@@ -120,7 +120,7 @@ public class MiniGameTests
         Assert.False(mini.Controller.SwimMotScript!.TreadOn);
         Vector3 facing = whale.Transform.Forward;
         Vector3 start = whale.Transform.Position;
-        mini.Game.Step(60);
+        mini.Game.Frames(60);
 
         Vector3 moved = whale.Transform.Position - start;
         Assert.Equal(10f, moved.Length(), 2);
@@ -132,15 +132,8 @@ public class MiniGameTests
     {
         using var mini = new MiniGame();
         // Touch steering: both motors ask the game manager for the touches every frame.
-        MiniGameSceneBuilder.VirJoy = false;
-        try
-        {
-            mini.Open();
-        }
-        finally
-        {
-            MiniGameSceneBuilder.VirJoy = true;
-        }
+        mini.Game.UseOptions(o => o with { TouchSteer = true });
+        mini.Open();
         // The swim button first: once anything swims, the shared "moving" flag makes it a stop button.
         mini.Click(ControlKeys.SwimButtonName);
         mini.Click(MiniGameSceneBuilder.WhaleButtonName);
@@ -149,7 +142,7 @@ public class MiniGameTests
         mini.Swimmer.Position = new Vector3(-30f, 30f, 25f);
         whale.Position = new Vector3(40f, 34f, 25f);
         mini.Game.Touch(0, 640f, 400f, TouchPhase.Began);
-        mini.Game.Step(120);
+        mini.Game.Frames(120);
 
         long smallest = long.MaxValue;
         for (int window = 0; window < 3 && smallest > 0; window++)
@@ -158,7 +151,7 @@ public class MiniGameTests
             for (int i = 0; i < 120; i++)
             {
                 mini.Game.Touch(0, 720f, 400f, TouchPhase.Stationary);
-                mini.Game.Step();
+                mini.Game.Frames();
             }
             smallest = Math.Min(smallest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
@@ -200,7 +193,7 @@ public class MiniGameTests
         mini.Open();
 
         mini.Click(MiniGameSceneBuilder.CompleteButtonName);
-        mini.Game.Step();
+        mini.Game.Frames();
 
         Assert.Equal(MenuScene.Name, Scenes.ActiveScene.Name);
         Assert.Equal(completedAfter, mini.Game.Save.state.completedLevel);
@@ -218,7 +211,7 @@ public class MiniGameTests
         mini.Open();
 
         mini.Click(MiniGameSceneBuilder.ExitButtonName);
-        mini.Game.Step();
+        mini.Game.Frames();
 
         Assert.Equal(MenuScene.Name, Scenes.ActiveScene.Name);
         Assert.Equal(2, mini.Game.Save.state.completedLevel);

@@ -43,7 +43,7 @@ public class OnScreenControlsTests
         Assert.False(KeyLabelOf(GameSceneBuilder.DashKeyName).IsShowing);
 
         // The first click on the faded button both works and brings the touch controls back.
-        game.Press(ControlKeys.SwimButtonName);
+        game.Click(ControlKeys.SwimButtonName);
         Assert.False(game.Motor.TreadOn);
         Assert.Equal(1f, TouchAlpha(ControlKeys.SwimButtonName));
         Assert.False(swim.IsShowing);

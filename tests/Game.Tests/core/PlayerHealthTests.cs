@@ -20,17 +20,17 @@ public class PlayerHealthTests
         AnimationController display = controller.healthanimator!;
 
         // The air started with the scene, two frames ago.
-        game.Step(27.9f - 2f / 60f);
+        game.Seconds(27.9f - 2f / 60f);
         Assert.False(display.GetBool(GameScene.LowParameter));
         Assert.Equal(HealthDisplay.BreathingState, display.State!.Name);
-        game.Step(0.2f);
+        game.Seconds(0.2f);
         Assert.True(display.GetBool(GameScene.LowParameter));
         Assert.Equal(HealthDisplay.LowState, display.State!.Name);
 
-        game.Step(11.8f);
+        game.Seconds(11.8f);
         Assert.True(health.CurrentHealth > 0f);
         Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
-        game.Step(0.2f);
+        game.Seconds(0.2f);
         // Death: the panel at once, the level's controls gone, the swimmer stopped and limp; time still runs.
         Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
         Assert.False(game.IsShown(Energy.CanvasName));
@@ -39,17 +39,17 @@ public class PlayerHealthTests
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(0, game.Audio.CountOf("Drown"));
 
-        game.Step(2.7f);
+        game.Seconds(2.7f);
         Assert.Equal(0, game.Audio.CountOf("Drown"));
         Assert.False(game.IsShown(GameSceneBuilder.YouDrownName));
-        game.Step(0.4f);
+        game.Seconds(0.4f);
         Assert.Equal(1, game.Audio.CountOf("Drown"));
         Assert.True(game.IsShown(GameSceneBuilder.YouDrownName));
         Assert.False(game.IsShown(GameSceneBuilder.ArrowName));
         Assert.Equal(0f, GameTime.TimeScale);
 
         // Time has stopped: nothing more happens, the bar stays empty.
-        game.Step(5f);
+        game.Seconds(5f);
         Assert.Equal(1, game.Audio.CountOf("Drown"));
         Assert.Equal(0f, health.HealthBar!.Value);
     }
@@ -62,11 +62,11 @@ public class PlayerHealthTests
         game.StartLevel(7);
         PlayerHealth health = game.Health;
         health.CurrentHealth = 0.001f;
-        game.Step(1f);
+        game.Seconds(1f);
         health.CurrentHealth = 3f;
-        game.Step(0.5f);
+        game.Seconds(0.5f);
         health.CurrentHealth = 0.001f;
-        game.Step(3f);
+        game.Seconds(3f);
 
         Assert.Equal(1, game.Audio.CountOf("Drown"));
     }
@@ -93,7 +93,7 @@ public class PlayerHealthTests
         Assert.Equal(HealthDisplay.CollectedState, display.State!.Name);
         Assert.Equal(low, display.GetBool(GameScene.LowParameter));
         // After the pop the display settles into the state the air calls for.
-        game.Step(0.5f);
+        game.Seconds(0.5f);
         Assert.Equal(low ? HealthDisplay.LowState : HealthDisplay.BreathingState, display.State!.Name);
     }
 
@@ -102,9 +102,9 @@ public class PlayerHealthTests
     {
         using var game = new LevelFixture();
         game.StartLevel(0);
-        game.Press(ControlKeys.PauseButtonName);
+        game.Click(ControlKeys.PauseButtonName);
         float air = game.Health.CurrentHealth;
-        game.Step(10f);
+        game.Seconds(10f);
         Assert.Equal(air, game.Health.CurrentHealth);
     }
 }

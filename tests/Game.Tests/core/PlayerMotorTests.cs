@@ -22,14 +22,14 @@ public class PlayerMotorTests
     {
         using var fx = new PracticeFixture();
         fx.Swimmer.Position += new Vector3(0f, 4f, 0f); // mid-water: a second up or down touches neither floor nor ceiling
-        if (fast) fx.Press(PracticeScene.FastButtonName);
+        if (fast) fx.Click(PracticeScene.FastButtonName);
         fx.Hold(keys);
         fx.Frames(1);
         // Keys are full at once: no easing in.
         Assert.Equal(velocity, fx.Motor.moveVector);
 
         Vector3 start = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
 
         Vector3 moved = fx.Swimmer.Position - start;
         Assert.True(Vector3.Distance(velocity, moved) < 0.01f, $"moved {moved} in a second, not {velocity}");
@@ -46,7 +46,7 @@ public class PlayerMotorTests
         fx.Swimmer.Rotation = Rotations.Euler(pitch, yaw, roll);
         fx.Hold(Key.Right);
         Vector3 start = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(Vector3.Distance(new Vector3(5f, 0f, 5f), fx.Swimmer.Position - start) < 0.01f, $"moved {fx.Swimmer.Position - start}");
         Assert.True(Quaternion.Dot(Rotations.Euler(pitch, yaw, roll), fx.Swimmer.Rotation) > 0.99999f, "the motor turned the object");
     }
@@ -62,11 +62,11 @@ public class PlayerMotorTests
         GameTime.TimeScale = 0f;
         fx.Hold(Key.Up, Key.Left);
         Vector3 at = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(at, fx.Swimmer.Position);
         GameTime.TimeScale = 1f;
 
-        fx.Press(PracticeScene.NormalButtonName);
+        fx.Click(PracticeScene.NormalButtonName);
         Assert.Equal(PlayerMotor.NormalSpeed, fx.Motor.speed);
         Assert.False(fx.Animation.GetBool(PlayerMotor.FastSwimParameter));
         fx.Host.Input.PressKey(Key.E);
@@ -80,7 +80,7 @@ public class PlayerMotorTests
     public void At_the_corridors_end_the_swimmer_and_its_camera_are_back_at_the_start_and_the_rings_count_on()
     {
         using var fx = new PracticeFixture();
-        fx.Press(PracticeScene.FastButtonName);
+        fx.Click(PracticeScene.FastButtonName);
         float length = PracticeScene.EndZ - PracticeScene.Start.Z;
         int laps = 0;
         float lastZ = fx.Swimmer.Position.Z;
@@ -114,11 +114,11 @@ public class PlayerMotorTests
     {
         using var fx = new PracticeFixture();
         fx.Hold(Key.Right, Key.Up);
-        fx.Step(6f);
+        fx.Seconds(6f);
         Assert.InRange(fx.Swimmer.Position.X, 0f, PracticeScene.HalfWidth);
         Assert.InRange(fx.Swimmer.Position.Y, 0f, PracticeScene.Ceiling);
         fx.Hold(Key.Left, Key.Down);
-        fx.Step(8f);
+        fx.Seconds(8f);
         Assert.InRange(fx.Swimmer.Position.X, -PracticeScene.HalfWidth, 0f);
         Assert.True(fx.Swimmer.Position.Y > SeaFloor.Height(fx.Swimmer.Position.X, fx.Swimmer.Position.Z) - 0.01f, "went through the floor");
     }
@@ -129,7 +129,7 @@ public class PlayerMotorTests
         using var fx = new PracticeFixture();
         // The menu is the game's; where it is not registered yet, a stand-in of its name takes the load.
         if (fx.World.BuildIndexOf(PracticeScene.MenuScene) < 0) fx.World.RegisterScene(PracticeScene.MenuScene, _ => new SceneObject("Stand-in Menu"));
-        fx.Press(PracticeScene.BackButtonName);
+        fx.Click(PracticeScene.BackButtonName);
         fx.Frames(1);
         Assert.Equal(PracticeScene.MenuScene, Scenes.ActiveScene.Name);
         Assert.Null(SceneObject.Find(SwimmerRig.PlayerName));

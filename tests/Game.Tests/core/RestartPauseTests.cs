@@ -14,7 +14,7 @@ public class RestartPauseTests
         game.Swim();
         Assert.False(game.IsShown(ControlKeys.DashName));
 
-        game.Press(ControlKeys.PauseButtonName);
+        game.Click(ControlKeys.PauseButtonName);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.True(game.Menu.pauseGame);
         Assert.True(game.IsShown(GameSceneBuilder.PausePanelName));
@@ -23,7 +23,7 @@ public class RestartPauseTests
         // The keys work the panel at once: the focus is on "Resume".
         Assert.Equal(ControlKeys.ResumeButtonName, game.World.Graphics.Interface.Focused!.Name);
 
-        game.Press(ControlKeys.ResumeButtonName);
+        game.Click(ControlKeys.ResumeButtonName);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(game.Menu.pauseGame);
         Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
@@ -65,7 +65,7 @@ public class RestartPauseTests
         Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
         Assert.False(game.Menu.pauseGame);
         // The drowning runs its course: "You drowned" and stopped time 3 seconds later.
-        game.Step(3.2f);
+        game.Seconds(3.2f);
         Assert.True(game.IsShown(GameSceneBuilder.YouDrownName));
         Assert.Equal(0f, GameTime.TimeScale);
     }
@@ -81,56 +81,48 @@ public class RestartPauseTests
     [InlineData(PauseTry.DebugPauseResumeTwice, true)]
     public void Over_the_death_panel_no_pause_opens_the_controls_stay_hidden_and_a_drowned_level_stays_stopped(PauseTry attempt, bool drowned)
     {
-        GameSceneBuilder.Debug = attempt == PauseTry.DebugPauseResumeTwice;
-        try
-        {
-            using var game = new LevelFixture();
-            game.StartLevel(1);
-            Pause? plain = attempt == PauseTry.PlainPauseSwitchTwice ? new SceneObject("Pause").AddComponent<Pause>() : null;
-            game.Health.CurrentHealth = 0.001f;
-            game.Step(drowned ? 3.5f : 0.5f);
-            Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
-            Assert.Equal(drowned, game.IsShown(GameSceneBuilder.YouDrownName));
-            float timeScale = drowned ? 0f : 1f;
-            Assert.Equal(timeScale, GameTime.TimeScale);
+        using var game = new LevelFixture(options: new GameOptions { Debug = attempt == PauseTry.DebugPauseResumeTwice });
+        game.StartLevel(1);
+        Pause? plain = attempt == PauseTry.PlainPauseSwitchTwice ? new SceneObject("Pause").AddComponent<Pause>() : null;
+        game.Health.CurrentHealth = 0.001f;
+        game.Seconds(drowned ? 3.5f : 0.5f);
+        Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
+        Assert.Equal(drowned, game.IsShown(GameSceneBuilder.YouDrownName));
+        float timeScale = drowned ? 0f : 1f;
+        Assert.Equal(timeScale, GameTime.TimeScale);
 
-            for (int i = 0; i < 2; i++)
-            {
-                switch (attempt)
-                {
-                    case PauseTry.FocusLossThenPauseKey:
-                        if (i == 0)
-                        {
-                            game.Host.SetFocus(false);
-                            game.Frames(2);
-                            game.Host.SetFocus(true);
-                            game.Frames(2);
-                        }
-                        else game.Key(Key.P);
-                        break;
-                    case PauseTry.PauseKeyTwice: game.Key(Key.P); break;
-                    case PauseTry.PlainPauseSwitchTwice: plain!.PauseTime(); game.Frames(1); break;
-                    default: Click(game, 60f, 15f); break;
-                }
-                // Never a pause panel, over or under the death panel; the level's controls stay away.
-                Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
-                Assert.False(game.Menu.pauseGame);
-                Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
-                Assert.False(game.IsShown(ControlKeys.SwimButtonName));
-                Assert.False(game.IsShown(GameSceneBuilder.JoystickName));
-                Assert.False(game.IsShown(GameSceneBuilder.AirBarName));
-                if (drowned) Assert.Equal(0f, GameTime.TimeScale);
-            }
-            // "Try again" still plays the level again at normal speed.
-            game.Press(GameSceneBuilder.DeathRestartName);
-            game.Step(0.1f);
-            Assert.Equal(1f, GameTime.TimeScale);
-            Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
-        }
-        finally
+        for (int i = 0; i < 2; i++)
         {
-            GameSceneBuilder.Debug = false;
+            switch (attempt)
+            {
+                case PauseTry.FocusLossThenPauseKey:
+                    if (i == 0)
+                    {
+                        game.Host.SetFocus(false);
+                        game.Frames(2);
+                        game.Host.SetFocus(true);
+                        game.Frames(2);
+                    }
+                    else game.Key(Key.P);
+                    break;
+                case PauseTry.PauseKeyTwice: game.Key(Key.P); break;
+                case PauseTry.PlainPauseSwitchTwice: plain!.PauseTime(); game.Frames(1); break;
+                default: Click(game, 60f, 15f); break;
+            }
+            // Never a pause panel, over or under the death panel; the level's controls stay away.
+            Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
+            Assert.False(game.Menu.pauseGame);
+            Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
+            Assert.False(game.IsShown(ControlKeys.SwimButtonName));
+            Assert.False(game.IsShown(GameSceneBuilder.JoystickName));
+            Assert.False(game.IsShown(GameSceneBuilder.AirBarName));
+            if (drowned) Assert.Equal(0f, GameTime.TimeScale);
         }
+        // "Try again" still plays the level again at normal speed.
+        game.Click(GameSceneBuilder.DeathRestartName);
+        game.Seconds(0.1f);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
     }
 
     [Theory]
@@ -158,10 +150,10 @@ public class RestartPauseTests
         game.Key(Key.R);
         Assert.Same(first, game.Controller);
 
-        game.Press(ControlKeys.PauseButtonName);
-        game.Step(1f);
+        game.Click(ControlKeys.PauseButtonName);
+        game.Seconds(1f);
         game.Key(Key.R);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
 
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.NotSame(first, game.Controller);
@@ -182,25 +174,25 @@ public class RestartPauseTests
         using var game = new LevelFixture();
         game.StartLevel(0);
         game.Health.CurrentHealth = 0.001f;
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Assert.True(game.IsShown(GameSceneBuilder.DeathPanelName));
         game.Key(Key.Escape);
         Assert.False(game.Menu.pauseGame);
         Assert.False(game.IsShown(GameSceneBuilder.PausePanelName));
 
         // Enter presses the focused "Try again".
-        game.Step(3.5f);
+        game.Seconds(3.5f);
         Assert.Equal(0f, GameTime.TimeScale);
         game.Key(Key.Enter);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.True(game.IsLoaded("0"));
         Assert.False(game.IsShown(GameSceneBuilder.DeathPanelName));
 
         game.Health.CurrentHealth = 0.001f;
-        game.Step(0.1f);
-        game.Press(GameSceneBuilder.DeathMenuName);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
+        game.Click(GameSceneBuilder.DeathMenuName);
+        game.Seconds(0.1f);
         Assert.True(game.IsLoaded(MenuScene.Name));
     }
 
@@ -209,7 +201,7 @@ public class RestartPauseTests
     {
         using var game = new LevelFixture();
         Pause pause = new SceneObject("Pause").AddComponent<Pause>();
-        game.Step(0.05f);
+        game.Seconds(0.05f);
         pause.PauseTime();
         Assert.Equal(0f, GameTime.TimeScale);
         pause.PauseTime();
@@ -219,30 +211,22 @@ public class RestartPauseTests
     [Fact]
     public void The_debug_overlay_slows_and_speeds_up_time_and_the_physics_step_with_each_press()
     {
-        GameSceneBuilder.Debug = true;
-        try
-        {
-            using var game = new LevelFixture();
-            game.StartLevel(0);
-            float step = GameTime.FixedStep;
-            // Inside "SLOWMO" (0, 60, 160 × 60 from the top left) but beside "FASTMO" (0, 60, 120 × 30).
-            Click(game, 140f, 100f);
-            Assert.Equal(0.25f, GameTime.TimeScale);
-            Assert.Equal(step / 4f, GameTime.FixedStep, 6);
-            Click(game, 140f, 100f);
-            Assert.Equal(0.25f, GameTime.TimeScale);
-            Assert.Equal(step / 16f, GameTime.FixedStep, 6);
+        using var game = new LevelFixture(options: new GameOptions { Debug = true });
+        game.StartLevel(0);
+        float step = GameTime.FixedStep;
+        // Inside "SLOWMO" (0, 60, 160 × 60 from the top left) but beside "FASTMO" (0, 60, 120 × 30).
+        Click(game, 140f, 100f);
+        Assert.Equal(0.25f, GameTime.TimeScale);
+        Assert.Equal(step / 4f, GameTime.FixedStep, 6);
+        Click(game, 140f, 100f);
+        Assert.Equal(0.25f, GameTime.TimeScale);
+        Assert.Equal(step / 16f, GameTime.FixedStep, 6);
 
-            Click(game, 60f, 15f);
-            Assert.Equal(0f, GameTime.TimeScale);
-            Click(game, 60f, 15f);
-            Assert.Equal(1f, GameTime.TimeScale);
-            GameTime.FixedStep = step;
-        }
-        finally
-        {
-            GameSceneBuilder.Debug = false;
-        }
+        Click(game, 60f, 15f);
+        Assert.Equal(0f, GameTime.TimeScale);
+        Click(game, 60f, 15f);
+        Assert.Equal(1f, GameTime.TimeScale);
+        GameTime.FixedStep = step;
     }
 
     /// <summary>A mouse click at a point given from the top left, as the overlay measures.</summary>

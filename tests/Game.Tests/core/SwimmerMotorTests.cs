@@ -14,11 +14,11 @@ public class SwimmerMotorTests
         if (dash) fx.Collect(1);
         fx.PressSwim();
         if (dash) fx.PressDash();
-        fx.Step(0.5f);
+        fx.Seconds(0.5f);
         Vector3 facing = fx.Swimmer.Forward;
         Vector3 start = fx.Swimmer.Position;
 
-        fx.Step(2f);
+        fx.Seconds(2f);
 
         Vector3 moved = fx.Swimmer.Position - start;
         Assert.Equal(2f * speed, moved.Length(), 1);
@@ -38,14 +38,14 @@ public class SwimmerMotorTests
         fx.PressSwim();
         fx.Steer(0f, stick);
 
-        fx.Step(4f);
+        fx.Seconds(4f);
 
         float pitch = fx.PitchDown;
         Assert.InRange(MathF.Abs(pitch), 69.4f, 70.0001f);
         Assert.Equal(MathF.Sign(limit), MathF.Sign(pitch));
         Vector3 facing = fx.Swimmer.Forward;
         Vector3 start = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(fx.FacingAngleTo(facing) < 0.01f);
         Assert.Equal(10f, (fx.Swimmer.Position - start).Length(), 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(fx.Swimmer.Position - start), facing) > 0.9999f);
@@ -73,7 +73,7 @@ public class SwimmerMotorTests
         using var fx = new SwimFixture();
         fx.PressSwimTwiceBeforeAFrame();
         Vector3 start = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(fx.Motor.TreadOn);
         Assert.Equal(10f, (fx.Swimmer.Position - start).Length(), 1);
 
@@ -81,7 +81,7 @@ public class SwimmerMotorTests
         Assert.False(fx.Motor.TreadOn);
         Assert.False(fx.Profile.ToMove);
         Vector3 stopped = fx.Swimmer.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(stopped, fx.Swimmer.Position);
         Assert.False(fx.Animation.GetBool(SwimmerMotor.SwimParameter));
     }
@@ -102,7 +102,7 @@ public class SwimmerMotorTests
         else
         {
             fx.Steer(1f, 0f);
-            fx.Step(1f);
+            fx.Seconds(1f);
         }
 
         float turned = fx.FacingAngleTo(facing);
@@ -122,7 +122,7 @@ public class SwimmerMotorTests
         using var fx = new SwimFixture();
         fx.Swimmer.Rotation = Rotations.Euler(30f, 10f, 20f);
         fx.Slide.SlideCamera(left: true);
-        fx.Step(2f);
+        fx.Seconds(2f);
 
         float cameraYaw = fx.CameraTransform.EulerAngles.Y;
         Assert.Equal(90f, cameraYaw, 0);
@@ -138,7 +138,7 @@ public class SwimmerMotorTests
     {
         using var fx = new SwimFixture();
         fx.PressSwim();
-        fx.Step(1f);
+        fx.Seconds(1f);
         string saved = fx.Game.Store.GetString(SaveManager.SaveKey);
 
         fx.Motor.Die();
@@ -146,7 +146,7 @@ public class SwimmerMotorTests
         Assert.False(fx.Profile.ToMove);
         Vector3 at = fx.Swimmer.Position;
         fx.Motor.SwimNormal();
-        fx.Step(3f);
+        fx.Seconds(3f);
 
         Assert.True(fx.Animation.GetBool(SwimmerMotor.DieParameter));
         Assert.Equal(SwimmerPoses.DieState, fx.Animation.State!.Name);

@@ -86,7 +86,7 @@ public class SwimmerSetupTests
         }
         motor!.SwimMove();
         Vector3 start = motor.Transform.Position;
-        game.Step(60);
+        game.Frames(60);
 
         Assert.Equal(10f, Vector3.Distance(start, motor.Transform.Position), 1);
         Assert.Equal(1, game.Log.Lines.Count(l => l.Message.Contains("SwimmerMotor on \"Player\" found no main camera")));
@@ -108,7 +108,7 @@ public class SwimmerSetupTests
             new SceneObject(Energy.CanvasName).AddComponent<Canvas>();
         });
         game.Host.Start("no buttons");
-        game.Step(5);
+        game.Frames(5);
         Assert.Equal(1, game.Log.Lines.Count(l => l.Message.Contains("found no \"StopDash\" under \"Canvas\"")));
         Assert.Equal(1, game.Log.Lines.Count(l => l.Message.Contains("found no \"Swim Button\" under \"Canvas\"")));
         Assert.DoesNotContain(game.Log.Lines, l => l.Level == LogLevel.Error);

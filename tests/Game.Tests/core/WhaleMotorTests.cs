@@ -18,7 +18,7 @@ public class WhaleMotorTests
         using var fx = new WhaleFixture();
         fx.Teleport(new Vector3(0f, 40f, 0f));
         for (int i = 0; i < quarterTurns; i++) fx.Slide.SlideCamera(left: true);
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(heading, Rotations.Wrap360(fx.Whale.EulerAngles.Y), 1);
         // Floating is not moving.
         Assert.False(fx.Profile.ToMove);
@@ -49,16 +49,16 @@ public class WhaleMotorTests
         fx.PressSwim();
         fx.HoldDrag(0f, dragY);
 
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.InRange(MathF.Abs(fx.PitchUp), 20f, 40f); // still turning: about half a radian a second
-        fx.Step(3f);
+        fx.Seconds(3f);
 
         float pitch = fx.PitchUp;
         Assert.InRange(MathF.Abs(pitch), 69.4f, 70.0001f);
         Assert.Equal(MathF.Sign(limit), MathF.Sign(pitch));
         Vector3 facing = fx.Whale.Forward;
         Vector3 start = fx.Whale.Position;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(fx.FacingAngleTo(facing) < 0.01f, $"turned {fx.FacingAngleTo(facing)} degrees past the limit");
         Assert.Equal(10f, (fx.Whale.Position - start).Length(), 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(fx.Whale.Position - start), facing) > 0.9999f);
@@ -72,7 +72,7 @@ public class WhaleMotorTests
         fx.Whale.Rotation = Rotations.Euler(30f, 10f, 20f);
         fx.Slide.SlideCamera(left: true);
         fx.HoldDrag(300f, 300f); // a finger does not steer a floating whale
-        fx.Step(2f);
+        fx.Seconds(2f);
 
         float cameraYaw = fx.CameraTransform.EulerAngles.Y;
         Assert.Equal(90f, cameraYaw, 0);
@@ -88,7 +88,7 @@ public class WhaleMotorTests
     {
         using var fx = new WhaleFixture();
         fx.Teleport(new Vector3(0f, 40f, 0f));
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.False(fx.Motor.TreadOn);
         Assert.False(fx.Follow.Enabled);
         Assert.True(fx.Slide.Enabled);
@@ -96,7 +96,7 @@ public class WhaleMotorTests
 
         fx.PressSwim();
         Assert.True(fx.Motor.TreadOn);
-        fx.Step(2f);
+        fx.Seconds(2f);
         Assert.True(fx.Follow.Enabled);
         Assert.False(fx.Slide.Enabled);
         Assert.Equal(WhalePoses.SwimState, fx.Animation.State!.Name);
@@ -155,10 +155,10 @@ public class WhaleMotorTests
         WhaleMotor? motor = null;
         game.World.RegisterScene("bare whale", _ => motor = WhaleRig.BuildWhale(new Vector3(0f, 5f, 0f)).Motor);
         game.Host.Start("bare whale");
-        game.Step(3);
+        game.Frames(3);
         motor!.WhaleMove();
         Vector3 start = motor.Transform.Position;
-        game.Step(60);
+        game.Frames(60);
 
         Assert.Equal(10f, Vector3.Distance(start, motor.Transform.Position), 1);
         foreach (string missing in new[] { "found no main camera", "has no follow camera linked", "there is no game manager", "found no save manager" })

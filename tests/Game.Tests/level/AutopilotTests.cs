@@ -35,7 +35,7 @@ public class AutopilotTests(ITestOutputHelper output)
     public void The_autopilot_finishes_the_level_before_the_air_runs_out_clear_of_traps_walls_and_bites(int level, float clock)
     {
         using var game = new LevelFixture(autopilot: true);
-        if (clock > 0f) game.Step(clock);
+        if (clock > 0f) game.Seconds(clock);
         game.StartLevel(level);
         GameScene run = game.Controller;
         float started = game.World.Time.Clock;

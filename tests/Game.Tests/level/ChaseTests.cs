@@ -45,7 +45,7 @@ public class ChaseTests
         using var fx = new ReefFixture(Level(target));
         SceneObject shark = SceneObject.Find("Shark 0")!;
         shark.Transform.Position = Vector3.Zero;
-        fx.Step();
+        fx.Frames();
         (bool idle, bool run, bool attack) = States(shark);
         Assert.Equal(state, idle ? "idle" : run ? "run" : attack ? "attack" : "none");
         Assert.Equal(1, (idle ? 1 : 0) + (run ? 1 : 0) + (attack ? 1 : 0));
@@ -61,7 +61,7 @@ public class ChaseTests
         using var fx = new ReefFixture(Level(new Vector3(0f, 0f, 9.9f)), frameTime: 1f / framesPerSecond);
         SceneObject shark = SceneObject.Find("Shark 0")!;
         Vector3 before = shark.Transform.Position;
-        fx.Step(framesPerSecond);
+        fx.Frames(framesPerSecond);
         Assert.Equal(distance, (shark.Transform.Position - before).Length(), 3);
         Assert.True(States(shark).Run);
     }
@@ -72,11 +72,11 @@ public class ChaseTests
         using var fx = new ReefFixture(Level(new Vector3(2f, 5f, 2f)));
         SceneObject shark = SceneObject.Find("Shark 0")!;
         shark.Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
-        fx.Step();
+        fx.Frames();
         // Forty-five degrees to the right, within reach on the level and well above: a tenth of the way round, nose kept level, no step.
         Assert.Equal(4.5f, Rotations.ToEuler(shark.Transform.Rotation).Y, 2);
         Assert.Equal(0f, shark.Transform.Forward.Y, 5);
-        fx.Step(80);
+        fx.Frames(80);
         Assert.Equal(45f, Rotations.ToEuler(shark.Transform.Rotation).Y, 1);
         Assert.True(States(shark).Attack);
         Assert.Equal(Vector3.Zero, shark.Transform.Position);
@@ -87,7 +87,7 @@ public class ChaseTests
     {
         using var fx = new ReefFixture(Level(new Vector3(0f, 0f, 5f), sharks: 3));
         SceneObject.Find("Shark 2")!.GetComponent<chase>()!.player = null;
-        fx.Step(10);
+        fx.Frames(10);
         Assert.True(States(SceneObject.Find("Shark 0")!).Run);
         Assert.True(States(SceneObject.Find("Shark 1")!).Idle);
         Assert.True(States(SceneObject.Find("Shark 2")!).Idle);

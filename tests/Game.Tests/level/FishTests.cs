@@ -29,7 +29,7 @@ public class FishTests
         float before = MathF.Atan2(path.LocalPosition.Z, path.LocalPosition.X);
         for (int i = 0; i < 64; i++)
         {
-            fx.Step();
+            fx.Frames();
             float now = MathF.Atan2(path.LocalPosition.Z, path.LocalPosition.X);
             turned += Wrap(now - before);
             before = now;
@@ -44,7 +44,7 @@ public class FishTests
         if (!reverse)
         {
             fish.pathAnimator.SetBool("Reversed", true);
-            fx.Step(10);
+            fx.Frames(10);
             Assert.True(fish.pathAnimator.GetBool("Reversed"));
         }
     }
@@ -59,7 +59,7 @@ public class FishTests
         var speeds = new List<float>();
         for (int i = 0; i < 400; i++)
         {
-            fx.Step();
+            fx.Frames();
             float n = Noise.Perlin(GameTime.Time * fish._rand1, GameTime.Time * fish._rand2);
             Assert.Equal((n + 1f) * 0.25f, fish.pathAnimator!.Speed, 5);
             Assert.Equal((n + 1f) * 1.5f, fish.fishAnimator!.Speed, 5);

@@ -29,7 +29,7 @@ public class ItemActivatorTests
     {
         using var fx = new ReefFixture(Level(distance, new Vector3(x, y, z)));
         SceneObject prop = Activator.SceneObject.Scene.GetRoot(2);
-        fx.Step(RegisteredAndOnePass(1));
+        fx.Frames(RegisteredAndOnePass(1));
         Assert.Equal(on, prop.ActiveSelf);
         Assert.Single(Activator.activatorItems);
     }
@@ -40,15 +40,15 @@ public class ItemActivatorTests
         Vector3[] ring = Enumerable.Range(0, 8).Select(i => new Vector3(MathF.Cos(i * 0.8f) * 5f, 0f, MathF.Sin(i * 0.8f) * 5f)).ToArray();
         using var fx = new ReefFixture(Level(12, ring));
         var props = Enumerable.Range(0, 8).Select(i => Activator.SceneObject.Scene.GetRoot(2 + i)).ToArray();
-        fx.Step(RegisteredAndOnePass(8));
+        fx.Frames(RegisteredAndOnePass(8));
         Assert.All(props, p => Assert.True(p.ActiveSelf));
 
         Transform player = SceneObject.Find("Player")!.Transform;
         player.Position = new Vector3(100f, 0f, 0f);
-        fx.Step(8 + 3);
+        fx.Frames(8 + 3);
         Assert.All(props, p => Assert.False(p.ActiveSelf));
         player.Position = ring[3];
-        fx.Step(8 + 3);
+        fx.Frames(8 + 3);
         Assert.All(props, p => Assert.True(p.ActiveSelf));
         Assert.Equal(8, Activator.activatorItems.Count);
     }
@@ -58,7 +58,7 @@ public class ItemActivatorTests
     {
         Vector3[] near = Enumerable.Repeat(new Vector3(1f, 0f, 0f), 20).ToArray();
         using var fx = new ReefFixture(Level(5, near));
-        fx.Step(RegisteredAndOnePass(20) + 5);
+        fx.Frames(RegisteredAndOnePass(20) + 5);
         ItemActivator activator = Activator;
         List<ActivatorItem> working = activator.activatorItems;
         Assert.Equal(20, working.Count);
@@ -68,7 +68,7 @@ public class ItemActivatorTests
         var seenInWorkingList = new List<bool>();
         for (int i = 0; i < 60; i++)
         {
-            fx.Step();
+            fx.Frames();
             seenInWorkingList.Add(working.Any(e => e.item == late));
             if (!late.ActiveSelf) break;
         }
@@ -85,7 +85,7 @@ public class ItemActivatorTests
     public void A_destroyed_object_is_dropped_after_the_pass_that_finds_it_and_one_destroyed_while_waiting_never_joins()
     {
         using var fx = new ReefFixture(Level(5, new Vector3(1f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(100f, 0f, 0f)));
-        fx.Step(RegisteredAndOnePass(3));
+        fx.Frames(RegisteredAndOnePass(3));
         ItemActivator activator = Activator;
         SceneObject doomed = activator.activatorItems[1].item!;
         SceneObject.Destroy(doomed);
@@ -93,7 +93,7 @@ public class ItemActivatorTests
         activator.addList.Add(new ActivatorItem { item = waiting });
         SceneObject.Destroy(waiting);
 
-        fx.Step(2 * (3 + 3));
+        fx.Frames(2 * (3 + 3));
 
         Assert.Equal(2, activator.activatorItems.Count);
         Assert.DoesNotContain(activator.activatorItems, e => e.item == doomed || e.item == waiting);
@@ -104,18 +104,18 @@ public class ItemActivatorTests
     public void While_time_stands_still_no_object_changes()
     {
         using var fx = new ReefFixture(Level(10, new Vector3(2f, 0f, 0f), new Vector3(3f, 0f, 0f)));
-        fx.Step(RegisteredAndOnePass(2));
+        fx.Frames(RegisteredAndOnePass(2));
         SceneObject player = SceneObject.Find("Player")!;
         SceneObject[] props = Activator.activatorItems.Select(e => e.item!).ToArray();
         Assert.All(props, p => Assert.True(p.ActiveSelf));
 
         GameTime.TimeScale = 0f;
         player.Transform.Position = new Vector3(0f, 0f, 500f);
-        fx.Step(300);
+        fx.Frames(300);
         Assert.All(props, p => Assert.True(p.ActiveSelf));
 
         GameTime.TimeScale = 1f;
-        fx.Step(2 + 3);
+        fx.Frames(2 + 3);
         Assert.All(props, p => Assert.False(p.ActiveSelf));
     }
 
@@ -128,13 +128,13 @@ public class ItemActivatorTests
             ReefFixture.At("Far", new Vector3(90f, 0f, 0f)).AddComponent<DisableFarObj>();
         }))
         {
-            fx.Step(200);
+            fx.Frames(200);
             Assert.True(SceneObject.Find("Far")!.ActiveSelf);
             Assert.Equal(1, fx.LogCount("found no scene object named \"Player\""));
         }
         using (var fx = new ReefFixture(_ => ReefFixture.At("Far", new Vector3(90f, 0f, 0f)).AddComponent<DisableFarObj>()))
         {
-            fx.Step(20);
+            fx.Frames(20);
             Assert.Equal(1, fx.LogCount("DisableFarObj on \"Far\" found no ItemActivator"));
         }
     }

@@ -71,7 +71,7 @@ public class LevelLifeTests
         // A second in: the shark has come at the swimmer, the coral near the start is on and the far rock off.
         chase shark = Scenes.FindFirst<chase>()!;
         Assert.Same(game.Player, shark.player);
-        game.Step(1f);
+        game.Seconds(1f);
         float apart = Vector3.Distance(shark.Transform.Position, game.Swimmer.Position);
         Assert.InRange(apart, 3f, 6f);
         Assert.True(shark.anim!.GetBool(chase.RunParameter) || shark.anim.GetBool(chase.AttackParameter));
@@ -79,7 +79,7 @@ public class LevelLifeTests
         Assert.False(farRock.ActiveSelf);
 
         // The spawners have released bubbles by their tags: pairs beside the pair spawner, singles at the six points.
-        game.Step(4f);
+        game.Seconds(4f);
         var small = new List<SceneObject>();
         var large = new List<SceneObject>();
         foreach (SceneObject copy in pool.pooledObjects)
@@ -95,12 +95,12 @@ public class LevelLifeTests
 
         // Swum far ahead: the far rock comes on and the coral behind goes off.
         game.Teleport(new Vector3(0f, 7f, 115f));
-        game.Step(0.5f);
+        game.Seconds(0.5f);
         Assert.True(farRock.ActiveSelf);
         Assert.False(coral.ActiveSelf);
 
         // Steady play, with bubbles rising, going out and handed out again, allocates nothing and grows no copy.
-        game.Step(20f);
+        game.Seconds(20f);
         int copies = pool.pooledObjects.Count;
         long bytes = long.MaxValue;
         for (int attempt = 0; attempt < 3 && bytes > 0; attempt++)

@@ -38,7 +38,7 @@ public class PickupTests
         Transform coin = token.GetChild(0);
         Quaternion trigger = token.Rotation;
 
-        game.Step(1f);
+        game.Seconds(1f);
 
         // Only the coin turns: a token that turned its trigger would move a collider every frame.
         Assert.Equal(trigger, token.Rotation);
@@ -56,10 +56,10 @@ public class PickupTests
         game.StartLevel(7);
         GameScene first = game.Controller;
         game.Teleport(new Vector3(10f, 7f, 10f));
-        game.Step(1f);
+        game.Seconds(1f);
 
         game.Teleport(new Vector3(10f, 7f, 30f));
-        game.Step(0.1f);
+        game.Seconds(0.1f);
 
         Assert.NotSame(first, game.Controller);
         Assert.True(game.IsLoaded("7"));
@@ -93,14 +93,14 @@ public class PickupTests
 
         // Out and back in within the 2 seconds: nothing.
         game.Teleport(new Vector3(-20f, 20f, 40f));
-        game.Step(1f);
+        game.Seconds(1f);
         game.Teleport(new Vector3(-20f, 7f, 40f));
         game.Frames(1);
         Assert.Equal(new Vector3(-20f, 7f, 40f), game.Swimmer.Position);
 
         // Once the cool-down has run out, a new entry sends it back; the orbs of the same code take no part.
         game.Teleport(new Vector3(-20f, 20f, 40f));
-        game.Step(1.2f);
+        game.Seconds(1.2f);
         game.Teleport(new Vector3(-20f, 7f, 40f));
         game.Frames(1);
         Assert.Equal(new Vector3(20f, 9f, 0f), game.Swimmer.Position);
@@ -115,21 +115,21 @@ public class PickupTests
         Assert.False(game.IsShown(ControlKeys.DashName));
 
         game.Swim();
-        game.Step(1.5f);
+        game.Seconds(1.5f);
         Assert.Equal(Energy.Refill, game.Energy.CurrentEnergy);
         Assert.Equal(1, game.Audio.CountOf("Gas"));
         Assert.True(game.IsShown(ControlKeys.DashName));
         Assert.True(game.IsShown(GameSceneBuilder.Pointer2Name));
 
-        game.Press(ControlKeys.DashName);
-        game.Step(0.5f);
+        game.Click(ControlKeys.DashName);
+        game.Seconds(0.5f);
         Assert.Equal(SwimmerMotor.DashSpeed, game.Motor.baseSpeed);
         Assert.Equal(1, game.Audio.CountOf("Dash"));
         Assert.False(game.IsShown(GameSceneBuilder.Pointer2Name));
         Assert.False(game.IsShown(ControlKeys.DashName));
         Assert.False(game.IsShown(ControlKeys.SwimButtonName));
 
-        game.Press(ControlKeys.StopDashName);
+        game.Click(ControlKeys.StopDashName);
         Assert.Equal(SwimmerMotor.NormalSpeed, game.Motor.baseSpeed);
         Assert.True(game.IsShown(ControlKeys.DashName));
         Assert.True(game.IsShown(ControlKeys.SwimButtonName));
@@ -166,7 +166,7 @@ public class PickupTests
         game.Frames(1);
 
         body.Move(new Vector3(0f, 0f, 10f));
-        game.Step(0.2f);
+        game.Seconds(0.2f);
 
         bool changed = game.Profile.gold > 0 || game.Energy.CurrentEnergy > 0f || game.Audio.CountOf("Pop") > 0
             || controller != Scenes.FindFirst<GameScene>() || visitor.Transform.Position != new Vector3(10f, 7f, 10f);

@@ -40,7 +40,7 @@ public class PropMotionTests
         Transform prop = SceneObject.Find("Prop")!.Transform;
         Quaternion before = prop.Rotation;
         if (option >= 2) prop.Position = new Vector3(0f, 0f, 22f);
-        fx.Step(64);
+        fx.Frames(64);
         // The first frame only saw it: the quarter turn takes the 64 frames after.
         Assert.True(Vector3.Distance(new Vector3(x, y, z), prop.Position) < 0.01f, $"at {prop.Position}");
         Assert.Equal(turnedDegrees, Rotations.Angle(before, prop.Rotation), 1);
@@ -57,10 +57,10 @@ public class PropMotionTests
             (orbit.planet, orbit.speed) = (ReefFixture.At("Centre", new Vector3(0f, 0f, 20f)), 90f);
         });
         Transform prop = SceneObject.Find("Prop")!.Transform;
-        fx.Step(64);
+        fx.Frames(64);
         Assert.Equal(new Vector3(2f, 0f, 20f), prop.Position);
         SceneObject.Find("Camera")!.Transform.LookAt(new Vector3(0f, 0f, 20f));
-        fx.Step(65);
+        fx.Frames(65);
         Assert.True(Vector3.Distance(new Vector3(0f, 0f, 18f), prop.Position) < 0.01f, $"at {prop.Position}");
     }
 
@@ -77,7 +77,7 @@ public class PropMotionTests
         });
         // The first frame has run: the lengths were set to 0.1 over the editor's 7 and the first step was taken.
         Transform prop = SceneObject.Find("Prop")!.Transform;
-        fx.Step(frames - 1);
+        fx.Frames(frames - 1);
         Assert.Equal(3f + dx, prop.Position.X, 3);
         Assert.Equal(4f + dy, prop.Position.Y, 3);
         Assert.Equal(Oscillation.Depth, prop.Position.Z);
@@ -98,17 +98,17 @@ public class PropMotionTests
         });
         Transform shark = SceneObject.Find("Shark")!.Transform;
         Transform prop = SceneObject.Find("Prop")!.Transform;
-        fx.Step(5);
+        fx.Frames(5);
         Assert.True(shark.SceneObject.GetComponent<AnimationController>()!.GetBool(chase.RunParameter), "the shark should be running at its prey");
 
         GameTime.TimeScale = 0f;
         Vector3 sharkAt = shark.Position, propAt = prop.Position;
-        fx.Step(120);
+        fx.Frames(120);
         Assert.Equal(sharkAt, shark.Position);
         Assert.Equal(propAt, prop.Position);
 
         GameTime.TimeScale = 1f;
-        fx.Step(10);
+        fx.Frames(10);
         Assert.Equal(0.5f, (shark.Position - sharkAt).Length(), 3);
         Assert.NotEqual(propAt, prop.Position);
     }
@@ -124,7 +124,7 @@ public class PropMotionTests
         });
         Transform shell = SceneObject.Find("Shell")!.Transform;
         // One frame has run; three more seconds less that frame make 270 degrees in all.
-        fx.Step(3 * 64 - 1);
+        fx.Frames(3 * 64 - 1);
         Quaternion start = Rotations.Euler(20f, 30f, 0f);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, start), up = Vector3.Transform(Vector3.UnitY, start), right = Vector3.Transform(Vector3.UnitX, start);
         Assert.True(Vector3.Distance(forward, shell.Forward) < 1e-3f);
@@ -152,7 +152,7 @@ public class PropMotionTests
         foreach (Vector3 at in new[] { new Vector3(11f, 1f, 1f), new Vector3(1f, 1f, -9f), new Vector3(-5f, 9f, 7f) })
         {
             swimmer.Position = at;
-            fx.Step();
+            fx.Frames();
             Vector3 towards = Vector3.Normalize(at - rock.Position);
             Assert.True(Vector3.Distance(rock.Position + towards * 3f, watcher.Transform.Position) < 1e-3f, $"watcher at {watcher.Transform.Position} for a target at {at}");
             Assert.True(Vector3.Dot(watcher.Transform.Forward, towards) > 0.9999f);
@@ -171,9 +171,9 @@ public class PropMotionTests
         });
         // One frame of the glide has run.
         Assert.Equal(2f / 64f, ring.Transform.Position.Z, 5);
-        fx.Step(63);
+        fx.Frames(63);
         Assert.Equal(2f, ring.Transform.Position.Z, 4);
-        fx.Step(200);
+        fx.Frames(200);
         Assert.Equal(new Vector3(0f, 0f, 4f), ring.Transform.Position);
         Assert.Equal((0, 0), (ring.randomposition, ring.randomposition2));
     }
@@ -184,7 +184,7 @@ public class PropMotionTests
         using var fx = new ReefFixture(_ => ReefFixture.At("Prop", Vector3.Zero).AddComponent<Destroy>());
         SceneObject prop = SceneObject.Find("Prop")!;
         SceneObject.Destroy(prop.GetComponent<Destroy>());
-        fx.Step();
+        fx.Frames();
         Assert.True(prop.IsDestroyed);
         Assert.Null(SceneObject.Find("Prop"));
     }

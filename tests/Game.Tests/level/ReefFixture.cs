@@ -29,7 +29,7 @@ public sealed class ReefFixture : IDisposable
     /// <summary>Frames run so far; the first frame of the scene is frame 1.</summary>
     public int Frame => World.Time.FrameCount;
 
-    public void Step(int frames = 1) => Host.Step(frames);
+    public void Frames(int count = 1) => Host.Step(count);
 
     public void Seconds(float seconds) => Host.Step((int)MathF.Round(seconds / Host.FrameTime));
 

@@ -14,7 +14,7 @@ public class RingCourseTests
     private static void SwimAhead(LevelFixture game, float seconds)
     {
         game.Swim();
-        game.Step(seconds);
+        game.Seconds(seconds);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class RingCourseTests
         Assert.Same(course.rings[1], course.GetCurrentRing());
         Assert.Equal(1, game.Audio.CountOf("Ring"));
 
-        game.Step(2.2f);
+        game.Seconds(2.2f);
         Assert.True(game.IsLoaded(RewardSceneBuilder.Name));
         Assert.False(game.IsLoaded(GameSceneBuilder.Name));
         Assert.Equal(7, Manager.Instance!.SetPreviousScene);
@@ -69,7 +69,7 @@ public class RingCourseTests
         Assert.Equal("Inactive Ring", Material(course.rings[1]));
         Assert.Equal(0, game.Audio.CountOf("Ring"));
 
-        game.Step(2f);
+        game.Seconds(2f);
         Assert.Equal(1, course.ringPassed);
         // Already swum past, it is current now, and still there to come back to.
         Assert.True(course.rings[1].ActiveSelf);
@@ -101,22 +101,22 @@ public class RingCourseTests
         game.StartLevel(7);
         Transform ring = game.Course!.rings[0].Transform;
         MoveRing move = ring.SceneObject.GetComponent<MoveRing>()!;
-        game.Step(1f);
+        game.Seconds(1f);
         Assert.Equal(new Vector3(0f, 7f, 60f), ring.Position);
 
         game.Teleport(new Vector3(20f, 7f, 10f));
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Assert.Equal(new Vector3(0f, 17f, 110f), move.des);
         Assert.Equal(1, game.Log.Count(MoveRing.UpMessage));
         Assert.Equal(1, game.Log.Count(Trap.TouchedMessage));
         // Half the remaining way a second, so after 2 s about 64 % of it.
-        game.Step(2f);
+        game.Seconds(2f);
         float covered = Vector3.Distance(new Vector3(0f, 7f, 60f), ring.Position) / Vector3.Distance(new Vector3(0f, 7f, 60f), move.des);
         Assert.InRange(covered, 0.6f, 0.68f);
 
         // Out and in again: measured from where the ring is now.
         game.Teleport(new Vector3(20f, 7f, 0f));
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         Vector3 now = ring.Position;
         game.Teleport(new Vector3(20f, 7f, 10f));
         game.Frames(1);

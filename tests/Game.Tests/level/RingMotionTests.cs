@@ -33,7 +33,7 @@ public class RingMotionTests
         AnimationController anim = ring.GetComponent<AnimationController>()!;
         CylinderCollider opening = ring.GetComponent<CylinderCollider>()!;
         float radius = opening.Radius;
-        game.Step(1f);
+        game.Seconds(1f);
         Assert.Equal(state, anim.State!.Name);
         Assert.False(anim.IsInTransition);
         // From the start of a cycle, where every motion sets out from the ring's rest.
@@ -71,7 +71,7 @@ public class RingMotionTests
         Transform model = ring.Transform.Find(RingPoses.ModelName)!;
         Transform beads = model.Find(RingPoses.BeadsName)!;
         Transform orbs = model.Find(RingPoses.OrbsName)!;
-        game.Step(1f);
+        game.Seconds(1f);
         Assert.Equal(RingPoses.CombinedState, anim.State!.Name);
 
         float widest = 0f, beadTurn = 0f, orbTurn = 0f;
@@ -122,14 +122,14 @@ public class RingMotionTests
         Assert.Equal("Inactive Ring", Look(last));
 
         game.Swim();
-        game.Step(2.6f);
+        game.Seconds(2.6f);
         Assert.Equal(1, course.ringPassed);
         Assert.Equal("Active Ring", Look(moving));
         // The beads keep their own bright look whatever colour the tube wears.
         Assert.Equal("Ring Bead", moving.Transform.Find(RingPoses.ModelName + "/" + RingPoses.BeadsName + "/Ring Bead 1")!
             .SceneObject.GetComponent<MeshRenderer>()!.Material!.Name);
 
-        game.Step(2.2f);
+        game.Seconds(2.2f);
         Assert.Equal(2, course.ringPassed);
         Assert.False(moving.ActiveSelf);
         Assert.Equal("Final Ring", Look(last));

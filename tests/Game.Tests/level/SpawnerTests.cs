@@ -51,9 +51,9 @@ public class SpawnerTests
     {
         using var fx = new ReefFixture(Level(kind, startWait, wait: 100f));
         ObjectPooler pool = ObjectPooler.current!;
-        while (fx.Frame < firstFrame - 1) fx.Step();
+        while (fx.Frame < firstFrame - 1) fx.Frames();
         Assert.Equal(0, Released(pool));
-        fx.Step();
+        fx.Frames();
         Assert.Equal(kind == Kind.Enemy ? 2 : 1, Released(pool));
         fx.Seconds(5f);
         Assert.Equal(kind == Kind.Enemy ? 2 : 1, Released(pool));
@@ -100,7 +100,7 @@ public class SpawnerTests
         int last = 0;
         for (int i = 0; i < 200; i++)
         {
-            fx.Step();
+            fx.Frames();
             if (pool.pooledObjects.Count != last) releases.Add(fx.Frame);
             last = pool.pooledObjects.Count;
         }
@@ -119,7 +119,7 @@ public class SpawnerTests
         var offsets = new List<Vector3>();
         for (int i = 0; i < 40; i++)
         {
-            fx.Step();
+            fx.Frames();
             SceneObject small = pool.pooledObjects.Last(o => o.CompareTag("small"));
             SceneObject large = pool.pooledObjects.Last(o => o.CompareTag("large"));
             Assert.Equal(small.Transform.Position, large.Transform.Position);
@@ -144,7 +144,7 @@ public class SpawnerTests
             spawner.Transform.Rotation = Rotations.Euler(0f, 0f, 30f);
             pool!.itemsToPool[1].pooledObject!.AddComponent<PlaceWatcher>().Seen = seen;
         }));
-        fx.Step();
+        fx.Frames();
         SceneObject large = Assert.Single(ReefFixture.InUse(ObjectPooler.current!, "large"));
         Assert.Equal(Here + new Vector3(0f, 3f, 0f), large.Transform.Position);
         Assert.True(Rotations.Angle(Rotations.Euler(0f, 0f, 30f), large.Transform.Rotation) < 0.01f);
@@ -163,7 +163,7 @@ public class SpawnerTests
         int previous = -1;
         for (int i = 0; i < 1200; i++)
         {
-            fx.Step();
+            fx.Frames();
             SceneObject released = pool.pooledObjects[^1];
             Assert.Equal(bomb.Spawner[bomb.randomPos]!.Transform.Position, released.Transform.Position);
             counts[bomb.randomPos]++;
@@ -184,7 +184,7 @@ public class SpawnerTests
         using var fx = new ReefFixture(Level(Kind.Bomb, startWait: 0, wait: 0f, setUp: (b, _) =>
             ((SpawnBomb)b).Spawner = Enumerable.Range(0, points).Select(i => (SceneObject?)ReefFixture.At("Few " + i, new Vector3(0f, 0f, i))).ToArray()));
         ObjectPooler pool = ObjectPooler.current!;
-        fx.Step(300);
+        fx.Frames(300);
         Assert.Equal(1, fx.LogCount(line));
         Assert.Equal(used, pool.pooledObjects.Select(o => o.Transform.Position.Z).Distinct().Count());
     }
@@ -201,20 +201,20 @@ public class SpawnerTests
             SpawnEnemy spawner = ReefFixture.At("Spawner", Here).AddComponent<SpawnEnemy>();
             (spawner.spawnLeastWait, spawner.spawnMostWait) = (0.25f, 0.25f);
         });
-        fx.Step();
+        fx.Frames();
         Assert.Equal(2, Released(pool));
-        fx.Step(16);
+        fx.Frames(16);
         Assert.Equal(1, fx.LogCount("ITS EMPYTY!!!!!"));
 
         // Only the small one free again: it goes up alone at the next cycle.
         SceneObject small = pool.pooledObjects[0];
         small.SetActive(false);
         small.Transform.Position = Vector3.Zero;
-        fx.Step(16);
+        fx.Frames(16);
         Assert.True(small.ActiveSelf);
         Assert.Equal(Here + Vector3.UnitY, small.Transform.Position);
         Assert.Equal(1, fx.LogCount("ITS EMPYTY!!!!!"));
-        fx.Step(16);
+        fx.Frames(16);
         Assert.Equal(2, fx.LogCount("ITS EMPYTY!!!!!"));
     }
 
@@ -240,7 +240,7 @@ public class SpawnerTests
             marker.AddComponent<MeshRenderer>().Material = new Material(Shader.Unlit);
             box = marker.AddComponent<SpawnBox>();
         });
-        fx.Step();
+        fx.Frames();
         Assert.False(box.Cube!.Enabled);
         Assert.False(box.Cube.IsVisible);
         Assert.True(box.SceneObject.ActiveInHierarchy);

@@ -23,9 +23,9 @@ public class GameLoopTests
         Assert.Equal("12", fx.Menu.goldText!.Text);
 
         // The level select, level 1 (index 0), the zoom and scene "Game" with level 0.
-        GameSceneBuilder.Autopilot = true;
+        fx.Game.UseOptions(o => o with { Autopilot = true });
         fx.Click(MenuScene.PlayButton);
-        fx.Step(1f);
+        fx.Seconds(1f);
         fx.Click(MenuScene.LevelButtonName(0));
         Assert.InRange(fx.FramesUntilLoaded(MenuScript.GameSceneName), 170, 182);
         Assert.Equal(0, fx.Manager.currentLevel);
@@ -34,7 +34,7 @@ public class GameLoopTests
         // The autopilot swims the course within the air; the last ring loads the reward scene, which credits
         // the tutorial group's 10 gold at once (level 0 has no tokens).
         Assert.True(fx.FramesUntilLoaded(RewardSceneBuilder.Name, limit: 40 * 60) > 0, "level 0 was not finished within the air supply");
-        GameSceneBuilder.Autopilot = false;
+        fx.Game.UseOptions(o => o with { Autopilot = false });
         Assert.Equal(0, fx.Manager.SetPreviousScene);
         fx.Frames(1);
         Assert.Equal(10, fx.Profile.Score);

@@ -83,7 +83,7 @@ public class InfoPanelButtonsTests
         using var fx = new MenuFixture();
         fx.OpenMenu(0);
         fx.Click(MenuScene.InfoButton);
-        fx.Step(1f);
+        fx.Seconds(1f);
         fx.Press(Key.Down);
         for (int i = 0; i < 8 && fx.World.Graphics.Interface.Focused?.Name != MenuScene.InfoBackButton; i++) fx.Press(Key.Down);
         fx.Press(Key.Up);
@@ -97,7 +97,7 @@ public class InfoPanelButtonsTests
         fx.Press(Key.Escape);
         Assert.Equal(MenuScene.Name, fx.ActiveScene);
         Assert.Equal(new Vector3(0f, 800f, 0f), fx.Container);
-        fx.Step(0.5f);
+        fx.Seconds(0.5f);
         Assert.Equal(MenuScene.PracticeButton, fx.World.Graphics.Interface.Focused?.Name);
 
         // The next return to the menu (from a level, say) opens where it always does.

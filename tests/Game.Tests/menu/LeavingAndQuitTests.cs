@@ -19,7 +19,7 @@ public class LeavingAndQuitTests
         Assert.True(fx.FramesUntilLoaded(MenuScene.Name) > 0);
         fx.Manager.currentLevel = 1;
         fx.Host.Start(GameSceneBuilder.Name);
-        fx.Step(0.5f);
+        fx.Seconds(0.5f);
         return fx;
     }
 
@@ -35,7 +35,7 @@ public class LeavingAndQuitTests
         {
             PlayerHealth health = Scenes.FindFirst<PlayerHealth>()!;
             health.CurrentHealth = 0.001f;
-            fx.Step(3.5f);
+            fx.Seconds(3.5f);
             Assert.Equal(GameSceneBuilder.DeathRestartName, FocusedName(fx));
         }
         else
@@ -52,14 +52,14 @@ public class LeavingAndQuitTests
         Assert.Equal(advert, AdOverlay.IsShowing);
         if (advert)
         {
-            fx.Step(AdOverlay.InterstitialCloseDelay + 0.2f);
+            fx.Seconds(AdOverlay.InterstitialCloseDelay + 0.2f);
             Assert.Equal(AdOverlay.CloseButtonName, FocusedName(fx));
             fx.Press(Key.Enter);
             fx.Frames(2);
             Assert.False(AdOverlay.IsShowing);
         }
 
-        fx.Step(0.5f);
+        fx.Seconds(0.5f);
         Assert.Equal(MenuScene.PlayButton, FocusedName(fx));
         fx.Press(Key.Enter);
         Assert.False(fx.World.Application.QuitRequested);
@@ -73,7 +73,7 @@ public class LeavingAndQuitTests
         fx.OpenMenu(0);
         fx.Press(Key.Down);
         fx.Press(Key.Enter);
-        fx.Step(1f);
+        fx.Seconds(1f);
         // Level 6 (index 5) is the first unfinished one.
         Assert.Equal(MenuScene.LevelButtonName(5), FocusedName(fx));
 
@@ -81,10 +81,10 @@ public class LeavingAndQuitTests
         // to the next level, not to whatever lies nearest the film's close button.
         fx.Press(Key.Left);
         AdOverlay.Open(AdKind.SkippableVideo, null);
-        fx.Step(AdOverlay.VideoCloseDelay + 0.2f);
+        fx.Seconds(AdOverlay.VideoCloseDelay + 0.2f);
         Assert.Equal(AdOverlay.CloseButtonName, FocusedName(fx));
         fx.Press(Key.Enter);
-        fx.Step(0.2f);
+        fx.Seconds(0.2f);
         Assert.Equal(MenuScene.LevelButtonName(5), FocusedName(fx));
     }
 

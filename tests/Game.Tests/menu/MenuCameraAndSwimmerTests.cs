@@ -54,10 +54,10 @@ public class MenuCameraAndSwimmerTests
         Vector3 position = camera.Transform.LocalPosition;
         Quaternion rotation = camera.Transform.LocalRotation;
         fx.Click(MenuScene.ShopButton);
-        fx.Step(3f);
+        fx.Seconds(3f);
         Assert.True(Vector3.Distance(camera.Transform.LocalPosition, camera.shopWaypoint!.LocalPosition) < 0.01f);
         camera.BackToMainMenu();
-        fx.Step(6f);
+        fx.Seconds(6f);
         Assert.True(Vector3.Distance(camera.Transform.LocalPosition, position) < 1e-4f);
         Assert.True(MathF.Abs(Quaternion.Dot(camera.Transform.LocalRotation, rotation)) > 0.99999f);
     }
@@ -100,7 +100,7 @@ public class MenuCameraAndSwimmerTests
         Assert.True(swimmer.GetComponent<AnimationController>()!.GetBool(SwimmerMotor.SwimParameter));
         Assert.False(swimmer.GetComponent<SwimmerMotor>()!.Enabled);
         SwimTrail trail = swimmer.GetComponent<SwimTrail>()!;
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.InRange(trail.LiveCount, 2, SwimTrail.PoolSize);
         Assert.Equal(ShopPalette.Trail(6), trail.CurrentColor);
         Assert.Equal(ShopPalette.Suit(2), swimmer.GetComponent<SwimmerLook>()!.suit!.Color);

@@ -32,7 +32,7 @@ public class MenuKeysTests
         fx.OpenMenu(0);
         fx.Press(Key.Down);
         fx.Press(Key.Enter);                     // Play
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(MenuScene.LevelButtonName(0), FocusedName(fx));
         fx.Press(Key.Right);
         Assert.Equal(MenuScene.LevelButtonName(1), FocusedName(fx));
@@ -40,15 +40,15 @@ public class MenuKeysTests
         Assert.Equal(MenuScene.LevelButtonName(5), FocusedName(fx));
 
         fx.Menu.LevelPanel2();
-        fx.Step(1f);
+        fx.Seconds(1f);
         // Levels 12 to 14 are open on the second panel: the focus lands on the next to play, 14.
         Assert.Equal(MenuScene.LevelButtonName(14), FocusedName(fx));
         fx.Press(Key.Escape);
         Assert.Equal(new Vector3(1280f, 0f, 0f), fx.Menu.desiredMenuPosition);
-        fx.Step(1f);
+        fx.Seconds(1f);
         fx.Press(Key.Escape);
         Assert.Equal(Vector3.Zero, fx.Menu.desiredMenuPosition);
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(MenuScene.PlayButton, FocusedName(fx));
     }
 
@@ -76,7 +76,7 @@ public class MenuKeysTests
         fx.Press(Key.PadDown);
         Assert.Equal(MenuScene.ShopButton, FocusedName(fx));
         fx.Press(Key.PadSouth);
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(MenuScene.ColorButtonName(0), FocusedName(fx));
         fx.Press(Key.PadDown);
         Assert.StartsWith("Trail ", FocusedName(fx));

@@ -129,7 +129,7 @@ public class MenuTests
             fx.Click(button);
             Assert.Equal(new Vector3(x, y, 0f), fx.Menu.desiredMenuPosition);
             Assert.Equal(cameraTarget, camera.desiredPosition);
-            fx.Step(1.5f);
+            fx.Seconds(1.5f);
             Assert.True(Vector3.Distance(fx.Container, fx.Menu.desiredMenuPosition) < 1f, $"after {button} the container is at {fx.Container}");
         }
 
@@ -176,7 +176,7 @@ public class MenuTests
     {
         using var fx = new MenuFixture(new SaveState { completedLevel = 20 });
         fx.OpenMenu(4);
-        fx.Step(1.5f);
+        fx.Seconds(1.5f);
         fx.Click(MenuScene.LevelButtonName(17));
         MenuScript menu = fx.Menu;
         RectTransform container = menu.menuContainer!;
@@ -207,9 +207,9 @@ public class MenuTests
         Assert.Same(Scenes.FindFirst<CanvasGroup>(), fade);
         Assert.InRange(fade.Alpha, 0.99f, 1f);
         fx.Click(MenuScene.PlayButton);
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.Equal(1f - 0.33f * GameTime.TimeSinceSceneLoad, fade.Alpha, 3);
-        fx.Step(2.1f);
+        fx.Seconds(2.1f);
         Assert.Equal(0f, fade.Alpha);
     }
 
@@ -263,7 +263,7 @@ public class MenuTests
         Assert.All(menu.levelpaneltodeactivate, panel => Assert.False(panel.ActiveSelf));
         Assert.Contains(menu.levelPanel!.SceneObject, menu.levelpaneltodeactivate);
         int step = menu.videoplayer!.Step;
-        fx.Step(HowToPlayAnimation.SecondsPerStep);
+        fx.Seconds(HowToPlayAnimation.SecondsPerStep);
         Assert.Equal((step + 1) % HowToPlayAnimation.CaptionTexts.Length, menu.videoplayer.Step);
         fx.Click(MenuScene.TutorialDoneButton);
         Assert.False(menu.tutorialPanel.ActiveSelf);

@@ -123,9 +123,9 @@ public class RewardAndPreloaderTests
         CanvasGroup cover = preloader.fadeGroup!;
         Assert.Equal(5f, preloader.loadTime);
         Assert.Same(Scenes.FindFirst<CanvasGroup>(), cover);
-        fx.Step(0.5f);
+        fx.Seconds(0.5f);
         Assert.Equal(1f - GameTime.Time, cover.Alpha, 3);
-        fx.Step(1.5f);
+        fx.Seconds(1.5f);
         Assert.Equal(0f, cover.Alpha);
         // Keys, a click and a tap change nothing.
         fx.Press(Key.Enter);
@@ -155,7 +155,7 @@ public class RewardAndPreloaderTests
         using var fx = new MenuFixture();
         Assert.NotNull(fx.Object("Mark").GetComponent<Image>()!.Texture);
         Assert.Equal("Driftdeep", fx.Object("Title").GetComponent<Label>()!.Text);
-        fx.Step(6.2f);
+        fx.Seconds(6.2f);
         Assert.Equal(MenuScene.Name, fx.ActiveScene);
         Assert.True(SaveManager.Instance!.IsAlive);
         Assert.True(Manager.Instance!.IsAlive);

@@ -96,7 +96,7 @@ public class SettingsTests
             PlayerSettings.InvertVertical = invert;
             swim.PressSwim();
             swim.Steer(0f, 1f);
-            swim.Step(0.5f);
+            swim.Seconds(0.5f);
             return swim.PitchDown;
         }
         Assert.True(PitchAfterSteeringUp(false) < -5f, "up on the stick steers up");

@@ -10,7 +10,7 @@ public class AudioManagerTests
     public void The_theme_starts_once_when_the_boot_scene_starts_and_every_named_sound_has_one_source()
     {
         using var fx = new GameFixture();
-        fx.Step(10);
+        fx.Frames(10);
         Assert.Equal(1, fx.Audio.CountOf("Theme"));
         AudioPlay theme = fx.Audio.Plays[0];
         Assert.Equal("Theme", theme.ClipName);
@@ -90,7 +90,7 @@ public class AudioManagerTests
         });
         AudioSource theme = Audio.sounds.Single(s => s.name == "Theme").source!;
         Scenes.Load("Second");
-        fx.Step(5);
+        fx.Frames(5);
 
         var managers = new List<AudioManager>();
         Scenes.FindAll(managers);
@@ -116,7 +116,7 @@ public class AudioManagerTests
         Assert.InRange(bed.Level, 0.05f * theme.Level, 0.6f * theme.Level);
 
         fx.StartLevel(1);
-        fx.Step(1f);
+        fx.Seconds(1f);
         Assert.True(bed.Source.IsPlaying);
         Assert.Equal(1, fx.Audio.CountOf(SoundLibrary.Bed.Name));
     }
@@ -126,12 +126,12 @@ public class AudioManagerTests
     {
         using var fx = new LevelFixture();
         fx.StartLevel(1);
-        fx.Step(2f);
+        fx.Seconds(2f);
         string stroke = SoundLibrary.Stroke.Name;
         Assert.Equal(0, fx.Audio.CountOf(stroke));
 
         fx.Swim();
-        fx.Step(3f);
+        fx.Seconds(3f);
         // Two pulls a stroke of 1.5 s.
         int swimming = fx.Audio.CountOf(stroke);
         Assert.InRange(swimming, 3, 5);
@@ -139,14 +139,14 @@ public class AudioManagerTests
         Assert.All(plays, p => Assert.Equal(SoundLibrary.StrokeVolume, p.Volume));
         Assert.NotEqual(plays[0].Pitch, plays[1].Pitch);
 
-        fx.Press(ControlKeys.PauseButtonName);
-        fx.Step(2f);
+        fx.Click(ControlKeys.PauseButtonName);
+        fx.Seconds(2f);
         Assert.Equal(swimming, fx.Audio.CountOf(stroke));
-        fx.Press(ControlKeys.ResumeButtonName);
+        fx.Click(ControlKeys.ResumeButtonName);
 
         fx.Motor.Swimfast();
         int before = fx.Audio.CountOf(stroke);
-        fx.Step(3f);
+        fx.Seconds(3f);
         Assert.InRange(fx.Audio.CountOf(stroke) - before, 5, 8);
     }
     [Fact]
@@ -155,6 +155,7 @@ public class AudioManagerTests
         var audio = new RecordingAudioBackend();
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 1 }, audio);
         GameScenes.Register(host.World, soundsInBackground: true);
+        ToolScenes.Register(host.World);
         host.Start(BootScene.Name);
 
         // The first frame (the logo) has begun no sound work and played nothing.

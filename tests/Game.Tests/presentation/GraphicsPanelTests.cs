@@ -212,18 +212,18 @@ public class GraphicsPanelTests
     {
         using var game = new LevelFixture();
         game.Host.Start(MenuScene.Name);
-        game.Step(0.5f);
+        game.Seconds(0.5f);
         HeadlessScreen screen = game.Host.Screen;
         Assert.Equal((1280, 800), (screen.Width, screen.Height));
 
         screen.SetFullScreen(false);
         (screen.Width, screen.Height) = (1000, 700);
         game.StartLevel(1);
-        game.Step(1f);
-        game.Press(ControlKeys.PauseButtonName);
-        game.Press(GameSceneBuilder.MenuButtonName);
+        game.Seconds(1f);
+        game.Click(ControlKeys.PauseButtonName);
+        game.Click(GameSceneBuilder.MenuButtonName);
         Assert.True(game.StepUntil(() => game.IsLoaded(MenuScene.Name) && Scenes.FindFirst<GraphicSettings>() is { IsAlive: true }, 5f));
-        game.Step(1f);
+        game.Seconds(1f);
 
         Assert.Equal((1000, 700, false), (screen.Width, screen.Height, screen.FullScreen));
     }

@@ -24,7 +24,7 @@ public class ObjectiveArrowTests
             """);
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         game.Swim();
 
         Assert.True(game.StepUntil(() => game.Swimmer.Position.Z > 150f, 3f), "the swimmer never reached the teleporter's partner");
@@ -57,9 +57,9 @@ public class ObjectiveArrowTests
             """);
         using var game = new LevelFixture(levels.Folder);
         game.StartLevel(7);
-        game.Step(0.1f);
+        game.Seconds(0.1f);
         if (swimming) game.Swim();
-        game.Step(1f);
+        game.Seconds(1f);
 
         Camera camera = Camera.Main!;
         MeshFilter shape = ArrowShape(game);

@@ -45,7 +45,7 @@ public class SurroundingWaterTests
         game.StartLevel(level);
         Assert.True(game.StepUntil(() => game.Course != null, 2f), $"level {level} did not load");
         game.Swim();
-        game.Step(1f);
+        game.Seconds(1f);
         AssertAroundCamera(game, $"level {level} at the start");
 
         // Over every ring, with room to swim through the highest.
@@ -64,7 +64,7 @@ public class SurroundingWaterTests
         game.Teleport(game.Swimmer.Position + new Vector3(90f, 6f, 140f));
         for (int i = 0; i < 4; i++)
         {
-            game.Step(0.5f);
+            game.Seconds(0.5f);
             AssertAroundCamera(game, $"level {level}, {0.5f * (i + 1)} s after the jump");
         }
     }
@@ -76,7 +76,7 @@ public class SurroundingWaterTests
         game.StartLevel(3);
         Assert.True(game.StepUntil(() => game.Course != null, 2f));
         game.Swim();
-        game.Step(1f);
+        game.Seconds(1f);
         Transform shafts = Part(SurroundingWater.ShaftsName), motes = Part(SurroundingWater.ParticlesName);
         int shaftJumps = 0, moteJumps = 0;
         for (int frame = 0; frame < 300; frame++)
@@ -107,7 +107,7 @@ public class SurroundingWaterTests
         Assert.True(game.StepUntil(() => game.Course != null, 2f));
         game.Swim();
         game.Steer(0.4f, 0.2f);
-        game.Step(2f);
+        game.Seconds(2f);
         Vector3 shaftsBefore = Part(SurroundingWater.ShaftsName).Position;
         long bytes = long.MaxValue;
         for (int attempt = 0; attempt < 3 && bytes > 0; attempt++)

@@ -15,13 +15,13 @@ public class SwimmerShopLookTests
         SwimmerLook look = swim.Player.GetComponent<SwimmerLook>()!;
         SwimTrail trail = swim.Player.GetComponent<SwimTrail>()!;
         Assert.Equal(ShopPalette.Suit(0), look.suit!.Color);
-        swim.Step(1f);
+        swim.Seconds(1f);
         Assert.Equal(0, trail.LiveCount);
 
         profile.activeColor = 3;
         profile.activeTrail = 9;
         swim.PressSwim();
-        swim.Step(1f);
+        swim.Seconds(1f);
         Assert.Equal(ShopPalette.Suit(3), look.suit.Color);
         Assert.Equal(ShopPalette.Trail(9), trail.CurrentColor);
         // About 0.7 bubbles a unit at 10 units a second, each lasting 1.3 seconds: nine in the water.
@@ -37,7 +37,7 @@ public class SwimmerShopLookTests
         }
 
         swim.PressSwim();
-        swim.Step(2f);
+        swim.Seconds(2f);
         Assert.Equal(0, trail.LiveCount);
     }
 
@@ -46,7 +46,7 @@ public class SwimmerShopLookTests
     {
         using var swim = new SwimFixture();
         SwimTrail trail = swim.Player.GetComponent<SwimTrail>()!;
-        swim.Step(0.2f);
+        swim.Seconds(0.2f);
         swim.Teleport(swim.Swimmer.Position + new Vector3(0f, 0f, 40f));
         swim.Frames(1);
         Assert.Equal(0, trail.LiveCount);
@@ -60,7 +60,7 @@ public class SwimmerShopLookTests
         game.World.RegisterScene("own colour", _ => SwimmerRig.Build(Vector3.Zero, suit: suit));
         SaveManager.Instance!.state.activeColor = 2;
         game.Host.Start("own colour");
-        game.Step(3);
+        game.Frames(3);
         SceneObject player = SceneObject.Find(SwimmerRig.PlayerName)!;
         Assert.Null(player.GetComponent<SwimmerLook>());
         Assert.Equal(suit, player.Transform.Find(SwimmerRig.ModelName + "/" + SwimmerModel.Body)!.SceneObject.GetComponent<MeshRenderer>()!.Material!.Color);

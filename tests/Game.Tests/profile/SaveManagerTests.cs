@@ -40,7 +40,7 @@ public class SaveManagerTests
                 Assert.Equal(1, first.LogCount("No save file found, creating a new one"));
                 first.Save.state.gold = 12;
                 first.Save.Save();
-                first.Step();
+                first.Frames();
             }
             using var second = new GameFixture(folder);
             Assert.Equal(0, second.LogCount("No save file found, creating a new one"));
@@ -135,7 +135,7 @@ public class SaveManagerTests
             {
                 fx.Save.state.gold = 3;
                 fx.Save.Save();
-                fx.Step();
+                fx.Frames();
                 LogLine line = Assert.Single(fx.Log.Lines, l => l.Level == LogLevel.Error);
                 Assert.True(line.Message.Length < 400, line.Message);
             }
@@ -170,7 +170,7 @@ public class SaveManagerTests
                 Assert.False(fx.Store.HasKey(SaveManager.UnreadableKey));
                 LogLine line = Assert.Single(fx.Log.Lines, l => l.Level != LogLevel.Info);
                 Assert.Contains($"\"{SaveManager.UnreadableKey}\"", line.Message);
-                fx.Step();
+                fx.Frames();
             }
             // The long copy is in the copy of the old store kept beside it, and no longer in the store.
             string kept = Assert.Single(Directory.GetFiles(folder, FilePreferencesBackend.FileName + ".unreadable-*"));

@@ -18,33 +18,25 @@ public sealed class RecordingCostTests : IDisposable
 
     private long BytesPerSteadyFrames(bool record)
     {
-        using var game = new GameFixture(start: false, ads: AdFill.NoFill);
+        using var game = new GameFixture(start: false, ads: AdFill.NoFill, options: new GameOptions { StartLevel = 2 });
         ReplayRecorder? recorder = record ? new ReplayRecorder(path, game.Host.Input) : null;
         recorder?.Install(game.World);
-        BootScene.StartLevel = 2;
-        try
+        game.Host.Start(BootScene.Name);
+        game.Host.Step(30);
+        game.Host.Input.PressKey(Key.Space);
+        game.Host.Input.SetStick(PadStick.LeftX, 0.3f);
+        game.Host.Input.SetStick(PadStick.LeftY, 0.1f);
+        game.Host.Step(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1200; i++)
         {
-            game.Host.Start(BootScene.Name);
-            game.Host.Step(30);
-            game.Host.Input.PressKey(Key.Space);
-            game.Host.Input.SetStick(PadStick.LeftX, 0.3f);
-            game.Host.Input.SetStick(PadStick.LeftY, 0.1f);
-            game.Host.Step(240);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 1200; i++)
-            {
-                game.Host.Input.SetStick(PadStick.LeftX, (i % 120) < 60 ? 0.3f : -0.3f);
-                game.Host.Step();
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (record) Assert.True(recorder!.Started && !recorder.Ended && recorder.Frames > 1400, "the recorder was not recording");
-            recorder?.Finish();
-            return bytes;
+            game.Host.Input.SetStick(PadStick.LeftX, (i % 120) < 60 ? 0.3f : -0.3f);
+            game.Host.Step();
         }
-        finally
-        {
-            BootScene.StartLevel = -1;
-        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (record) Assert.True(recorder!.Started && !recorder.Ended && recorder.Frames > 1400, "the recorder was not recording");
+        recorder?.Finish();
+        return bytes;
     }
 
     public void Dispose()

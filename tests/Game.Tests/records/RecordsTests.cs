@@ -32,7 +32,7 @@ public sealed class RecordsTests
         Label line = SceneObject.Find(RewardSceneBuilder.RecordTextName)!.GetComponent<Label>()!;
         Assert.StartsWith("New best: " + LevelRecords.FormatTime(record.BestTime), line.Text);
 
-        game.Press(RewardSceneBuilder.ContinueButton);
+        game.Click(RewardSceneBuilder.ContinueButton);
         game.Frames(2);
         SceneObject button = SceneObject.Find(MenuScene.LevelButtonName(0))!;
         Label shown = button.Transform.Find("Record")!.SceneObject.GetComponent<Label>()!;
@@ -47,7 +47,7 @@ public sealed class RecordsTests
         Assert.Empty(colliders);
         Assert.Null(ghost.GetComponent<SwimmerMotor>());
         Vector3 from = ghost.Transform.Position;
-        game.Step(3f);
+        game.Seconds(3f);
         Assert.True(Vector3.Distance(from, ghost.Transform.Position) > 5f, "the ghost did not move along its run");
     }
 
@@ -71,11 +71,11 @@ public sealed class RecordsTests
         Toggle toggle = SceneObject.Find(MenuScene.GhostToggle)!.GetComponent<Toggle>()!;
         Assert.Equal("Ghost of your best run", toggle.SceneObject.GetComponentInChildren<Label>()!.Text);
         Assert.True(toggle.IsOn, "with a record kept the ghost is on by default");
-        game.Press(MenuScene.GhostToggle);
+        game.Click(MenuScene.GhostToggle);
         Assert.Equal(0, game.Game.Store.GetInt(LevelRun.GhostSettingKey, 1));
 
         game.StartLevel(0);
-        game.Step(1f);
+        game.Seconds(1f);
         Assert.Null(SceneObject.Find(GhostSwimmer.ObjectName));
 
         // On the keys: down the settings column to the toggle, and Enter.
@@ -87,7 +87,7 @@ public sealed class RecordsTests
         game.Key(Key.Enter);
         Assert.Equal(1, game.Game.Store.GetInt(LevelRun.GhostSettingKey, 0));
         game.StartLevel(0);
-        game.Step(1f);
+        game.Seconds(1f);
         Assert.NotNull(SceneObject.Find(GhostSwimmer.ObjectName));
     }
 
@@ -96,24 +96,16 @@ public sealed class RecordsTests
     {
         using var levels = new TempLevels();
         File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
-        string saved = LevelFiles.Folder;
         using var game = new GameFixture();
-        try
-        {
-            LevelFiles.Folder = levels.Folder;
-            string hash = LevelHash.OfFile(levels.PathOf(0))!;
-            Assert.Equal((true, true), LevelRecords.Offer(hash, 30f, 2));
-            Assert.Equal((false, false), LevelRecords.Offer(hash, 31f, 1));
-            Assert.Equal((true, false), LevelRecords.Offer(hash, 29.5f, 0));
-            Assert.Equal(new LevelRecord(29.5f, 2), LevelRecords.Get(hash));
+        game.UseOptions(o => o with { LevelsFolder = levels.Folder });
+        string hash = LevelHash.OfFile(levels.PathOf(0))!;
+        Assert.Equal((true, true), LevelRecords.Offer(hash, 30f, 2));
+        Assert.Equal((false, false), LevelRecords.Offer(hash, 31f, 1));
+        Assert.Equal((true, false), LevelRecords.Offer(hash, 29.5f, 0));
+        Assert.Equal(new LevelRecord(29.5f, 2), LevelRecords.Get(hash));
 
-            File.AppendAllText(levels.PathOf(0), " ");
-            Assert.NotEqual(hash, LevelHash.OfLevel(0));
-            Assert.Null(LevelRecords.Get(LevelHash.OfLevel(0)));
-        }
-        finally
-        {
-            LevelFiles.Folder = saved;
-        }
+        File.AppendAllText(levels.PathOf(0), " ");
+        Assert.NotEqual(hash, LevelHash.OfLevel(0));
+        Assert.Null(LevelRecords.Get(LevelHash.OfLevel(0)));
     }
 }

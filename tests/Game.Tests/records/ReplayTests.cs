@@ -51,24 +51,15 @@ public sealed class ReplayTests : IDisposable
         // The bubbles' places and waits come from the seed set at the level's start; the air the swimmer
         // ends with tells which bubbles it met and when.
         using var levels = new TempLevels().Write(0, AirField);
-        string saved = LevelFiles.Folder;
-        try
-        {
-            LevelFiles.Folder = levels.Folder;
-            string path = Path.Combine(folder, "air.rep");
-            RunOutcome recorded = Record(0, path, out _, sweep: false);
-            Assert.True(recorded.Air > PlayerHealth.FullAir - PlayerHealth.LossPerSecond * recorded.Time + 1f, $"the swimmer met no air bubble ({recorded})");
+        string path = Path.Combine(folder, "air.rep");
+        RunOutcome recorded = Record(0, path, out _, levels.Folder, sweep: false);
+        Assert.True(recorded.Air > PlayerHealth.FullAir - PlayerHealth.LossPerSecond * recorded.Time + 1f, $"the swimmer met no air bubble ({recorded})");
 
-            (ReplayPlayer player, GameFixture game) = Play(path);
-            using (game)
-            {
-                Assert.True(player.Done, "the replay did not come to its end");
-                Assert.Equal(recorded, player.Outcome);
-            }
-        }
-        finally
+        (ReplayPlayer player, GameFixture game) = Play(path, levelsFolder: levels.Folder);
+        using (game)
         {
-            LevelFiles.Folder = saved;
+            Assert.True(player.Done, "the replay did not come to its end");
+            Assert.Equal(recorded, player.Outcome);
         }
     }
 
@@ -77,28 +68,21 @@ public sealed class ReplayTests : IDisposable
     {
         using var levels = new TempLevels();
         File.Copy(LevelFiles.PathOf(0), levels.PathOf(0));
-        string saved = LevelFiles.Folder;
-        try
-        {
-            LevelFiles.Folder = levels.Folder;
-            string path = Path.Combine(folder, "changed.rep");
-            Record(0, path, out _);
-            ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
-            Assert.Null(ReplayPlayer.Refusal(replay.Header));
+        string path = Path.Combine(folder, "changed.rep");
+        Record(0, path, out _, levels.Folder);
+        // The refusal reads the level files of the current world's run: one that plays from the test's folder.
+        using var check = new GameFixture(start: false, options: new GameOptions { LevelsFolder = levels.Folder });
+        ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
+        Assert.Null(ReplayPlayer.Refusal(replay.Header));
 
-            File.AppendAllText(levels.PathOf(0), "\n// moved a ring\n");
-            string? refusal = ReplayPlayer.Refusal(replay.Header);
-            Assert.NotNull(refusal);
-            Assert.StartsWith("Replay refused: ", refusal);
-            Assert.Contains("has changed", refusal);
-            Assert.DoesNotContain('\n', refusal);
+        File.AppendAllText(levels.PathOf(0), "\n// moved a ring\n");
+        string? refusal = ReplayPlayer.Refusal(replay.Header);
+        Assert.NotNull(refusal);
+        Assert.StartsWith("Replay refused: ", refusal);
+        Assert.Contains("has changed", refusal);
+        Assert.DoesNotContain('\n', refusal);
 
-            Assert.Contains("recorded with Driftdeep", ReplayPlayer.Refusal(replay.Header with { Version = "0.0-other", LevelHash = LevelHash.OfLevel(0)! }));
-        }
-        finally
-        {
-            LevelFiles.Folder = saved;
-        }
+        Assert.Contains("recorded with Driftdeep", ReplayPlayer.Refusal(replay.Header with { Version = "0.0-other", LevelHash = LevelHash.OfLevel(0)! }));
     }
 
     [Fact]
@@ -127,68 +111,48 @@ public sealed class ReplayTests : IDisposable
     /// (or, without <paramref name="sweep"/>, left alone: straight ahead), a dash, a window resized half way.
     /// With <paramref name="novice"/> the novice pilot plays, and the pad is left alone.
     /// </summary>
-    private static RunOutcome Record(int level, string path, out int frames, bool sweep = true, bool novice = false)
+    private static RunOutcome Record(int level, string path, out int frames, string? levelsFolder = null, bool sweep = true, bool novice = false)
     {
-        GameSceneBuilder.Novice = novice;
-        using var game = new GameFixture(start: false, ads: AdFill.NoFill);
+        using var game = new GameFixture(start: false, ads: AdFill.NoFill, options: new GameOptions { StartLevel = level, LevelsFolder = levelsFolder, Novice = novice });
         var recorder = new ReplayRecorder(path, game.Host.Input);
         recorder.Install(game.World);
-        BootScene.StartLevel = level;
-        try
+        game.Host.Start(BootScene.Name);
+        game.Host.Step(60);
+        if (!novice) game.Host.Input.PressKey(Key.Space);
+        for (int i = 0; i < 720; i++)
         {
-            game.Host.Start(BootScene.Name);
-            game.Host.Step(60);
-            if (!novice) game.Host.Input.PressKey(Key.Space);
-            for (int i = 0; i < 720; i++)
+            float t = i / 60f;
+            if (sweep && !novice)
             {
-                float t = i / 60f;
-                if (sweep && !novice)
-                {
-                    game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
-                    game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
-                }
-                if (i == 200 && !novice) game.Host.Input.PressKey(Key.LeftShift);
-                if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
-                // Frame times as uneven as a window's.
-                game.Host.Step(1, 1f / 60f + (i % 7) * 0.0013f);
+                game.Host.Input.SetStick(PadStick.LeftX, MathF.Sin(t * 0.9f) * 0.6f);
+                game.Host.Input.SetStick(PadStick.LeftY, MathF.Sin(t * 1.7f) * 0.4f);
             }
-            recorder.Finish();
-            frames = recorder.Frames;
-            return recorder.Outcome ?? throw new InvalidOperationException("the recorder never started");
+            if (i == 200 && !novice) game.Host.Input.PressKey(Key.LeftShift);
+            if (i == 360) { game.Host.Screen.Width = 1024; game.Host.Screen.Height = 600; }
+            // Frame times as uneven as a window's.
+            game.Host.Step(1, 1f / 60f + (i % 7) * 0.0013f);
         }
-        finally
-        {
-            BootScene.StartLevel = -1;
-            GameSceneBuilder.Novice = false;
-        }
+        recorder.Finish();
+        frames = recorder.Frames;
+        return recorder.Outcome ?? throw new InvalidOperationException("the recorder never started");
     }
 
     /// <summary>Plays a replay back headless; with <paramref name="screen"/> the host's screen keeps that size instead of following the recording.</summary>
-    private static (ReplayPlayer, GameFixture) Play(string path, (int Width, int Height)? screen = null)
+    private static (ReplayPlayer, GameFixture) Play(string path, (int Width, int Height)? screen = null, string? levelsFolder = null)
     {
         ReplayFile replay = ReplayFile.Load(path, out string? problem) ?? throw new InvalidOperationException(problem);
-        var game = new GameFixture(start: false, ads: AdFill.NoFill);
+        var game = new GameFixture(start: false, ads: AdFill.NoFill, options: new GameOptions { LevelsFolder = levelsFolder });
         var player = new ReplayPlayer(replay);
         if (screen is (int width, int height)) { game.Host.Screen.Width = width; game.Host.Screen.Height = height; }
         else player.Resize = (w, h) => { game.Host.Screen.Width = w; game.Host.Screen.Height = h; };
         player.Install(game.World);
-        try
-        {
-            // The playback has its own past: another clock, physics time left over and random state before the level.
-            game.StandInScene("Warm Up");
-            game.Host.Start("Warm Up");
-            game.Host.Step(37, 0.031f);
-            GameRandom.Seed(4321);
-            game.Host.Start(BootScene.Name);
-            for (int i = 0; i < 5000 && !player.Done; i++) game.Host.Step();
-        }
-        finally
-        {
-            BootScene.StartLevel = -1;
-            GameSceneBuilder.VirJoy = true;
-            GameSceneBuilder.Debug = false;
-            GameSceneBuilder.Novice = false;
-        }
+        // The playback has its own past: another clock, physics time left over and random state before the level.
+        game.StandInScene("Warm Up");
+        game.Host.Start("Warm Up");
+        game.Host.Step(37, 0.031f);
+        GameRandom.Seed(4321);
+        game.Host.Start(BootScene.Name);
+        for (int i = 0; i < 5000 && !player.Done; i++) game.Host.Step();
         return (player, game);
     }
 

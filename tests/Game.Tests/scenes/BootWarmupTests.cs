@@ -37,7 +37,7 @@ public sealed class BootWarmupTests
                 AdSprites.PrepareAhead();
             }
             using var game = new GameFixture();
-            game.Step(3);
+            game.Frames(3);
             var lines = new List<string>();
             foreach (LogLine line in game.Log.Lines) lines.Add(line.Level + " " + line.Message);
             int textures = 0;

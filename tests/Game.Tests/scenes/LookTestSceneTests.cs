@@ -8,19 +8,9 @@ public class LookTestSceneTests
 {
     private static GameFixture Start(LevelGroup group, bool merged)
     {
-        var fx = new GameFixture();
-        LookTestScene.Group = group;
-        LookTestScene.Merged = merged;
-        try
-        {
-            fx.Host.Start(LookTestScene.Name);
-            fx.Step(2);
-        }
-        finally
-        {
-            LookTestScene.Group = LevelGroup.First;
-            LookTestScene.Merged = true;
-        }
+        var fx = new GameFixture(options: new GameOptions { LookGroup = group, Merged = merged });
+        fx.Host.Start(LookTestScene.Name);
+        fx.Frames(2);
         return fx;
     }
 

@@ -50,16 +50,8 @@ public class ReefTestSceneTests
     [Fact]
     public void In_the_attack_view_the_shark_attacks_the_swimmer_in_front_of_it_without_moving()
     {
-        using var fx = new GameFixture();
-        ReefTestScene.AttackView = true;
-        try
-        {
-            fx.Host.Start(ReefTestScene.Name);
-        }
-        finally
-        {
-            ReefTestScene.AttackView = false;
-        }
+        using var fx = new GameFixture(options: new GameOptions { ReefAttack = true });
+        fx.Host.Start(ReefTestScene.Name);
         SceneObject shark = SceneObject.Find(ReefTestScene.CreatureName)!;
         fx.Host.Step(60, FrameTime);
         AnimationController anim = shark.GetComponent<AnimationController>()!;

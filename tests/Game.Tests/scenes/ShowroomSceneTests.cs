@@ -11,6 +11,7 @@ public class ShowroomSceneTests
     {
         var host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 1 });
         GameScenes.Register(host.World);
+        ToolScenes.Register(host.World);
         host.Start(ShowroomScene.Name);
         return host;
     }

@@ -31,7 +31,7 @@ public class HintBandLookTests
         using var level = new TutorialLevel(TwoHints());
         ControlsTutorial band = level.Find<ControlsTutorial>();
         level.Enter();
-        level.Game.Step(1f);
+        level.Game.Seconds(1f);
         List<UiDrawCommand> drawn = InBand(level, band);
         UiDrawCommand text = Assert.Single(drawn, c => c.Kind == UiDrawKind.Text);
         Assert.Equal(First, text.Text);

@@ -22,7 +22,7 @@ public class HintTests
         level.Enter();
         Assert.Equal(1, level.Log.Count(HintManagement.EnteredMessage));
         Assert.True(hint.Used);
-        level.Game.Step(1f);
+        level.Game.Seconds(1f);
         float strongest = band.Alpha;
         Assert.InRange(strongest, 0.49f, 0.53f);
 
@@ -31,7 +31,7 @@ public class HintTests
         Assert.False(band.ShowMsg);
         Assert.True(band.Alpha < strongest);
 
-        level.Game.Step(4f);
+        level.Game.Seconds(4f);
         Assert.Equal(0, level.Log.Count(HintManagement.DoneMessage));
         Assert.True(band.Alpha <= 0f);
         // The band keeps its last message, drawn invisible.
@@ -47,13 +47,13 @@ public class HintTests
         ControlsTutorial band = level.Find<ControlsTutorial>();
 
         level.Enter();
-        level.Game.Step(2f - 2 * Frame);
+        level.Game.Seconds(2f - 2 * Frame);
         Assert.True(band.Alpha < 1f);
         level.Game.Frames(2);
         Assert.InRange(band.Alpha, 1f - 0.01f, 1f + Frame);
         Assert.Equal(1f, level.Band(Message).Color.A, 0.02f);
 
-        level.Game.Step(1f - 2 * Frame);
+        level.Game.Seconds(1f - 2 * Frame);
         Assert.True(band.ShowMsg);
         Assert.False(hint.SceneObject.IsDestroyed);
         level.Game.Frames(3);
@@ -61,7 +61,7 @@ public class HintTests
         Assert.True(hint.SceneObject.IsDestroyed);
         Assert.Equal(1, level.Log.Count(HintManagement.DoneMessage));
 
-        level.Game.Step(2f);
+        level.Game.Seconds(2f);
         Assert.True(band.Alpha <= 0.01f);
         Assert.Equal(1, level.Log.Count(HintManagement.EnteredMessage));
     }
@@ -73,16 +73,16 @@ public class HintTests
         HintManagement hint = level.Find<HintManagement>();
         ControlsTutorial band = level.Find<ControlsTutorial>();
         level.Enter();
-        level.Game.Step(1f);
+        level.Game.Seconds(1f);
         float held = band.Alpha;
 
         GameTime.TimeScale = 0f;
-        level.Game.Step(5f);
+        level.Game.Seconds(5f);
         Assert.Equal(held, band.Alpha);
         Assert.False(hint.SceneObject.IsDestroyed);
 
         GameTime.TimeScale = 1f;
-        level.Game.Step(2.1f);
+        level.Game.Seconds(2.1f);
         Assert.True(hint.SceneObject.IsDestroyed);
         Assert.Equal(1, level.Log.Count(HintManagement.DoneMessage));
     }
@@ -95,7 +95,7 @@ public class HintTests
         // A second swimmer-tagged collider comes in while the first is still inside.
         SceneObject other = level.Visitor(SwimmerRig.SwimmerTag);
         other.Transform.Position = TutorialLevel.Inside;
-        level.Game.Step(1f);
+        level.Game.Seconds(1f);
         Assert.Equal(1, level.Log.Count(HintManagement.EnteredMessage));
     }
 
@@ -108,7 +108,7 @@ public class HintTests
         Assert.Single(level.Game.Problems, l => l.Message.Contains("(hint) has no \"group\""));
 
         level.Enter();
-        level.Game.Step(1f);
+        level.Game.Seconds(1f);
         level.Leave();
         Assert.True(hint.SceneObject.IsDestroyed);
         Assert.Equal("", band.Message);

@@ -120,18 +120,18 @@ public class TutorialVolumeTests
     public void The_pause_button_on_an_instruction_stops_time_and_starts_it_again()
     {
         using var level = new TutorialLevel(TutorialLevel.At("instructText", "\"text\": \"Read slowly\""));
-        level.Game.Step(2.2f);
+        level.Game.Seconds(2.2f);
         level.Enter();
         Label icon = level.Find<InstructText>().text!.GetComponentInChildren<Button>()!.SceneObject.GetComponentInChildren<Label>()!;
 
-        level.Game.Press(TutorialBuilder.InstructionPauseName);
+        level.Game.Click(TutorialBuilder.InstructionPauseName);
         Assert.Equal(0f, GameTime.TimeScale);
         Assert.Equal("▶", icon.Text);
         float air = level.Game.Health.CurrentHealth;
-        level.Game.Step(1f);
+        level.Game.Seconds(1f);
         Assert.Equal(air, level.Game.Health.CurrentHealth);
 
-        level.Game.Press(TutorialBuilder.InstructionPauseName);
+        level.Game.Click(TutorialBuilder.InstructionPauseName);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal("II", icon.Text);
     }

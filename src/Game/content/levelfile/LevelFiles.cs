@@ -2,19 +2,14 @@ namespace Driftdeep.Game;
 
 /// <summary>
 /// Where the level files are: the folder "levels" next to the game's binaries, where the build copies
-/// them, unless a test or tool points <see cref="Folder"/> elsewhere. Level i is the file "i.json".
+/// them, unless the current world's options name another (<see cref="GameOptions.LevelsFolder"/>: a test's
+/// or a tool's folder). Level i is the file "i.json".
 /// </summary>
 public static class LevelFiles
 {
     public static readonly string DefaultFolder = Path.Combine(AppContext.BaseDirectory, "levels");
 
-    private static string folder = DefaultFolder;
-
-    public static string Folder
-    {
-        get => folder;
-        set => folder = string.IsNullOrWhiteSpace(value) ? DefaultFolder : value;
-    }
+    public static string Folder => GameContext.Current.Options.LevelsFolder is { Length: > 0 } folder && !string.IsNullOrWhiteSpace(folder) ? folder : DefaultFolder;
 
     public static string PathOf(int level) => Path.Combine(Folder, level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
 

@@ -18,7 +18,7 @@ public static class AdTestScene
     public const string BannerButton = "Banner Button";
 
     /// <summary>The kind of ad the scene opens by itself as soon as it can be shown (the command line's --show-ad); null for none.</summary>
-    public static AdKind? AutoOpen { get; set; }
+    private static AdKind? AutoOpen => GameContext.Current.Options.ShowAd;
 
     private static readonly Color Water = new(0.06f, 0.32f, 0.42f, 1f);
 
@@ -87,14 +87,13 @@ public static class AdTestScene
         if (AutoOpen is AdKind kind) ui.Container.AddComponent<Opener>().Kind = kind;
     }
 
-    private static string lastVideo = "Last rewarded video: none yet";
-
     /// <summary>The rewarded placement straight from the service, so its outcome shows here instead of leaving for the menu.</summary>
     private static void ShowRewarded()
     {
+        GameContext context = GameContext.Current;
         var options = new ShowOptions
         {
-            ResultCallback = result => lastVideo = result switch
+            ResultCallback = result => context.AdTestLastVideo = result switch
             {
                 ShowResult.Finished => "Last rewarded video: watched to the end",
                 ShowResult.Skipped => "Last rewarded video: closed early",
@@ -104,15 +103,14 @@ public static class AdTestScene
         World.Current.Ads.RewardedVideos.Show(PlayAd.RewardedPlacement, options);
     }
 
-    private static bool bannerShown;
-
     private static void ToggleBanner()
     {
         AdManager? ads = AdManager.Instance;
         if (ads == null) return;
-        if (bannerShown) ads.StopBannerAd();
+        GameContext context = GameContext.Current;
+        if (context.AdTestBannerShown) ads.StopBannerAd();
         else ads.RequestBanner();
-        bannerShown = !bannerShown;
+        context.AdTestBannerShown = !context.AdTestBannerShown;
     }
 
     /// <summary>What the services answer, one line each, written only when it changes.</summary>
@@ -132,7 +130,7 @@ public static class AdTestScene
             Set(Rewarded, ads.RewardedVideos.IsReady(PlayAd.RewardedPlacement) ? "Rewarded video: ready" : "Rewarded video: not ready");
             Set(Skippable, ads.RewardedVideos.IsReady() ? "Skippable video: ready" : "Skippable video: not ready");
             Set(Time, GameTime.TimeScale == 0f ? "Game time: stopped" : "Game time: running");
-            Set(Last, lastVideo);
+            Set(Last, GameContext.Current.AdTestLastVideo);
         }
 
         private static void Set(Label? label, string text)

@@ -17,13 +17,13 @@ public static class LookTestScene
     public const int DecorationCount = 500;
 
     /// <summary>The group whose water is shown (the command line's --look-group).</summary>
-    public static LevelGroup Group { get; set; } = LevelGroup.First;
+    private static LevelGroup Group => GameContext.Current.Options.LookGroup;
 
     /// <summary>False leaves the decoration unmerged: one draw per mesh (the command line's --unmerged).</summary>
-    public static bool Merged { get; set; } = true;
+    private static bool Merged => GameContext.Current.Options.Merged;
 
     /// <summary>The view tilted this many degrees up (positive) or down from its usual line (the command line's --pitch).</summary>
-    public static float Pitch { get; set; }
+    private static float Pitch => GameContext.Current.Options.Pitch ?? 0f;
 
     public static readonly Vector3 CameraPosition = new(0f, 8f, -12f);
 

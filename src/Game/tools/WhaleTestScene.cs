@@ -18,13 +18,13 @@ public static class WhaleTestScene
     public static readonly Color Water = new(0.06f, 0.32f, 0.42f, 1f);
 
     /// <summary>Above 0, the swim button is pressed by itself on this frame (the command line's --swim).</summary>
-    public static int SwimOnFrame { get; set; }
+    private static int SwimOnFrame => GameContext.Current.Options.SwimOnFrame;
 
     /// <summary>
     /// When set, a second camera draws over the main one from this many degrees round the whale (0 ahead
     /// of it, 90 its right side, 180 behind), for pictures of the whale's shape (the command line's --view).
     /// </summary>
-    public static float? ViewAngle { get; set; }
+    private static float? ViewAngle => GameContext.Current.Options.ViewAngle;
 
     public static void Build(Scene scene)
     {

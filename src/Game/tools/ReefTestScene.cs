@@ -40,7 +40,7 @@ public static class ReefTestScene
     public static readonly Color Water = new(0.06f, 0.32f, 0.42f, 1f);
 
     /// <summary>True puts the swimmer 2 units in front of the shark, so the first frames show it attacking (the command line's --reef-attack).</summary>
-    public static bool AttackView { get; set; }
+    private static bool AttackView => GameContext.Current.Options.ReefAttack;
 
     /// <summary>Where the swimmer starts: at <see cref="Start"/>, or 2 units in front of the shark's nose.</summary>
     public static Vector3 SwimmerStart => AttackView ? CreaturePosition + Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, CreatureYaw, 0f)) * 2f : Start;

@@ -19,10 +19,10 @@ public static class SwimTestScene
     public static readonly Vector3[] PickupPositions = { new(0f, 5f, 20f), new(-14f, 6f, 32f), new(14f, 4f, 42f) };
 
     /// <summary>False steers the swimmer by touch drags instead of the joystick axes (the command line's --touch-steer).</summary>
-    public static bool VirJoy { get; set; } = true;
+    private static bool VirJoy => !GameContext.Current.Options.TouchSteer;
 
     /// <summary>Above 0, the swim button is pressed by itself on this frame (the command line's --swim).</summary>
-    public static int SwimOnFrame { get; set; }
+    private static int SwimOnFrame => GameContext.Current.Options.SwimOnFrame;
 
     public static readonly Color Water = new(0.06f, 0.32f, 0.42f, 1f);
 
