@@ -11,6 +11,10 @@ public sealed class RecordingCostTests : IDisposable
     [Fact]
     public void A_recorded_level_allocates_no_more_per_frame_than_one_played_without_recording()
     {
+        // A first run of each pays the process's one-time costs (the first write to a file, types first
+        // used): with other tests beside it, those fall in the measured frames or not, by chance.
+        BytesPerSteadyFrames(record: false);
+        BytesPerSteadyFrames(record: true);
         long without = BytesPerSteadyFrames(record: false);
         long with = BytesPerSteadyFrames(record: true);
         Assert.True(with <= without, $"recording allocated {with} bytes over 1200 frames, playing without it {without}");
