@@ -188,11 +188,12 @@ public sealed class StoreDamageTests : IDisposable
         Write(backend, gold: 9);
         File.Delete(StorePath);
         File.CreateSymbolicLink(StorePath, "/dev/zero");
-        long before = GC.GetTotalAllocatedBytes();
+        long before = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.Equal(8, new FilePreferencesBackend(StorePath).Read().Ints["gold"]);
 
-        Assert.True(GC.GetTotalAllocatedBytes() - before < 16 * 1024 * 1024);
+        // Counted on this thread: the store is read here, and the tests beside this one allocate on theirs.
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 * 1024 * 1024);
         Assert.Contains("character device", Assert.Single(Problems()).Message);
 
         using (FileStream huge = File.Create(StorePath + ".huge")) huge.SetLength(FilePreferencesBackend.MaxBytes + 1L);
