@@ -65,15 +65,7 @@ public class SmokeTests
         Assert.True(host.MeshDrawCount > 30, $"Only {host.MeshDrawCount} meshes were drawn.");
         Assert.True(shot.DistinctColours() >= 200, $"The level has only {shot.DistinctColours()} colours.");
         // The current ring is the warmest thing in view: a bright orange that nothing else of the scene has.
-        int warm = 0;
-        for (int y = 0; y < shot.Height; y++)
-        {
-            for (int x = 0; x < shot.Width; x++)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 200 && g > 90 && g < 190 && b < 90) warm++;
-            }
-        }
+        (int warm, _) = shot.CountPixels((r, g, b) => r > 200 && g > 90 && g < 190 && b < 90);
         Assert.True(warm > 300, $"Only {warm} pixels glow warm orange.");
     }
 
@@ -112,16 +104,7 @@ public class SmokeTests
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, SwimTestScene.Name, 30, "swimtest.png");
 
-        int warm = 0, total = 0;
-        for (int y = 250; y < 750; y += 2)
-        {
-            for (int x = 440; x < 840; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 170 && r > g + 40 && b < 110) warm++;
-                total++;
-            }
-        }
+        (int warm, int total) = shot.CountPixels(SuitWarm, 440, 250, 840, 750, step: 2);
         Assert.True(warm > total / 25, $"Only {warm} of {total} pixels in the middle are the suit's warm colours.");
         // The water behind it is cool: the top of the view is blue-green.
         (byte tr, byte tg, byte tb) = shot.At(640, 40);
@@ -146,15 +129,7 @@ public class SmokeTests
         Screenshot shot = Screenshot.Load(path);
 
         // The fish swims about the picture, warm orange against the water.
-        int warm = 0;
-        for (int y = 110; y < 510; y += 2)
-        {
-            for (int x = 168; x < 1112; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 170 && r > g + 40 && b < 110) warm++;
-            }
-        }
+        (int warm, _) = shot.CountPixels(SuitWarm, 168, 110, 1112, 510, step: 2);
         Assert.True(warm > 600, $"Only {warm} pixels of the fish are warm.");
         (byte wr, byte wg, byte wb) = shot.At(300, 140);
         Assert.True(wb > wr + 40 && wg > wr + 30, $"The water of the picture is ({wr}, {wg}, {wb}).");
@@ -285,6 +260,9 @@ public class SmokeTests
         (byte r, _, byte b) = shot.At(300, 400);
         Assert.True(r is > 40 and < 215 && b is > 40 and < 215, $"The block's edge is not blurred (got {shot.At(300, 400)}).");
     }
+
+    /// <summary>The warm orange of the swimmer's suit and the advert's fish.</summary>
+    private static bool SuitWarm(byte r, byte g, byte b) => r > 170 && r > g + 40 && b < 110;
 
     private static void Edge(Screenshot shot, string edge, (byte R, byte G, byte B) colour, int x0, int y0, int x1, int y1)
     {
@@ -426,19 +404,10 @@ public class SmokeTests
         Screenshot shot;
         shot = Shoot(host, WhaleTestScene.Name, 40, "whaletest.png");
 
-        int back = 0, belly = 0, total = 0;
-        for (int y = 300; y < 540; y += 2)
-        {
-            for (int x = 380; x < 940; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                // The water is teal (green well above red); the whale's back is a bluer grey.
-                if (b > g + 8 && g - r < 35 && r > 25) back++;
-                // Its belly is a paler grey, more than half as bright again; the sand below is yellower.
-                if (r > 95 && b > g && g - r < 40) belly++;
-                total++;
-            }
-        }
+        // The water is teal (green well above red); the whale's back is a bluer grey.
+        (int back, int total) = shot.CountPixels((r, g, b) => b > g + 8 && g - r < 35 && r > 25, 380, 300, 940, 540, step: 2);
+        // Its belly is a paler grey, more than half as bright again; the sand below is yellower.
+        (int belly, _) = shot.CountPixels((r, g, b) => r > 95 && b > g && g - r < 40, 380, 300, 940, 540, step: 2);
         Assert.True(back > total / 30, $"Only {back} of {total} pixels round the middle are the whale's blue-grey back.");
         Assert.True(belly > total / 80, $"Only {belly} of {total} pixels round the middle are its pale belly.");
         (byte tr, byte tg, byte tb) = shot.At(640, 40);
@@ -456,16 +425,7 @@ public class SmokeTests
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, PracticeScene.Name, 30, "practice.png");
 
-        int warm = 0, total = 0;
-        for (int y = 100; y < 700; y += 2)
-        {
-            for (int x = 240; x < 1040; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 170 && r > b + 80) warm++;
-                total++;
-            }
-        }
+        (int warm, int total) = shot.CountPixels((r, g, b) => r > 170 && r > b + 80, 240, 100, 1040, 700, step: 2);
         Assert.True(warm > total / 100, $"Only {warm} of {total} pixels show the warm ring or the suit.");
         Assert.True(shot.DistinctColours() >= 200, "The corridor's frame has too few colours.");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
