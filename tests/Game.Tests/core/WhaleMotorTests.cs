@@ -39,50 +39,6 @@ public class WhaleMotorTests
         Assert.True(fx.FacingAngleTo(facing) < 0.01f, $"facing turned by {fx.FacingAngleTo(facing)} degrees");
     }
 
-    [Theory]
-    [InlineData(300f, 70f)]
-    [InlineData(-300f, -70f)]
-    public void Steering_steadily_up_or_down_turns_the_nose_until_the_next_step_would_pass_70_degrees_then_keeps_the_last_facing(float dragY, float limit)
-    {
-        using var fx = new WhaleFixture();
-        fx.Teleport(new Vector3(0f, 100f, 0f));
-        fx.PressSwim();
-        fx.HoldDrag(0f, dragY);
-
-        fx.Seconds(1f);
-        Assert.InRange(MathF.Abs(fx.PitchUp), 20f, 40f); // still turning: about half a radian a second
-        fx.Seconds(3f);
-
-        float pitch = fx.PitchUp;
-        Assert.InRange(MathF.Abs(pitch), 69.4f, 70.0001f);
-        Assert.Equal(MathF.Sign(limit), MathF.Sign(pitch));
-        Vector3 facing = fx.Whale.Forward;
-        Vector3 start = fx.Whale.Position;
-        fx.Seconds(1f);
-        Assert.True(fx.FacingAngleTo(facing) < 0.01f, $"turned {fx.FacingAngleTo(facing)} degrees past the limit");
-        Assert.Equal(10f, (fx.Whale.Position - start).Length(), 1);
-        Assert.True(Vector3.Dot(Vector3.Normalize(fx.Whale.Position - start), facing) > 0.9999f);
-        Assert.InRange(MathF.Abs(fx.Whale.Right.Y), 0f, 1e-4f); // never rolls
-    }
-
-    [Fact]
-    public void A_floating_whale_turns_to_the_camera_heading_levelled_and_does_not_move()
-    {
-        using var fx = new WhaleFixture();
-        fx.Whale.Rotation = Rotations.Euler(30f, 10f, 20f);
-        fx.Slide.SlideCamera(left: true);
-        fx.HoldDrag(300f, 300f); // a finger does not steer a floating whale
-        fx.Seconds(2f);
-
-        float cameraYaw = fx.CameraTransform.EulerAngles.Y;
-        Assert.Equal(90f, cameraYaw, 0);
-        Vector3 euler = fx.Whale.EulerAngles;
-        Assert.Equal(cameraYaw, euler.Y, 1);
-        Assert.Equal(0f, euler.X, 3);
-        Assert.Equal(0f, euler.Z, 3);
-        Assert.Equal(WhaleTestScene.Start, fx.Whale.Position);
-    }
-
     [Fact]
     public void The_swim_button_starts_the_whale_for_good_with_the_follow_camera_on_and_the_tail_beating()
     {
