@@ -86,11 +86,31 @@ public abstract class RigFixture : IDisposable
     /// <summary>The first object called <paramref name="name"/> in the rig, itself included, searched depth first.</summary>
     public Transform? Part(string name) => Find(Body, name);
 
+    /// <summary>Fails, naming the object, if the camera or any transform of the rig holds a number that is not finite.</summary>
+    public void AssertAllFinite(string context)
+    {
+        AssertFinite(CameraTransform, context);
+        AssertFiniteBelow(Body, context);
+    }
+
     public IEnumerable<LogLine> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error);
 
     public void Dispose() => Game.Dispose();
 
     protected static int FramesIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+
+    private static void AssertFiniteBelow(Transform root, string context)
+    {
+        AssertFinite(root, context);
+        for (int i = 0; i < root.ChildCount; i++) AssertFiniteBelow(root.GetChild(i), context);
+    }
+
+    private static void AssertFinite(Transform t, string context) =>
+        Assert.True(Finite(t.Position) && Finite(t.Rotation) && Finite(t.LocalPosition) && Finite(t.LocalRotation), $"{context}: \"{t.SceneObject.Name}\" is not finite");
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     private static Transform? Find(Transform root, string name)
     {

@@ -5,10 +5,6 @@ namespace Driftdeep.Game.Tests;
 
 public class WhaleMotorTests
 {
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
-
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 90f)]
@@ -78,22 +74,11 @@ public class WhaleMotorTests
         fx.Teleport(new Vector3(0f, 60f, 0f));
         fx.PressSwim();
         if (drag != 0f) fx.HoldDrag(drag, drag * 0.5f);
-        var transforms = new List<Transform> { fx.CameraTransform };
-        void Collect(Transform t)
-        {
-            transforms.Add(t);
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
-        }
-        Collect(fx.Whale);
-
         for (int i = 0; i < 90; i++)
         {
             Vector3 before = fx.Whale.Position;
             fx.Frame(frameTime);
-            foreach (Transform t in transforms)
-            {
-                Assert.True(Finite(t.Position) && Finite(t.Rotation) && Finite(t.LocalPosition) && Finite(t.LocalRotation), $"{name}: \"{t.SceneObject.Name}\" is not finite after frame {i}");
-            }
+            fx.AssertAllFinite($"{name}, after frame {i}");
             // A huge frame is cut to the engine's maximum step; the move is the facing at full speed plus the
             // steering offset, which itself grows with the frame time.
             float dt = MathF.Min(frameTime, GameTime.MaximumStep);
