@@ -10,6 +10,23 @@ public class SmokeTests
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "driftdeep-render-tests");
 
+    /// <summary>A window host with the game's scenes (built with <paramref name="options"/>) and the tools' scenes.</summary>
+    private static DesktopHost OpenGame(GameOptions? options = null)
+    {
+        DesktopHost host = Open();
+        try
+        {
+            GameScenes.Register(host.World, options);
+            ToolScenes.Register(host.World);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
     private static DesktopHost Open(bool sound = false)
     {
         DesktopHost? host = DesktopHost.Open(new DesktopOptions { Sound = sound, EchoLog = false, RandomSeed = 1 }, out string? problem);
@@ -30,9 +47,7 @@ public class SmokeTests
     public void The_showroom_draws_lit_fogged_meshes_through_its_effect_and_its_widgets()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, ShowroomScene.Name, 20, "showroom.png");
 
@@ -54,9 +69,7 @@ public class SmokeTests
     public void The_level_demo_draws_level_1_with_its_glowing_current_ring_in_the_murk()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, LevelDemoScene.Name, 20, "leveldemo.png");
 
@@ -73,9 +86,7 @@ public class SmokeTests
     public void Level_1_in_scene_Game_draws_its_course_under_the_level_interface_once_the_fade_is_over()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World, new GameOptions { StartLevel = 1 });
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame(new GameOptions { StartLevel = 1 });
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot;
         host.Load(BootScene.Name);
@@ -98,9 +109,7 @@ public class SmokeTests
     public void The_swim_test_shows_the_warm_suited_swimmer_in_the_middle_of_the_blue_green_water()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, SwimTestScene.Name, 30, "swimtest.png");
 
@@ -116,9 +125,7 @@ public class SmokeTests
     public void The_shops_advert_covers_the_scene_with_its_sea_picture_its_warm_fish_and_a_dimmed_game_around_it()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         host.Load(AdTestScene.Name);
         host.RunFrame();
@@ -309,9 +316,7 @@ public class SmokeTests
         var means = new Dictionary<LevelGroup, (double R, double G, double B)>();
         foreach (LevelGroup group in Enum.GetValues<LevelGroup>())
         {
-            using DesktopHost host = Open();
-            GameScenes.Register(host.World, new GameOptions { LookGroup = group });
-            ToolScenes.Register(host.World);
+            using DesktopHost host = OpenGame(new GameOptions { LookGroup = group });
             Screenshot shot;
             shot = Shoot(host, LookTestScene.Name, 20, $"looktest-{group}.png");
             // The view left of the graphics panel and below the caption.
@@ -397,9 +402,7 @@ public class SmokeTests
     public void The_whale_seen_from_its_side_is_a_blue_grey_back_over_a_pale_belly_against_the_teal_water()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World, new GameOptions { ViewAngle = 100f });
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame(new GameOptions { ViewAngle = 100f });
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot;
         shot = Shoot(host, WhaleTestScene.Name, 40, "whaletest.png");
@@ -419,9 +422,7 @@ public class SmokeTests
     public void The_practice_corridor_shows_the_swimmer_and_the_next_ring_glowing_warm()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, PracticeScene.Name, 30, "practice.png");
 
@@ -464,9 +465,7 @@ public class SmokeTests
     public void The_menu_draws_its_panels_over_the_lit_sea_and_the_how_to_play_animation_moves()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         host.Load(MenuScene.Name);
         // The fade clears in about three seconds of the game clock.
