@@ -5,45 +5,30 @@ using Driftdeep.Game;
 namespace Driftdeep.Game.Tests;
 
 /// <summary>
-/// The swim test scene started after the boot scene, at 60 frames a second, with verbs a player would
-/// use: press the on-screen buttons, steer with the stick or a finger, and let time pass.
+/// The swim test scene with its swimmer (the shared verbs are <see cref="RigFixture"/>'s), and the swimmer's own:
+/// press the dash buttons, steer with the stick or a finger, collect energy orbs.
 /// </summary>
-public sealed class SwimFixture : IDisposable
+public sealed class SwimFixture : RigFixture
 {
-    public const float FrameTime = 1f / 60f;
-
     public SwimFixture(bool virJoy = true)
+        : base(SwimTestScene.Name, SwimmerRig.PlayerName, new GameOptions { TouchSteer = !virJoy })
     {
-        Game = new GameFixture(options: new GameOptions { TouchSteer = !virJoy });
-        Host.Start(SwimTestScene.Name);
-        Player = SceneObject.Find(SwimmerRig.PlayerName) ?? throw new InvalidOperationException("the swim test has no Player");
-        Motor = Player.GetComponent<SwimmerMotor>()!;
-        Animation = Player.GetComponent<AnimationController>()!;
-        Energy = Player.Transform.Find(SwimmerRig.ModelName)!.SceneObject.GetComponent<Energy>()!;
-        Camera = Engine.Camera.Main!;
-        Follow = Camera.GetComponent<PlayCAM>()!;
-        Slide = Camera.GetComponent<SlideCam>()!;
+        Motor = Rig.GetComponent<SwimmerMotor>()!;
+        Energy = Swimmer.Find(SwimmerRig.ModelName)!.SceneObject.GetComponent<Energy>()!;
     }
 
-    public GameFixture Game { get; }
-    public HeadlessHost Host => Game.Host;
-    public World World => Game.World;
-    public LogCapture Log => Game.Log;
-
-    public SceneObject Player { get; }
-    public Transform Swimmer => Player.Transform;
+    public SceneObject Player => Rig;
+    public Transform Swimmer => Body;
     public SwimmerMotor Motor { get; }
-    public AnimationController Animation { get; }
     public Energy Energy { get; }
-    public Camera Camera { get; }
-    public Transform CameraTransform => Camera.Transform;
-    public PlayCAM Follow { get; }
-    public SlideCam Slide { get; }
 
-    public SaveState Profile => SaveManager.Instance!.state;
+    public override Vector3 Start => SwimTestScene.Start;
 
     /// <summary>Taps the swim button through the hit test (two frames: down, up).</summary>
-    public void PressSwim() => Click(ControlKeys.SwimButtonName);
+    public override void PressSwim() => Click(ControlKeys.SwimButtonName);
+
+    /// <summary>The stick held full up or down.</summary>
+    public override void SteerNose(bool up) => Steer(0f, up ? 1f : -1f);
 
     public void PressDash() => Click(ControlKeys.DashName);
 
@@ -84,13 +69,6 @@ public sealed class SwimFixture : IDisposable
         Host.Step();
     }
 
-    public void Seconds(float seconds) => Host.Step(FramesIn(seconds), FrameTime);
-
-    public void Frames(int count, float frameTime = FrameTime) => Host.Step(count, frameTime);
-
-    /// <summary>Puts the swimmer somewhere at once, facing as it was.</summary>
-    public void Teleport(Vector3 position) => Swimmer.Position = position;
-
     /// <summary>Moves the swimmer into energy orb 1, 2 or 3 and lets one frame pass, so the orb's trigger sees it.</summary>
     public void Collect(int orb)
     {
@@ -100,24 +78,12 @@ public sealed class SwimFixture : IDisposable
 
     public SceneObject Orb(int orb) => FindAny("Energy Pickup " + orb);
 
-    /// <summary>Degrees between the swimmer's facing and <paramref name="direction"/>.</summary>
-    public float FacingAngleTo(Vector3 direction) =>
-        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(Swimmer.Forward), Vector3.Normalize(direction)), -1f, 1f)) * Rotations.Rad2Deg;
-
     /// <summary>Degrees below level of the swimmer's facing (negative above).</summary>
-    public float PitchDown => MathF.Asin(Math.Clamp(-Swimmer.Forward.Y, -1f, 1f)) * Rotations.Rad2Deg;
+    public float PitchDown => -PitchUp;
 
     public int Warnings(string fragment) => Log.Lines.Count(l => l.Message.Contains(fragment, StringComparison.Ordinal));
 
-    public IEnumerable<LogLine> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error);
-
-    public void Dispose() => Game.Dispose();
-
-    public void Click(string name) => Assert.True(Host.ClickButton(name), $"\"{name}\" did not take the click");
-
-    private static int FramesIn(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameTime));
-
-    private SceneObject FindAny(string name)
+    private static SceneObject FindAny(string name)
     {
         var roots = new List<SceneObject>();
         Scenes.ActiveScene.GetRoots(roots);

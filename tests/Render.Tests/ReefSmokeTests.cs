@@ -28,19 +28,13 @@ public class ReefSmokeTests
         host.RunFrame();
         Screenshot without = Shoot(host, "reef-attack-without-shark.png");
 
-        int changed = 0, warm = 0, samples = 0;
-        for (int y = 280; y < 480; y += 2)
+        bool Shark(int x, int y) => with.Difference(without, x, y) >= 40;
+        (int changed, int samples) = with.CountPoints(Shark, 480, 280, 800, 480, step: 2);
+        (int warm, _) = with.CountPoints((x, y) =>
         {
-            for (int x = 480; x < 800; x += 2)
-            {
-                (byte r, byte g, byte b) = with.At(x, y);
-                (byte r0, byte g0, byte b0) = without.At(x, y);
-                samples++;
-                if (Math.Abs(r - r0) + Math.Abs(g - g0) + Math.Abs(b - b0) < 40) continue;
-                changed++;
-                if (r > 180 && g < 130 && b < 90) warm++;
-            }
-        }
+            (byte r, byte g, byte b) = with.At(x, y);
+            return Shark(x, y) && r > 180 && g < 130 && b < 90;
+        }, 480, 280, 800, 480, step: 2);
         Assert.True(changed > samples / 8, $"The shark covers only {changed} of {samples} sampled pixels of the middle of the view.");
         Assert.True(warm > changed / 20, $"Only {warm} of the shark's {changed} sampled pixels are its red-orange.");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);

@@ -45,17 +45,7 @@ public class RestartMemoryTests
         int partsAfter = RaylibRenderDevice.LiveMeshParts;
         // A mesh freed while a level still drew it would leave a hole in the view: the last start looks as the first.
         Screenshot last = Shoot(host, "restart-last.png");
-        int changed = 0, samples = 0;
-        for (int y = 0; y < first.Height; y += 4)
-        {
-            for (int x = 0; x < first.Width; x += 4)
-            {
-                (byte r, byte g, byte b) = first.At(x, y);
-                (byte r1, byte g1, byte b1) = last.At(x, y);
-                samples++;
-                if (Math.Abs(r - r1) + Math.Abs(g - g1) + Math.Abs(b - b1) > 60) changed++;
-            }
-        }
+        (int changed, int samples) = first.CountPoints((x, y) => first.Difference(last, x, y) > 60, step: 4);
         Assert.True(changed < samples / 10, $"{changed} of {samples} sampled pixels differ between the first and the last start");
 
         string story = $"process {before / 1048576} MB before, {after / 1048576} MB after {Restarts} restarts (every 10: {string.Join(", ", readings.Select(r => r / 1048576))} MB); mesh parts on the card {partsBefore} -> {partsAfter}";

@@ -58,16 +58,7 @@ internal sealed unsafe class Screenshot
     /// <summary>The share of pixels in a region whose colour is near the given one.</summary>
     public double ShareNear(byte r, byte g, byte b, int x0, int y0, int x1, int y1, int tolerance = 40)
     {
-        int near = 0, all = 0;
-        for (int y = y0; y < y1; y++)
-        {
-            for (int x = x0; x < x1; x++)
-            {
-                (byte pr, byte pg, byte pb) = At(x, y);
-                if (Math.Abs(pr - r) <= tolerance && Math.Abs(pg - g) <= tolerance && Math.Abs(pb - b) <= tolerance) near++;
-                all++;
-            }
-        }
+        (int near, int all) = CountPixels((pr, pg, pb) => Math.Abs(pr - r) <= tolerance && Math.Abs(pg - g) <= tolerance && Math.Abs(pb - b) <= tolerance, x0, y0, x1, y1);
         return all == 0 ? 0 : near / (double)all;
     }
 
@@ -88,5 +79,41 @@ internal sealed unsafe class Screenshot
             }
         }
         return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
+    }
+
+    /// <summary>
+    /// How many points of a region, taken every <paramref name="step"/> pixels each way, pass <paramref name="test"/>
+    /// (given the point's x and y), and how many were taken. A negative right or bottom edge is the shot's edge.
+    /// </summary>
+    public (int Matched, int Sampled) CountPoints(Func<int, int, bool> test, int x0 = 0, int y0 = 0, int x1 = -1, int y1 = -1, int step = 1)
+    {
+        if (x1 < 0) x1 = Width;
+        if (y1 < 0) y1 = Height;
+        int matched = 0, sampled = 0;
+        for (int y = y0; y < y1; y += step)
+        {
+            for (int x = x0; x < x1; x += step)
+            {
+                sampled++;
+                if (test(x, y)) matched++;
+            }
+        }
+        return (matched, sampled);
+    }
+
+    /// <summary>How many pixels of a region, taken every <paramref name="step"/> pixels, have a colour that passes <paramref name="test"/>, and how many were taken.</summary>
+    public (int Matched, int Sampled) CountPixels(Func<byte, byte, byte, bool> test, int x0 = 0, int y0 = 0, int x1 = -1, int y1 = -1, int step = 1) =>
+        CountPoints((x, y) =>
+        {
+            (byte r, byte g, byte b) = At(x, y);
+            return test(r, g, b);
+        }, x0, y0, x1, y1, step);
+
+    /// <summary>The sum of the channel differences between this shot and <paramref name="other"/> at (x, y).</summary>
+    public int Difference(Screenshot other, int x, int y)
+    {
+        (byte r, byte g, byte b) = At(x, y);
+        (byte r1, byte g1, byte b1) = other.At(x, y);
+        return Math.Abs(r - r1) + Math.Abs(g - g1) + Math.Abs(b - b1);
     }
 }

@@ -10,6 +10,23 @@ public class SmokeTests
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "driftdeep-render-tests");
 
+    /// <summary>A window host with the game's scenes (built with <paramref name="options"/>) and the tools' scenes.</summary>
+    private static DesktopHost OpenGame(GameOptions? options = null)
+    {
+        DesktopHost host = Open();
+        try
+        {
+            GameScenes.Register(host.World, options);
+            ToolScenes.Register(host.World);
+            return host;
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
     private static DesktopHost Open(bool sound = false)
     {
         DesktopHost? host = DesktopHost.Open(new DesktopOptions { Sound = sound, EchoLog = false, RandomSeed = 1 }, out string? problem);
@@ -30,9 +47,7 @@ public class SmokeTests
     public void The_showroom_draws_lit_fogged_meshes_through_its_effect_and_its_widgets()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, ShowroomScene.Name, 20, "showroom.png");
 
@@ -54,9 +69,7 @@ public class SmokeTests
     public void The_level_demo_draws_level_1_with_its_glowing_current_ring_in_the_murk()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, LevelDemoScene.Name, 20, "leveldemo.png");
 
@@ -65,15 +78,7 @@ public class SmokeTests
         Assert.True(host.MeshDrawCount > 30, $"Only {host.MeshDrawCount} meshes were drawn.");
         Assert.True(shot.DistinctColours() >= 200, $"The level has only {shot.DistinctColours()} colours.");
         // The current ring is the warmest thing in view: a bright orange that nothing else of the scene has.
-        int warm = 0;
-        for (int y = 0; y < shot.Height; y++)
-        {
-            for (int x = 0; x < shot.Width; x++)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 200 && g > 90 && g < 190 && b < 90) warm++;
-            }
-        }
+        (int warm, _) = shot.CountPixels((r, g, b) => r > 200 && g > 90 && g < 190 && b < 90);
         Assert.True(warm > 300, $"Only {warm} pixels glow warm orange.");
     }
 
@@ -81,9 +86,7 @@ public class SmokeTests
     public void Level_1_in_scene_Game_draws_its_course_under_the_level_interface_once_the_fade_is_over()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World, new GameOptions { StartLevel = 1 });
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame(new GameOptions { StartLevel = 1 });
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot;
         host.Load(BootScene.Name);
@@ -106,22 +109,11 @@ public class SmokeTests
     public void The_swim_test_shows_the_warm_suited_swimmer_in_the_middle_of_the_blue_green_water()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, SwimTestScene.Name, 30, "swimtest.png");
 
-        int warm = 0, total = 0;
-        for (int y = 250; y < 750; y += 2)
-        {
-            for (int x = 440; x < 840; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 170 && r > g + 40 && b < 110) warm++;
-                total++;
-            }
-        }
+        (int warm, int total) = shot.CountPixels(SuitWarm, 440, 250, 840, 750, step: 2);
         Assert.True(warm > total / 25, $"Only {warm} of {total} pixels in the middle are the suit's warm colours.");
         // The water behind it is cool: the top of the view is blue-green.
         (byte tr, byte tg, byte tb) = shot.At(640, 40);
@@ -133,9 +125,7 @@ public class SmokeTests
     public void The_shops_advert_covers_the_scene_with_its_sea_picture_its_warm_fish_and_a_dimmed_game_around_it()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         host.Load(AdTestScene.Name);
         host.RunFrame();
@@ -146,15 +136,7 @@ public class SmokeTests
         Screenshot shot = Screenshot.Load(path);
 
         // The fish swims about the picture, warm orange against the water.
-        int warm = 0;
-        for (int y = 110; y < 510; y += 2)
-        {
-            for (int x = 168; x < 1112; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 170 && r > g + 40 && b < 110) warm++;
-            }
-        }
+        (int warm, _) = shot.CountPixels(SuitWarm, 168, 110, 1112, 510, step: 2);
         Assert.True(warm > 600, $"Only {warm} pixels of the fish are warm.");
         (byte wr, byte wg, byte wb) = shot.At(300, 140);
         Assert.True(wb > wr + 40 && wg > wr + 30, $"The water of the picture is ({wr}, {wg}, {wb}).");
@@ -286,6 +268,9 @@ public class SmokeTests
         Assert.True(r is > 40 and < 215 && b is > 40 and < 215, $"The block's edge is not blurred (got {shot.At(300, 400)}).");
     }
 
+    /// <summary>The warm orange of the swimmer's suit and the advert's fish.</summary>
+    private static bool SuitWarm(byte r, byte g, byte b) => r > 170 && r > g + 40 && b < 110;
+
     private static void Edge(Screenshot shot, string edge, (byte R, byte G, byte B) colour, int x0, int y0, int x1, int y1)
     {
         double share = shot.ShareNear(colour.R, colour.G, colour.B, x0, y0, x1, y1, tolerance: 2);
@@ -331,9 +316,7 @@ public class SmokeTests
         var means = new Dictionary<LevelGroup, (double R, double G, double B)>();
         foreach (LevelGroup group in Enum.GetValues<LevelGroup>())
         {
-            using DesktopHost host = Open();
-            GameScenes.Register(host.World, new GameOptions { LookGroup = group });
-            ToolScenes.Register(host.World);
+            using DesktopHost host = OpenGame(new GameOptions { LookGroup = group });
             Screenshot shot;
             shot = Shoot(host, LookTestScene.Name, 20, $"looktest-{group}.png");
             // The view left of the graphics panel and below the caption.
@@ -419,26 +402,15 @@ public class SmokeTests
     public void The_whale_seen_from_its_side_is_a_blue_grey_back_over_a_pale_belly_against_the_teal_water()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World, new GameOptions { ViewAngle = 100f });
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame(new GameOptions { ViewAngle = 100f });
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot;
         shot = Shoot(host, WhaleTestScene.Name, 40, "whaletest.png");
 
-        int back = 0, belly = 0, total = 0;
-        for (int y = 300; y < 540; y += 2)
-        {
-            for (int x = 380; x < 940; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                // The water is teal (green well above red); the whale's back is a bluer grey.
-                if (b > g + 8 && g - r < 35 && r > 25) back++;
-                // Its belly is a paler grey, more than half as bright again; the sand below is yellower.
-                if (r > 95 && b > g && g - r < 40) belly++;
-                total++;
-            }
-        }
+        // The water is teal (green well above red); the whale's back is a bluer grey.
+        (int back, int total) = shot.CountPixels((r, g, b) => b > g + 8 && g - r < 35 && r > 25, 380, 300, 940, 540, step: 2);
+        // Its belly is a paler grey, more than half as bright again; the sand below is yellower.
+        (int belly, _) = shot.CountPixels((r, g, b) => r > 95 && b > g && g - r < 40, 380, 300, 940, 540, step: 2);
         Assert.True(back > total / 30, $"Only {back} of {total} pixels round the middle are the whale's blue-grey back.");
         Assert.True(belly > total / 80, $"Only {belly} of {total} pixels round the middle are its pale belly.");
         (byte tr, byte tg, byte tb) = shot.At(640, 40);
@@ -450,22 +422,11 @@ public class SmokeTests
     public void The_practice_corridor_shows_the_swimmer_and_the_next_ring_glowing_warm()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         Screenshot shot = Shoot(host, PracticeScene.Name, 30, "practice.png");
 
-        int warm = 0, total = 0;
-        for (int y = 100; y < 700; y += 2)
-        {
-            for (int x = 240; x < 1040; x += 2)
-            {
-                (byte r, byte g, byte b) = shot.At(x, y);
-                if (r > 170 && r > b + 80) warm++;
-                total++;
-            }
-        }
+        (int warm, int total) = shot.CountPixels((r, g, b) => r > 170 && r > b + 80, 240, 100, 1040, 700, step: 2);
         Assert.True(warm > total / 100, $"Only {warm} of {total} pixels show the warm ring or the suit.");
         Assert.True(shot.DistinctColours() >= 200, "The corridor's frame has too few colours.");
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
@@ -504,9 +465,7 @@ public class SmokeTests
     public void The_menu_draws_its_panels_over_the_lit_sea_and_the_how_to_play_animation_moves()
     {
         Display.Require();
-        using DesktopHost host = Open();
-        GameScenes.Register(host.World);
-        ToolScenes.Register(host.World);
+        using DesktopHost host = OpenGame();
         using LogCapture log = DebugLog.StartCapture();
         host.Load(MenuScene.Name);
         // The fade clears in about three seconds of the game clock.

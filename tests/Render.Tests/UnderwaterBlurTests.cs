@@ -62,27 +62,20 @@ public class UnderwaterBlurTests
     }
 
     /// <summary>The middle of the lit run of pixels along row <paramref name="y"/>.</summary>
-    private static int Middle(Screenshot shot, int y)
-    {
-        int first = -1, last = -1;
-        for (int x = 0; x < shot.Width; x++)
-        {
-            if (shot.At(x, y).G <= 4) continue;
-            if (first < 0) first = x;
-            last = x;
-        }
-        return (first + last) / 2;
-    }
+    private static int Middle(Screenshot shot, int y) => MiddleOfLit(shot.Width, x => shot.At(x, y).G > 4);
 
     /// <summary>The middle of the lit run of pixels down column <paramref name="x"/>.</summary>
-    private static int MiddleRow(Screenshot shot, int x)
+    private static int MiddleRow(Screenshot shot, int x) => MiddleOfLit(shot.Height, y => shot.At(x, y).G > 4);
+
+    /// <summary>Halfway between the first and the last of <paramref name="length"/> places that are lit.</summary>
+    private static int MiddleOfLit(int length, Func<int, bool> lit)
     {
         int first = -1, last = -1;
-        for (int y = 0; y < shot.Height; y++)
+        for (int i = 0; i < length; i++)
         {
-            if (shot.At(x, y).G <= 4) continue;
-            if (first < 0) first = y;
-            last = y;
+            if (!lit(i)) continue;
+            if (first < 0) first = i;
+            last = i;
         }
         return (first + last) / 2;
     }

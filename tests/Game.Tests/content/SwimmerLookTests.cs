@@ -6,7 +6,7 @@ namespace Driftdeep.Game.Tests;
 public class SwimmerLookTests
 {
     [Fact]
-    public void The_swimmer_is_Player_tagged_Swimmer_with_Model_holding_energy_and_a_body_of_smooth_lit_meshes()
+    public void The_swimmer_is_Player_tagged_Swimmer_with_Model_holding_energy_and_a_lit_body_head_first()
     {
         using var fx = new SwimFixture();
         Assert.Equal("Swimmer", fx.Player.Tag);
@@ -16,35 +16,14 @@ public class SwimmerLookTests
         SceneObject model = fx.Swimmer.Find("Model")!.SceneObject;
         Assert.NotNull(model.GetComponent<Energy>());
 
-        // A body, a head, two arms of three joints and two legs of three, each joint drawing its piece.
-        foreach (string joint in new[] { "Body", "Head", "ShoulderL", "ElbowL", "HandL", "ShoulderR", "ElbowR", "HandR", "HipL", "KneeL", "FinL", "HipR", "KneeR", "FinR" })
-        {
-            Assert.NotNull(Find(model.Transform, joint)?.SceneObject.GetComponent<MeshRenderer>());
-        }
+        // Its pieces are drawn lit (the joints and their smooth meshes are the rig table's).
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers);
-        foreach (MeshRenderer r in renderers)
-        {
-            Mesh mesh = r.Mesh!;
-            Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
-            Assert.Equal(Shader.Lit, r.Material!.Shader);
-            // Smooth shapes share their corners: far fewer vertices than triangle corners.
-            Assert.True(mesh.VertexCount < mesh.Triangles.Length / 2, mesh.Name);
-        }
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(Shader.Lit, r.Material!.Shader));
         // Head first along +z, fins last.
         Assert.True(fx.Swimmer.Find("Model/Body/Head")!.Position.Z > fx.Swimmer.Position.Z + 0.5f);
         Assert.True(fx.Swimmer.Find("Model/Body/HipL/KneeL/FinL")!.Position.Z < fx.Swimmer.Position.Z - 0.5f);
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        if (root.SceneObject.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            Transform? found = Find(root.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
     }
 
     [Fact]

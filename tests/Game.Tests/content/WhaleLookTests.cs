@@ -6,7 +6,7 @@ namespace Driftdeep.Game.Tests;
 public class WhaleLookTests
 {
     [Fact]
-    public void The_whale_is_tagged_Whale_and_built_of_smooth_jointed_pieces_snout_ahead_horizontal_flukes_behind()
+    public void The_whale_is_tagged_Whale_with_coloured_pieces_snout_ahead_horizontal_flukes_behind()
     {
         using var fx = new WhaleFixture();
         Assert.Equal("Whale", fx.WhaleObject.Tag);
@@ -17,30 +17,21 @@ public class WhaleLookTests
         Assert.InRange(controller.Radius, 0.7f, 1.2f);
 
         Transform model = fx.Whale.Find(WhaleRig.ModelName)!;
-        foreach (string joint in new[] { "Body", "Tail", "TailMid", "TailStock", "Flukes", "FinL", "FinR" })
-        {
-            Assert.NotNull(Find(model, joint)?.SceneObject.GetComponent<MeshRenderer>());
-        }
+        // Its pieces carry a colour per vertex (the joints and their smooth meshes are the rig table's).
         var renderers = new List<MeshRenderer>();
         model.SceneObject.GetComponentsInChildren(renderers);
-        foreach (MeshRenderer r in renderers)
-        {
-            Mesh mesh = r.Mesh!;
-            Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
-            Assert.Equal(mesh.VertexCount, mesh.Colors.Length);
-            // Smooth shapes share their corners: far fewer vertices than triangle corners.
-            Assert.True(mesh.VertexCount < mesh.Triangles.Length / 2, mesh.Name);
-        }
+        Assert.NotEmpty(renderers);
+        Assert.All(renderers, r => Assert.Equal(r.Mesh!.VertexCount, r.Mesh.Colors.Length));
 
         fx.Animation.Enabled = false; // measured at rest
-        Bounds body = WorldBounds(Find(model, "Body")!);
-        Bounds flukes = WorldBounds(Find(model, "Flukes")!);
+        Bounds body = WorldBounds(fx.Part("Body")!);
+        Bounds flukes = WorldBounds(fx.Part("Flukes")!);
         Assert.True(body.Max.Z > fx.Whale.Position.Z + 3f, "the snout is not well ahead");
         Assert.True(flukes.Max.Z < fx.Whale.Position.Z - 0.5f, "the flukes are not behind");
         Assert.True(flukes.Size.X > 5f * flukes.Size.Y, $"flukes {flukes.Size} are not flat and wide");
         Assert.True(body.Size.Z > 2f * body.Size.X, $"body {body.Size} is not long");
-        Assert.True(WorldBounds(Find(model, "FinL")!).Center.X < body.Center.X - 0.4f);
-        Assert.True(WorldBounds(Find(model, "FinR")!).Center.X > body.Center.X + 0.4f);
+        Assert.True(WorldBounds(fx.Part("FinL")!).Center.X < body.Center.X - 0.4f);
+        Assert.True(WorldBounds(fx.Part("FinR")!).Center.X > body.Center.X + 0.4f);
     }
 
     [Fact]
@@ -48,7 +39,7 @@ public class WhaleLookTests
     {
         using var fx = new WhaleFixture();
         fx.Teleport(new Vector3(0f, 40f, 0f));
-        Transform body = Find(fx.Whale, "Body")!, flukes = Find(fx.Whale, "Flukes")!;
+        Transform body = fx.Part("Body")!, flukes = fx.Part("Flukes")!;
         (float floatRise, float floatSide) = Sweep(fx, body, flukes);
 
         fx.PressSwim();
@@ -88,16 +79,5 @@ public class WhaleLookTests
             max = Vector3.Max(max, w);
         }
         return Bounds.FromMinMax(min, max);
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        if (root.SceneObject.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            Transform? found = Find(root.GetChild(i), name);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

@@ -29,29 +29,6 @@ public class SwimmerMotorTests
     }
 
     [Theory]
-    [InlineData(-1f, 70f)]
-    [InlineData(1f, -70f)]
-    public void Steering_steadily_down_or_up_stops_turning_at_70_degrees_and_keeps_swimming_along_it(float stick, float limit)
-    {
-        using var fx = new SwimFixture();
-        fx.Teleport(new Vector3(0f, 100f, 0f));
-        fx.PressSwim();
-        fx.Steer(0f, stick);
-
-        fx.Seconds(4f);
-
-        float pitch = fx.PitchDown;
-        Assert.InRange(MathF.Abs(pitch), 69.4f, 70.0001f);
-        Assert.Equal(MathF.Sign(limit), MathF.Sign(pitch));
-        Vector3 facing = fx.Swimmer.Forward;
-        Vector3 start = fx.Swimmer.Position;
-        fx.Seconds(1f);
-        Assert.True(fx.FacingAngleTo(facing) < 0.01f);
-        Assert.Equal(10f, (fx.Swimmer.Position - start).Length(), 1);
-        Assert.True(Vector3.Dot(Vector3.Normalize(fx.Swimmer.Position - start), facing) > 0.9999f);
-    }
-
-    [Theory]
     [InlineData(-69.9f, false)]
     [InlineData(-70.1f, true)]
     [InlineData(-89.9f, true)]
@@ -114,23 +91,6 @@ public class SwimmerMotorTests
         }
         else Assert.True(turned < 0.01f, $"turned {turned} degrees");
         Assert.InRange(MathF.Abs(fx.Swimmer.Right.Y), 0f, 1e-4f); // never rolls
-    }
-
-    [Fact]
-    public void A_floating_swimmer_turns_to_the_camera_heading_and_levels_out()
-    {
-        using var fx = new SwimFixture();
-        fx.Swimmer.Rotation = Rotations.Euler(30f, 10f, 20f);
-        fx.Slide.SlideCamera(left: true);
-        fx.Seconds(2f);
-
-        float cameraYaw = fx.CameraTransform.EulerAngles.Y;
-        Assert.Equal(90f, cameraYaw, 0);
-        Vector3 euler = fx.Swimmer.EulerAngles;
-        Assert.Equal(cameraYaw, euler.Y, 1);
-        Assert.Equal(0f, euler.X, 3);
-        Assert.Equal(0f, euler.Z, 3);
-        Assert.Equal(SwimTestScene.Start, fx.Swimmer.Position);
     }
 
     [Fact]

@@ -5,25 +5,6 @@ namespace Driftdeep.Game.Tests;
 
 public class SwimmerSetupTests
 {
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
-
-    private static void AssertAllFinite(SwimFixture fx)
-    {
-        var transforms = new List<Transform> { fx.CameraTransform };
-        void Collect(Transform t)
-        {
-            transforms.Add(t);
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
-        }
-        Collect(fx.Swimmer);
-        foreach (Transform t in transforms)
-        {
-            Assert.True(Finite(t.Position) && Finite(t.Rotation) && Finite(t.LocalPosition) && Finite(t.LocalRotation), $"\"{t.SceneObject.Name}\" is not finite");
-        }
-    }
-
     [Theory]
     [InlineData("no time", 0f, 0f, 0f, 0f)]
     [InlineData("huge frames", 50f, 1f, 1f, 0f)]
@@ -50,7 +31,7 @@ public class SwimmerSetupTests
             if (i == 60) fx.Motor.SwimMove();
             Vector3 before = fx.Swimmer.Position;
             fx.Frames(1, frameTime);
-            AssertAllFinite(fx);
+            fx.AssertAllFinite($"{name}, after frame {i}");
             // A huge frame is cut to the engine's maximum step: no frame carries the swimmer further than that.
             // (The move is the facing at full speed plus the steering offset, which itself grows with the frame time.)
             float dt = MathF.Min(frameTime, GameTime.MaximumStep);

@@ -5,10 +5,6 @@ namespace Driftdeep.Game.Tests;
 
 public class WhaleMotorTests
 {
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
-
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(1, 90f)]
@@ -37,50 +33,6 @@ public class WhaleMotorTests
         Assert.Equal(20f, moved.Length(), 2);
         Assert.True(Vector3.Dot(Vector3.Normalize(moved), facing) > 0.99999f);
         Assert.True(fx.FacingAngleTo(facing) < 0.01f, $"facing turned by {fx.FacingAngleTo(facing)} degrees");
-    }
-
-    [Theory]
-    [InlineData(300f, 70f)]
-    [InlineData(-300f, -70f)]
-    public void Steering_steadily_up_or_down_turns_the_nose_until_the_next_step_would_pass_70_degrees_then_keeps_the_last_facing(float dragY, float limit)
-    {
-        using var fx = new WhaleFixture();
-        fx.Teleport(new Vector3(0f, 100f, 0f));
-        fx.PressSwim();
-        fx.HoldDrag(0f, dragY);
-
-        fx.Seconds(1f);
-        Assert.InRange(MathF.Abs(fx.PitchUp), 20f, 40f); // still turning: about half a radian a second
-        fx.Seconds(3f);
-
-        float pitch = fx.PitchUp;
-        Assert.InRange(MathF.Abs(pitch), 69.4f, 70.0001f);
-        Assert.Equal(MathF.Sign(limit), MathF.Sign(pitch));
-        Vector3 facing = fx.Whale.Forward;
-        Vector3 start = fx.Whale.Position;
-        fx.Seconds(1f);
-        Assert.True(fx.FacingAngleTo(facing) < 0.01f, $"turned {fx.FacingAngleTo(facing)} degrees past the limit");
-        Assert.Equal(10f, (fx.Whale.Position - start).Length(), 1);
-        Assert.True(Vector3.Dot(Vector3.Normalize(fx.Whale.Position - start), facing) > 0.9999f);
-        Assert.InRange(MathF.Abs(fx.Whale.Right.Y), 0f, 1e-4f); // never rolls
-    }
-
-    [Fact]
-    public void A_floating_whale_turns_to_the_camera_heading_levelled_and_does_not_move()
-    {
-        using var fx = new WhaleFixture();
-        fx.Whale.Rotation = Rotations.Euler(30f, 10f, 20f);
-        fx.Slide.SlideCamera(left: true);
-        fx.HoldDrag(300f, 300f); // a finger does not steer a floating whale
-        fx.Seconds(2f);
-
-        float cameraYaw = fx.CameraTransform.EulerAngles.Y;
-        Assert.Equal(90f, cameraYaw, 0);
-        Vector3 euler = fx.Whale.EulerAngles;
-        Assert.Equal(cameraYaw, euler.Y, 1);
-        Assert.Equal(0f, euler.X, 3);
-        Assert.Equal(0f, euler.Z, 3);
-        Assert.Equal(WhaleTestScene.Start, fx.Whale.Position);
     }
 
     [Fact]
@@ -122,22 +74,11 @@ public class WhaleMotorTests
         fx.Teleport(new Vector3(0f, 60f, 0f));
         fx.PressSwim();
         if (drag != 0f) fx.HoldDrag(drag, drag * 0.5f);
-        var transforms = new List<Transform> { fx.CameraTransform };
-        void Collect(Transform t)
-        {
-            transforms.Add(t);
-            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
-        }
-        Collect(fx.Whale);
-
         for (int i = 0; i < 90; i++)
         {
             Vector3 before = fx.Whale.Position;
             fx.Frame(frameTime);
-            foreach (Transform t in transforms)
-            {
-                Assert.True(Finite(t.Position) && Finite(t.Rotation) && Finite(t.LocalPosition) && Finite(t.LocalRotation), $"{name}: \"{t.SceneObject.Name}\" is not finite after frame {i}");
-            }
+            fx.AssertAllFinite($"{name}, after frame {i}");
             // A huge frame is cut to the engine's maximum step; the move is the facing at full speed plus the
             // steering offset, which itself grows with the frame time.
             float dt = MathF.Min(frameTime, GameTime.MaximumStep);
