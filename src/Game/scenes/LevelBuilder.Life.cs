@@ -3,10 +3,10 @@ using Driftdeep.Engine;
 
 namespace Driftdeep.Game;
 
-// What lives in a level: the pool with its templates, the spawners and their spawn points, creatures and
-// moving props with their targets and centres, the objects the activator "IAO" switches by the swimmer's
-// distance, and decoration merged for drawing. Objects are built first and linked after, so an entry may
-// name one that comes later in the file. The level's own group, when its file names one, is put in the
+// What the kinds of a level's life share: the folders of the creatures and props and of the spawners, the
+// spawn points and the places that entries name, the pool, the activator "IAO" and the decoration groups
+// once their kinds have built them. Objects are built first and linked after, so an entry may name one
+// that comes later in the file. The level's own group, when its file names one, is put in the
 // level camera's lists before the level has loaded, so the reward and the water follow it.
 public sealed partial class LevelBuilder
 {
