@@ -11,7 +11,8 @@ namespace Driftdeep.Game;
 /// colliders for the floor, rocks, arches and coral) and, in a level that is played, the component that
 /// makes it work. Kelp has no collider: the swimmer brushes through it. The kinds build through the
 /// helpers here (<see cref="Visual"/>, <see cref="Placed(string, SceneObject, Vector3, Vector3, Vector3)"/>,
-/// <see cref="Trigger"/> and the Add methods of the game's kinds).
+/// <see cref="Trigger"/>, the folders and what the kinds share); each kind's own objects are made by its
+/// kind's Build.
 /// </summary>
 public sealed partial class LevelBuilder
 {
@@ -20,17 +21,7 @@ public sealed partial class LevelBuilder
     private readonly Scene scene;
     private readonly List<SceneObject> rings = new();
 
-    private readonly Mesh ringMesh = LevelMeshes.Ring();
-    private readonly Mesh bubbleMesh = LevelMeshes.Bubble();
-    private readonly Mesh energyMesh = LevelMeshes.EnergyBolt();
-    private readonly Mesh tokenMesh = LevelMeshes.Token();
-    private readonly Mesh trapMesh = LevelMeshes.Trap();
-    private readonly Mesh wallMesh = LevelMeshes.DeathWall();
-    private readonly Mesh frameMesh = LevelMeshes.CubeFrame();
-    private readonly Mesh coreMesh = LevelMeshes.CubeCore();
-    private readonly Mesh orbMesh = LevelMeshes.Orb();
-    private readonly Mesh bandMesh = LevelMeshes.OrbBand();
-    private Mesh? beadMesh;
+    private readonly Dictionary<string, object> shared = new(StringComparer.Ordinal);
 
     private readonly bool playable;
 
@@ -73,6 +64,27 @@ public sealed partial class LevelBuilder
 
     /// <summary>The ring objects in course order.</summary>
     public IReadOnlyList<SceneObject> Rings => rings;
+
+    /// <summary>The scene the level is built into.</summary>
+    internal Scene Scene => scene;
+
+    /// <summary>A ring's object joins the course, after those added before it.</summary>
+    internal void AddToCourse(SceneObject ring) => rings.Add(ring);
+
+    /// <summary>
+    /// What the level's objects of a kind share (a mesh, a material), made by <paramref name="make"/> the first
+    /// time <paramref name="key"/> is asked for in this level and kept for the rest of it.
+    /// </summary>
+    internal T Shared<T>(string key, Func<T> make) where T : class
+    {
+        if (shared.TryGetValue(key, out object? made)) return (T)made;
+        T value = make();
+        shared[key] = value;
+        return value;
+    }
+
+    /// <summary>The air bubble's mesh, which the bubbles, the rising bubbles and the pool's templates share.</summary>
+    internal Mesh BubbleMesh => Shared("bubble", LevelMeshes.Bubble);
 
     /// <summary>
     /// Builds the whole level into <paramref name="scene"/>; <paramref name="playable"/> false builds only
@@ -138,241 +150,6 @@ public sealed partial class LevelBuilder
         built.Add((entry, obj));
         if (entry.EntryKind.PlaceId(entry) is string id) named[id] = obj;
         return obj;
-    }
-
-    /// <summary>The course on the rings' folder, with the three ring looks.</summary>
-    internal void BuildCourse()
-    {
-        if (!playable) return;
-        Objectives course = Course.AddComponent<Objectives>();
-        course.actiiveRing = Palette.ActiveRing;
-        course.inactiveRings = Palette.InactiveRing;
-        course.finalRing = Palette.FinalRing;
-    }
-
-    // ---- the course -----------------------------------------------------------------------------
-
-    /// <summary>
-    /// A ring of the course with a thin disc across its opening: the swimmer passes the ring when the middle
-    /// of its body crosses inside the tube, never by brushing the rim from outside. It starts dim, the first
-    /// one current, as the course shows them. Rings that move have a kinematic disc, so their motion is swept.
-    /// </summary>
-    internal SceneObject AddRing(RingEntry entry, int courseIndex)
-    {
-        SceneObject made = MakeRing(entry, courseIndex);
-        rings.Add(made);
-        return made;
-    }
-
-    private SceneObject MakeRing(RingEntry entry, int courseIndex)
-    {
-        string name = entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}";
-        Material look = courseIndex == 0 ? Palette.ActiveRing : Palette.InactiveRing;
-        SceneObject ring;
-        if (RingPoses.Moves(entry))
-        {
-            // Its model moves, on a child of its own; the ring object keeps the opening where the file puts it.
-            ring = Placed(name, Course, entry.Position, entry.Rotation, Vector3.One * entry.Size);
-            beadMesh ??= LevelMeshes.RingBead();
-            RingPoses.Build(ring, entry, ringMesh, beadMesh, look, Palette.RingBead, Palette.RingOrb, showFlags: !playable);
-        }
-        else ring = Visual(name, Course, ringMesh, look, entry.Position, entry.Rotation, Vector3.One * entry.Size);
-        CylinderCollider opening = ring.AddComponent<CylinderCollider>();
-        opening.Direction = 2;
-        opening.Radius = DiscRadius(entry.Size);
-        opening.Height = 0.08f;
-        opening.IsTrigger = true;
-        opening.Kinematic = entry.MoveRing != null || entry.MoveRingBack != null;
-        if (!playable) return ring;
-
-        Rings rings = ring.AddComponent<Rings>();
-        rings.BackForth = entry.BackForth;
-        rings.rot360 = entry.rot360;
-        rings.Y_rotate = entry.Y_rotate;
-        rings.o_door = entry.o_door;
-        rings.encircle = entry.encircle;
-        if (entry.MoveRing is MoveRingEntry glide)
-        {
-            MoveRing move = ring.AddComponent<MoveRing>();
-            move.upDown = glide.upDown;
-            move.left_right = glide.left_right;
-            move.frontBack = glide.frontBack;
-            move.UP_DOWN = glide.UP_DOWN;
-            move.FB = glide.FB;
-        }
-        if (entry.MoveRingBack is MoveRingBackEntry swing)
-        {
-            MoveRingBack back = ring.AddComponent<MoveRingBack>();
-            back.X = swing.X;
-            back.Y = swing.Y;
-            back.Z = swing.Z;
-            back.speed = swing.speed;
-            back.Optimize = swing.Optimize;
-        }
-        return ring;
-    }
-
-    /// <summary>
-    /// The disc's radius in the ring's own units (the ring is 1 to the middle of its tube): the inside of the
-    /// tube less the swimmer's own radius, since the disc counts the swimmer when its body touches it.
-    /// </summary>
-    internal static float DiscRadius(float ringSize)
-    {
-        float inner = 1f - LevelMeshes.RingTube;
-        return MathF.Max(inner * 0.35f, inner - SwimmerRig.CapsuleRadius / MathF.Max(ringSize, 0.01f));
-    }
-
-    // ---- pickups --------------------------------------------------------------------------------
-
-    /// <summary>An air bubble (`IncreaseHealth`).</summary>
-    internal SceneObject AddBubble(PickupEntry entry)
-    {
-        SceneObject bubble = Visual("Air Bubble", Pickups, bubbleMesh, Palette.Bubble, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
-        Trigger(bubble, 1f);
-        if (playable) bubble.AddComponent<IncreaseHealth>();
-        return bubble;
-    }
-
-    /// <summary>An energy pickup (`IncreaseEnergy`): a bolt about twice its size tall.</summary>
-    internal SceneObject AddEnergy(PickupEntry entry)
-    {
-        SceneObject energy = Visual("Energy", Pickups, energyMesh, Palette.Energy, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
-        Trigger(energy, 1f);
-        if (playable) energy.AddComponent<IncreaseEnergy>();
-        return energy;
-    }
-
-    /// <summary>A gold token under its own holder, which the token hides when it is collected (`Token`).</summary>
-    internal SceneObject AddToken(PickupEntry entry)
-    {
-        SceneObject holder = Group("Token Holder", Pickups);
-        holder.Transform.Position = entry.Position;
-        // The coin turns on a child of its own: the trigger keeps still, and still colliders cost nothing a frame.
-        SceneObject token = Placed("Token", holder, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
-        SceneObject coin = Visual("Coin", token, tokenMesh, Palette.Token, entry.Position, Vector3.Zero, Vector3.One);
-        Trigger(token, 1.1f);
-        if (playable) token.AddComponent<Token>().model = coin.Transform;
-        return holder;
-    }
-
-    /// <summary>A column of decorative bubbles (`BubbleMove` on each), spread from the entry's place up towards height 20.</summary>
-    internal SceneObject AddRisingBubbles(RisingBubblesEntry entry)
-    {
-        SceneObject column = Group("Rising Bubbles", Pickups);
-        column.Transform.Position = entry.Position;
-        var random = new Random(entry.Seed);
-        float top = MathF.Max(entry.Position.Y + 1f, 20f);
-        for (int i = 0; i < entry.Count; i++)
-        {
-            float angle = (float)random.NextDouble() * MathF.Tau;
-            float distance = entry.Spread * MathF.Sqrt((float)random.NextDouble());
-            var place = new Vector3(MathF.Cos(angle) * distance, (top - entry.Position.Y) * (float)random.NextDouble(), MathF.Sin(angle) * distance);
-            float size = 0.08f + 0.18f * (float)random.NextDouble();
-            SceneObject bubble = Visual("Bubble", column, bubbleMesh, Palette.Bubble, entry.Position + place, Vector3.Zero, Vector3.One * size);
-            if (playable) bubble.AddComponent<BubbleMove>();
-        }
-        return column;
-    }
-
-    // ---- hazards and teleporters -----------------------------------------------------------------
-
-    /// <summary>A trap (`Trap`) that moves <see cref="Rings"/>[<see cref="TrapEntry.RingIndex"/>] through that ring's `MoveRing`.</summary>
-    internal SceneObject AddTrap(TrapEntry entry)
-    {
-        SceneObject trap = Visual("Trap", Hazards, trapMesh, Palette.Trap, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
-        Trigger(trap, 1f);
-        if (playable) trap.AddComponent<Trap>().move = rings[entry.RingIndex].GetComponent<MoveRing>();
-        return trap;
-    }
-
-    /// <summary>A translucent slab that restarts the level when touched (`DeathWall`).</summary>
-    internal SceneObject AddDeathWall(DeathWallEntry entry)
-    {
-        SceneObject wall = Visual("Death Wall", Hazards, wallMesh, Palette.DeathWall, entry.Position, entry.Rotation, entry.Size);
-        wall.AddComponent<BoxCollider>().IsTrigger = true;
-        if (playable) wall.AddComponent<DeathWall>();
-        return wall;
-    }
-
-    /// <summary>A cube (`TeleCube`) or orb (`TeleOrb`) teleporter: a glowing frame or band round a translucent heart.</summary>
-    internal SceneObject AddTeleporter(TeleporterEntry entry)
-    {
-        bool cube = entry.Kind == TeleporterKind.Cube;
-        SceneObject teleporter = Group(cube ? $"Tele Cube {entry.Code}" : $"Tele Orb {entry.Code}", Teleporters);
-        teleporter.Transform.SetPositionAndRotation(entry.Position, Rotations.Euler(entry.Rotation));
-        if (cube)
-        {
-            Visual("Frame", teleporter, frameMesh, Palette.TeleCubeFrame, entry.Position, entry.Rotation, Vector3.One * entry.Size * 2f);
-            Visual("Core", teleporter, coreMesh, Palette.TeleCore, entry.Position, new Vector3(35.26f, 45f, 0f), Vector3.One * entry.Size * 0.9f);
-            teleporter.AddComponent<BoxCollider>().Size = Vector3.One * entry.Size * 2f;
-        }
-        else
-        {
-            Visual("Orb", teleporter, orbMesh, Palette.TeleCore, entry.Position, entry.Rotation, Vector3.One * entry.Size);
-            Visual("Band", teleporter, bandMesh, Palette.TeleOrbBand, entry.Position, entry.Rotation + new Vector3(90f, 0f, 0f), Vector3.One * entry.Size * 1.35f);
-            teleporter.AddComponent<SphereCollider>().Radius = entry.Size;
-        }
-        teleporter.GetComponent<Collider>()!.IsTrigger = true;
-        if (!playable) return teleporter;
-        if (cube)
-        {
-            TeleCube component = teleporter.AddComponent<TeleCube>();
-            component.code = entry.Code;
-            component.audioclip = SoundLibrary.Teleport;
-        }
-        else
-        {
-            TeleOrb component = teleporter.AddComponent<TeleOrb>();
-            component.code = entry.Code;
-            component.audioclip = SoundLibrary.Teleport;
-        }
-        return teleporter;
-    }
-
-    // ---- decoration -----------------------------------------------------------------------------
-
-    internal SceneObject AddFloor(FloorEntry entry)
-    {
-        Mesh mesh = LevelMeshCache.Floor(entry);
-        SceneObject floor = Visual("Sea Floor", Decoration, mesh, Palette.Sand, entry.Position, Vector3.Zero, Vector3.One);
-        floor.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
-        return floor;
-    }
-
-    internal SceneObject AddRock(RockEntry entry)
-    {
-        Mesh mesh = LevelMeshCache.Rock(entry.Size, entry.Seed);
-        SceneObject rock = Visual("Rock", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
-        rock.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
-        return rock;
-    }
-
-    internal SceneObject AddArch(ArchEntry entry)
-    {
-        Mesh mesh = LevelMeshCache.Arch(entry.Span, entry.Height, entry.Thickness, entry.Seed);
-        SceneObject arch = Visual("Arch", Decoration, mesh, Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
-        arch.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
-        return arch;
-    }
-
-    /// <summary>A still clump of one mesh, or one whose strands sway on joints of their own.</summary>
-    internal SceneObject AddKelp(KelpEntry entry)
-    {
-        if (!entry.Sway) return Visual("Kelp", Decoration, LevelMeshCache.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
-        SceneObject clump = Group("Swaying Kelp", Decoration);
-        clump.Transform.Position = entry.Position;
-        SwayingKelp.Build(clump, entry.Count, entry.Height, entry.Spread, entry.Seed, Palette.Kelp);
-        return clump;
-    }
-
-    internal SceneObject AddCoral(CoralEntry entry)
-    {
-        SceneObject coral = Visual("Coral", Decoration, LevelMeshCache.Coral(entry.Size, entry.Seed), Palette.Coral, entry.Position, entry.Rotation, Vector3.One);
-        CapsuleCollider trunk = coral.AddComponent<CapsuleCollider>();
-        trunk.Radius = entry.Size * 0.3f;
-        trunk.Height = entry.Size * 0.9f;
-        trunk.Center = new Vector3(0f, entry.Size * 0.4f, 0f);
-        return coral;
     }
 
     // ---- helpers --------------------------------------------------------------------------------

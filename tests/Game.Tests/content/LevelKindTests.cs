@@ -13,19 +13,19 @@ public class LevelKindTests
 {
     private const string FilePath = "levels/beacons.json";
 
-    /// <summary>A glowing marker the swimmer passes through.</summary>
-    internal sealed record BeaconEntry(int Index, Vector3 Position, float Size) : LevelEntry(Index);
-
-    /// <summary>The whole of the "beacon" kind: where it may stand, how it is read and checked, and how it is built.</summary>
-    internal sealed class BeaconEntryKind : LevelKind<BeaconEntry>
+    /// <summary>The whole of the "beacon" kind, its record with it: where it may stand, how it is read and checked, and how it is built.</summary>
+    internal sealed class BeaconEntryKind : LevelKind<BeaconEntryKind.Entry>
     {
+        /// <summary>A glowing marker the swimmer passes through.</summary>
+        public sealed record Entry(int Index, Vector3 Position, float Size) : LevelEntry(Index);
+
         public BeaconEntryKind() : base("beacon", LevelStand.Level | LevelStand.ActivatorGroup)
         {
         }
 
         public override void Read(LevelFields f, int index, LevelDraft draft)
         {
-            draft.Add(new BeaconEntry(index, f.Vector3("position"), f.Positive("size", 1f)));
+            draft.Add(new Entry(index, f.Vector3("position"), f.Positive("size", 1f)));
             f.Finish();
         }
 
@@ -33,14 +33,14 @@ public class LevelKindTests
         public override void Check(LevelDraft draft)
         {
             var seen = new Dictionary<Vector3, int>();
-            foreach (BeaconEntry beacon in Mine(draft))
+            foreach (Entry beacon in Mine(draft))
             {
                 if (seen.TryGetValue(beacon.Position, out int earlier)) throw new LevelFormatException($"{Where(beacon.Index)}: stands where entries[{earlier}] stands");
                 seen[beacon.Position] = beacon.Index;
             }
         }
 
-        protected override SceneObject? Build(LevelBuilder level, BeaconEntry entry, int number)
+        protected override SceneObject? Build(LevelBuilder level, Entry entry, int number)
         {
             SceneObject beacon = level.Visual($"Beacon at {entry.Position.Z}", level.Decoration, PrimitiveMeshes.Cube(1f), level.Palette.Token, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
             LevelBuilder.Trigger(beacon, 0.5f);
@@ -71,8 +71,8 @@ public class LevelKindTests
         LevelReadResult read = LevelFile.Parse(Level(Beacons), FilePath, WithBeacons);
         Assert.True(read.Succeeded, read.Error);
         LevelDefinition level = read.Definition!;
-        Assert.Equal(new[] { new BeaconEntry(1, new Vector3(0, 6, 10), 2f) }, level.All<BeaconEntry>());
-        Assert.Equal(new LevelEntry[] { new BeaconEntry(0, new Vector3(0, 6, 40), 1f), new RockEntry(1, new Vector3(5, 0, 40), Vector3.Zero, new Vector3(2, 2, 2), LevelEntryKinds.SeedFrom(new Vector3(5, 0, 40))) },
+        Assert.Equal(new[] { new BeaconEntryKind.Entry(1, new Vector3(0, 6, 10), 2f) }, level.All<BeaconEntryKind.Entry>());
+        Assert.Equal(new LevelEntry[] { new BeaconEntryKind.Entry(0, new Vector3(0, 6, 40), 1f), new RockEntry(1, new Vector3(5, 0, 40), Vector3.Zero, new Vector3(2, 2, 2), LevelEntryKinds.SeedFrom(new Vector3(5, 0, 40))) },
             level.ActivatorGroups[0].Entries);
 
         using var game = new GameFixture(start: false);

@@ -5,8 +5,10 @@ namespace Driftdeep.Game;
 /// <summary>
 /// One kind of level entry ("ring", "rock", "shark" ...): how an entry of it is read and checked from the
 /// file, where in the file it may stand, how its links to other entries are checked once the whole file is
-/// read, and how it is built into the level's scene. A kind is registered once, in <see cref="LevelKinds"/>;
-/// the reader, the groups, the builder and the field list for messages all go by that registration.
+/// read, and how it is built into the level's scene (its <see cref="Build"/> makes the entry's scene objects,
+/// through the level builder's shared helpers). A kind is registered once, by one line in
+/// <see cref="LevelKinds"/>; the reader, the groups, the builder and the field list for messages all go by
+/// that registration.
 /// </summary>
 internal abstract class LevelKind
 {

@@ -25,5 +25,20 @@ internal sealed class ActivatorGroupEntryKind : LevelKind<ActivatorGroupEntry>
         draft.Add(new ActivatorGroupEntry(index, distance, entries));
     }
 
-    protected override SceneObject? Build(LevelBuilder level, ActivatorGroupEntry entry, int number) => level.AddActivatorGroup(entry);
+    /// <summary>Each entry of the group registers itself with "IAO", which switches it off while the swimmer is far.</summary>
+    protected override SceneObject? Build(LevelBuilder level, ActivatorGroupEntry entry, int number)
+    {
+        if (level.Playable && level.Activator == null)
+        {
+            SceneObject iao = level.Group(ItemActivator.ObjectName);
+            level.Activator = iao.AddComponent<ItemActivator>();
+            level.Activator.distanceFromPlayer = entry.distanceFromPlayer;
+        }
+        foreach (LevelEntry part in entry.Entries)
+        {
+            SceneObject? obj = level.BuildEntry(part);
+            if (level.Playable) obj?.AddComponent<DisableFarObj>();
+        }
+        return null;
+    }
 }

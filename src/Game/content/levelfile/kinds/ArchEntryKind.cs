@@ -23,5 +23,11 @@ internal sealed class ArchEntryKind : LevelKind<ArchEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, ArchEntry entry, int number) => level.AddArch(entry);
+    protected override SceneObject? Build(LevelBuilder level, ArchEntry entry, int number)
+    {
+        Mesh mesh = LevelMeshCache.Arch(entry.Span, entry.Height, entry.Thickness, entry.Seed);
+        SceneObject arch = level.Visual("Arch", level.Decoration, mesh, level.Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
+        arch.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        return arch;
+    }
 }

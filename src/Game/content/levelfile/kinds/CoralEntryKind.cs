@@ -17,5 +17,13 @@ internal sealed class CoralEntryKind : LevelKind<CoralEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, CoralEntry entry, int number) => level.AddCoral(entry);
+    protected override SceneObject? Build(LevelBuilder level, CoralEntry entry, int number)
+    {
+        SceneObject coral = level.Visual("Coral", level.Decoration, LevelMeshCache.Coral(entry.Size, entry.Seed), level.Palette.Coral, entry.Position, entry.Rotation, Vector3.One);
+        CapsuleCollider trunk = coral.AddComponent<CapsuleCollider>();
+        trunk.Radius = entry.Size * 0.3f;
+        trunk.Height = entry.Size * 0.9f;
+        trunk.Center = new Vector3(0f, entry.Size * 0.4f, 0f);
+        return coral;
+    }
 }

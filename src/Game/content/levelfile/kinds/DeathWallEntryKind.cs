@@ -16,5 +16,12 @@ internal sealed class DeathWallEntryKind : LevelKind<DeathWallEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, DeathWallEntry entry, int number) => level.AddDeathWall(entry);
+    /// <summary>A translucent slab that restarts the level when touched (`DeathWall`).</summary>
+    protected override SceneObject? Build(LevelBuilder level, DeathWallEntry entry, int number)
+    {
+        SceneObject wall = level.Visual("Death Wall", level.Hazards, level.Shared("death wall", LevelMeshes.DeathWall), level.Palette.DeathWall, entry.Position, entry.Rotation, entry.Size);
+        wall.AddComponent<BoxCollider>().IsTrigger = true;
+        if (level.Playable) wall.AddComponent<DeathWall>();
+        return wall;
+    }
 }

@@ -25,5 +25,16 @@ internal sealed class FishSchoolEntryKind : LevelKind<FishSchoolEntry>
 
     protected override string? PlaceId(FishSchoolEntry entry) => entry.Id;
 
-    protected override SceneObject? Build(LevelBuilder level, FishSchoolEntry entry, int number) => level.AddFishSchool(entry);
+    /// <summary>A school of fish on its loop (`Fish` varies its pace).</summary>
+    protected override SceneObject? Build(LevelBuilder level, FishSchoolEntry entry, int number)
+    {
+        SceneObject school = level.Placed(LevelBuilder.Named("Fish School", entry.Id), level.LifeFolder, entry.Position, entry.Rotation, entry.Size);
+        (AnimationController path, AnimationController swim) = FishModel.School(school, entry.Count, entry.Loop, entry.Seed, level.Reef);
+        if (!level.Playable) return school;
+        Fish fish = school.AddComponent<Fish>();
+        fish.pathAnimator = path;
+        fish.fishAnimator = swim;
+        fish.reverse = entry.reverse;
+        return school;
+    }
 }

@@ -17,5 +17,11 @@ internal sealed class FloorEntryKind : LevelKind<FloorEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, FloorEntry entry, int number) => level.AddFloor(entry);
+    protected override SceneObject? Build(LevelBuilder level, FloorEntry entry, int number)
+    {
+        Mesh mesh = LevelMeshCache.Floor(entry);
+        SceneObject floor = level.Visual("Sea Floor", level.Decoration, mesh, level.Palette.Sand, entry.Position, Vector3.Zero, Vector3.One);
+        floor.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        return floor;
+    }
 }

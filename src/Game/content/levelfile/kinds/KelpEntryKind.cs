@@ -17,5 +17,13 @@ internal sealed class KelpEntryKind : LevelKind<KelpEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, KelpEntry entry, int number) => level.AddKelp(entry);
+    /// <summary>A still clump of one mesh, or one whose strands sway on joints of their own.</summary>
+    protected override SceneObject? Build(LevelBuilder level, KelpEntry entry, int number)
+    {
+        if (!entry.Sway) return level.Visual("Kelp", level.Decoration, LevelMeshCache.Kelp(entry.Count, entry.Height, entry.Spread, entry.Seed), level.Palette.Kelp, entry.Position, Vector3.Zero, Vector3.One);
+        SceneObject clump = level.Group("Swaying Kelp", level.Decoration);
+        clump.Transform.Position = entry.Position;
+        SwayingKelp.Build(clump, entry.Count, entry.Height, entry.Spread, entry.Seed, level.Palette.Kelp);
+        return clump;
+    }
 }

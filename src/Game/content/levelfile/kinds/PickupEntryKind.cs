@@ -20,6 +20,17 @@ internal sealed class PickupEntryKind : LevelKind<PickupEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, PickupEntry entry, int number) =>
-        this == LevelKinds.Bubble ? level.AddBubble(entry) : level.AddEnergy(entry);
+    /// <summary>An air bubble (`IncreaseHealth`), or an energy pickup (`IncreaseEnergy`): a bolt about twice its size tall.</summary>
+    protected override SceneObject? Build(LevelBuilder level, PickupEntry entry, int number)
+    {
+        bool air = this == LevelKinds.Bubble;
+        SceneObject pickup = air
+            ? level.Visual("Air Bubble", level.Pickups, level.BubbleMesh, level.Palette.Bubble, entry.Position, Vector3.Zero, Vector3.One * entry.Size)
+            : level.Visual("Energy", level.Pickups, level.Shared("energy", LevelMeshes.EnergyBolt), level.Palette.Energy, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        LevelBuilder.Trigger(pickup, 1f);
+        if (!level.Playable) return pickup;
+        if (air) pickup.AddComponent<IncreaseHealth>();
+        else pickup.AddComponent<IncreaseEnergy>();
+        return pickup;
+    }
 }

@@ -53,5 +53,27 @@ internal sealed class PoolEntryKind : LevelKind<PoolEntry>
         return fallback;
     }
 
-    protected override SceneObject? Build(LevelBuilder level, PoolEntry entry, int number) => level.AddPool(entry);
+    /// <summary>The pool and its templates, switched off under it: rising bubbles, with air for the swimmer in the "air" ones.</summary>
+    protected override SceneObject? Build(LevelBuilder level, PoolEntry entry, int number)
+    {
+        if (!level.Playable) return null;
+        SceneObject root = level.Group(LevelBuilder.PoolName);
+        ObjectPooler pool = level.Pool = root.AddComponent<ObjectPooler>();
+        foreach (PoolItemEntry item in entry.itemsToPool)
+        {
+            bool large = item.tag == SpawnEnemy.LargeTag;
+            string name = (item.pooledObject == PooledKind.Air ? "Air Bubble" : "Bubble") + (large ? " (large)" : " (small)");
+            SceneObject template = BubbleModel.Build(name, item.tag, item.Size, level.BubbleMesh, level.Palette.Bubble, level.Scene);
+            template.Transform.SetParent(root.Transform, false);
+            template.AddComponent<BubbleMove>();
+            if (item.pooledObject == PooledKind.Air)
+            {
+                LevelBuilder.Trigger(template, 1f);
+                template.AddComponent<IncreaseHealth>();
+            }
+            template.SetActive(false);
+            pool.itemsToPool.Add(new ObjectPoolItem { pooledObject = template, pooledAmount = item.pooledAmount, WillGrow = item.WillGrow });
+        }
+        return null;
+    }
 }

@@ -79,7 +79,57 @@ internal sealed class PropEntryKind : LevelKind<PropEntry>
 
     protected override string? PlaceId(PropEntry entry) => entry.Id;
 
-    protected override SceneObject? Build(LevelBuilder level, PropEntry entry, int number) => level.AddProp(entry);
+    /// <summary>A jellyfish, a shell or a single fish, with the motions the entry gives it.</summary>
+    protected override SceneObject? Build(LevelBuilder level, PropEntry entry, int number)
+    {
+        string title = entry.Kind switch { PropKind.Jellyfish => "Jellyfish", PropKind.Shell => "Shell", _ => "Fish" };
+        SceneObject prop = level.Placed(LevelBuilder.Named(title, entry.Id), level.LifeFolder, entry.Position, entry.Rotation, entry.Size);
+        switch (entry.Kind)
+        {
+            case PropKind.Jellyfish:
+                JellyfishModel.Build(prop, level.Reef, entry.Seed);
+                break;
+            case PropKind.Shell:
+                ModelParts.Draw(prop, level.Shared("shell", ShellModel.Build), level.Reef.Shell);
+                break;
+            default:
+                (Color body, Color accent) = FishModel.Colours[entry.Seed % FishModel.Colours.Length];
+                FishModel.BuildFish(prop, "Body", Vector3.Zero, body, accent, level.Reef);
+                break;
+        }
+        if (!level.Playable) return prop;
+        string path = level.Definition.Path;
+        if (entry.Orbit is OrbitEntry orbit)
+        {
+            Orbit component = prop.AddComponent<Orbit>();
+            component.speed = orbit.speed;
+            component.option = orbit.option;
+            if (orbit.option is not (0 or 1)) DebugLog.Info($"{path}: \"{prop.Name}\" has \"Orbit.option\" {orbit.option}, which holds it still; 0 circles about the vertical and 1 about x.");
+        }
+        if (entry.Oscillation is OscillationEntry oscillation)
+        {
+            Oscillation component = prop.AddComponent<Oscillation>();
+            component.speed = oscillation.speed;
+            component.timecounter = oscillation.timecounter;
+            if (entry.Position.Z != Oscillation.Depth) DebugLog.Info($"{path}: \"Oscillation\" circles \"{prop.Name}\" at depth {Oscillation.Depth}, not at its position's z {entry.Position.Z}.");
+        }
+        if (entry.Rotate is RotateEntry rotate)
+        {
+            Rotate component = prop.AddComponent<Rotate>();
+            component.rotSpeed_X = rotate.rotSpeed_X;
+            component.rotSpeed_Y = rotate.rotSpeed_Y;
+            component.rotSpeed_Z = rotate.rotSpeed_Z;
+        }
+        if (entry.Tracking != null) prop.AddComponent<Tracking>();
+        if (entry.RandomSwitch is RandomSwitchEntry randomSwitch)
+        {
+            RandomSwitch component = prop.AddComponent<RandomSwitch>();
+            component.speed = randomSwitch.speed;
+            component.SwitchTime = randomSwitch.SwitchTime;
+        }
+        if (entry.Destroy) prop.AddComponent<Destroy>();
+        return prop;
+    }
 
     protected override void Link(LevelBuilder level, PropEntry entry, SceneObject built)
     {

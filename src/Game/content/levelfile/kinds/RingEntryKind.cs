@@ -63,7 +63,85 @@ internal sealed class RingEntryKind : LevelKind<RingEntry>
         return null;
     }
 
-    protected override SceneObject? Build(LevelBuilder level, RingEntry entry, int number) => level.AddRing(entry, number);
+    /// <summary>
+    /// A ring of the course with a thin disc across its opening: the swimmer passes the ring when the middle
+    /// of its body crosses inside the tube, never by brushing the rim from outside. It starts dim, the first
+    /// one current, as the course shows them. Rings that move have a kinematic disc, so their motion is swept.
+    /// </summary>
+    protected override SceneObject? Build(LevelBuilder level, RingEntry entry, int number)
+    {
+        SceneObject made = MakeRing(level, entry, number);
+        level.AddToCourse(made);
+        return made;
+    }
 
-    public override void Built(LevelBuilder level) => level.BuildCourse();
+    private static SceneObject MakeRing(LevelBuilder level, RingEntry entry, int courseIndex)
+    {
+        LevelPalette palette = level.Palette;
+        string name = entry.Id != null ? $"Ring {courseIndex} ({entry.Id})" : $"Ring {courseIndex}";
+        Material look = courseIndex == 0 ? palette.ActiveRing : palette.InactiveRing;
+        Mesh ringMesh = level.Shared("ring", LevelMeshes.Ring);
+        SceneObject ring;
+        if (RingPoses.Moves(entry))
+        {
+            // Its model moves, on a child of its own; the ring object keeps the opening where the file puts it.
+            ring = level.Placed(name, level.Course, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+            Mesh beadMesh = level.Shared("ring bead", LevelMeshes.RingBead);
+            RingPoses.Build(ring, entry, ringMesh, beadMesh, look, palette.RingBead, palette.RingOrb, showFlags: !level.Playable);
+        }
+        else ring = level.Visual(name, level.Course, ringMesh, look, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+        CylinderCollider opening = ring.AddComponent<CylinderCollider>();
+        opening.Direction = 2;
+        opening.Radius = DiscRadius(entry.Size);
+        opening.Height = 0.08f;
+        opening.IsTrigger = true;
+        opening.Kinematic = entry.MoveRing != null || entry.MoveRingBack != null;
+        if (!level.Playable) return ring;
+
+        Rings rings = ring.AddComponent<Rings>();
+        rings.BackForth = entry.BackForth;
+        rings.rot360 = entry.rot360;
+        rings.Y_rotate = entry.Y_rotate;
+        rings.o_door = entry.o_door;
+        rings.encircle = entry.encircle;
+        if (entry.MoveRing is MoveRingEntry glide)
+        {
+            MoveRing move = ring.AddComponent<MoveRing>();
+            move.upDown = glide.upDown;
+            move.left_right = glide.left_right;
+            move.frontBack = glide.frontBack;
+            move.UP_DOWN = glide.UP_DOWN;
+            move.FB = glide.FB;
+        }
+        if (entry.MoveRingBack is MoveRingBackEntry swing)
+        {
+            MoveRingBack back = ring.AddComponent<MoveRingBack>();
+            back.X = swing.X;
+            back.Y = swing.Y;
+            back.Z = swing.Z;
+            back.speed = swing.speed;
+            back.Optimize = swing.Optimize;
+        }
+        return ring;
+    }
+
+    /// <summary>
+    /// The disc's radius in the ring's own units (the ring is 1 to the middle of its tube): the inside of the
+    /// tube less the swimmer's own radius, since the disc counts the swimmer when its body touches it.
+    /// </summary>
+    internal static float DiscRadius(float ringSize)
+    {
+        float inner = 1f - LevelMeshes.RingTube;
+        return MathF.Max(inner * 0.35f, inner - SwimmerRig.CapsuleRadius / MathF.Max(ringSize, 0.01f));
+    }
+
+    /// <summary>The course on the rings' folder, with the three ring looks.</summary>
+    public override void Built(LevelBuilder level)
+    {
+        if (!level.Playable) return;
+        Objectives course = level.Course.AddComponent<Objectives>();
+        course.actiiveRing = level.Palette.ActiveRing;
+        course.inactiveRings = level.Palette.InactiveRing;
+        course.finalRing = level.Palette.FinalRing;
+    }
 }

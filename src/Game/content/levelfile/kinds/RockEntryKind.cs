@@ -17,5 +17,11 @@ internal sealed class RockEntryKind : LevelKind<RockEntry>
         f.Finish();
     }
 
-    protected override SceneObject? Build(LevelBuilder level, RockEntry entry, int number) => level.AddRock(entry);
+    protected override SceneObject? Build(LevelBuilder level, RockEntry entry, int number)
+    {
+        Mesh mesh = LevelMeshCache.Rock(entry.Size, entry.Seed);
+        SceneObject rock = level.Visual("Rock", level.Decoration, mesh, level.Palette.Rock, entry.Position, entry.Rotation, Vector3.One);
+        rock.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        return rock;
+    }
 }

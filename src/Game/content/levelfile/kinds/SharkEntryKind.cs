@@ -28,7 +28,15 @@ internal sealed class SharkEntryKind : LevelKind<SharkEntry>
 
     protected override string? PlaceId(SharkEntry entry) => entry.Id;
 
-    protected override SceneObject? Build(LevelBuilder level, SharkEntry entry, int number) => level.AddShark(entry);
+    /// <summary>A reef shark (`chase`) with its poses; its target is linked once every object is built.</summary>
+    protected override SceneObject? Build(LevelBuilder level, SharkEntry entry, int number)
+    {
+        SceneObject shark = level.Placed(LevelBuilder.Named("Reef Shark", entry.Id), level.LifeFolder, entry.Position, entry.Rotation, entry.Size);
+        CreatureModel.Build(shark, level.Reef);
+        CreaturePoses.Setup(shark.AddComponent<AnimationController>());
+        if (level.Playable) shark.AddComponent<chase>();
+        return shark;
+    }
 
     protected override void Link(LevelBuilder level, SharkEntry entry, SceneObject built) =>
         built.GetComponent<chase>()!.player = level.Resolve(entry.player, built.Name + " Target");

@@ -28,5 +28,21 @@ internal sealed class SpawnBombEntryKind : LevelKind<SpawnBombEntry>
         }
     }
 
-    protected override SceneObject? Build(LevelBuilder level, SpawnBombEntry entry, int number) => level.AddSpawnBomb(entry);
+    protected override SceneObject? Build(LevelBuilder level, SpawnBombEntry entry, int number)
+    {
+        if (!level.Playable) return null;
+        SceneObject obj = level.Placed("Six Point Spawner", level.SpawnersFolder, entry.Position, Vector3.Zero, 1f);
+        SpawnBomb spawner = obj.AddComponent<SpawnBomb>();
+        spawner.Spawner = new SceneObject?[entry.Spawner.Count];
+        for (int i = 0; i < entry.Spawner.Count; i++) spawner.Spawner[i] = level.SpawnPoint(entry.Spawner[i], "Spawn Point " + (i + 1));
+        if (entry.Spawner.Count > SpawnBomb.PointCount)
+        {
+            DebugLog.Info($"{level.Definition.Path}: {Where(entry.Index)}: the spawner uses the first {SpawnBomb.PointCount} of its {entry.Spawner.Count} spawn points.");
+        }
+        spawner.spawn_LeastWait = entry.spawn_LeastWait;
+        spawner.spawn_MostWait = entry.spawn_MostWait;
+        spawner.start_Wait = entry.start_Wait;
+        spawner.stop = entry.stop;
+        return null;
+    }
 }

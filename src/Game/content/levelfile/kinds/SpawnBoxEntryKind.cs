@@ -20,5 +20,6 @@ internal sealed class SpawnBoxEntryKind : LevelKind<SpawnBoxEntry>
 
     protected override string? PlaceId(SpawnBoxEntry entry) => entry.Id;
 
-    protected override SceneObject? Build(LevelBuilder level, SpawnBoxEntry entry, int number) => level.AddSpawnBox(entry);
+    /// <summary>A spawn point that spawners name by its id (`SpawnBox`).</summary>
+    protected override SceneObject? Build(LevelBuilder level, SpawnBoxEntry entry, int number) => level.Marker(LevelBuilder.Named("Spawn Point", entry.Id), entry.Position);
 }

@@ -26,5 +26,16 @@ internal sealed class SpawnClownEntryKind : LevelKind<SpawnClownEntry>
         foreach (SpawnClownEntry s in Mine(draft)) draft.SpawnPoint(Where(s.Index), "spawnLoc", s.SpawnLoc);
     }
 
-    protected override SceneObject? Build(LevelBuilder level, SpawnClownEntry entry, int number) => level.AddSpawnClown(entry);
+    protected override SceneObject? Build(LevelBuilder level, SpawnClownEntry entry, int number)
+    {
+        if (!level.Playable) return null;
+        SceneObject obj = level.Placed("Clown Spawner", level.SpawnersFolder, entry.Position, entry.Rotation, 1f);
+        SpawnClown spawner = obj.AddComponent<SpawnClown>();
+        spawner.SpawnLoc = level.SpawnPoint(entry.SpawnLoc, "Clown Spawn Point");
+        spawner.spawnLeastWait = entry.spawnLeastWait;
+        spawner.spawnMostWait = entry.spawnMostWait;
+        spawner.startWait = entry.startWait;
+        spawner.stop = entry.stop;
+        return null;
+    }
 }

@@ -29,5 +29,16 @@ internal sealed class SpawnEnemyEntryKind : LevelKind<SpawnEnemyEntry>
         }
     }
 
-    protected override SceneObject? Build(LevelBuilder level, SpawnEnemyEntry entry, int number) => level.AddSpawnEnemy(entry);
+    protected override SceneObject? Build(LevelBuilder level, SpawnEnemyEntry entry, int number)
+    {
+        if (!level.Playable) return null;
+        SceneObject obj = level.Placed("Bubble Spawner", level.SpawnersFolder, entry.Position, Vector3.Zero, 1f);
+        SpawnEnemy spawner = obj.AddComponent<SpawnEnemy>();
+        spawner.spawnValues = entry.spawnValues;
+        spawner.spawnLeastWait = entry.spawnLeastWait;
+        spawner.spawnMostWait = entry.spawnMostWait;
+        spawner.startWait = entry.startWait;
+        spawner.stop = entry.stop;
+        return null;
+    }
 }

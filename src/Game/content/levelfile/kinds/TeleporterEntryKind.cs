@@ -42,5 +42,39 @@ internal sealed class TeleporterEntryKind : LevelKind<TeleporterEntry>
         }
     }
 
-    protected override SceneObject? Build(LevelBuilder level, TeleporterEntry entry, int number) => level.AddTeleporter(entry);
+    /// <summary>A cube (`TeleCube`) or orb (`TeleOrb`) teleporter: a glowing frame or band round a translucent heart.</summary>
+    protected override SceneObject? Build(LevelBuilder level, TeleporterEntry entry, int number)
+    {
+        LevelPalette palette = level.Palette;
+        bool cube = entry.Kind == TeleporterKind.Cube;
+        SceneObject teleporter = level.Group(cube ? $"Tele Cube {entry.Code}" : $"Tele Orb {entry.Code}", level.Teleporters);
+        teleporter.Transform.SetPositionAndRotation(entry.Position, Rotations.Euler(entry.Rotation));
+        if (cube)
+        {
+            level.Visual("Frame", teleporter, level.Shared("cube frame", LevelMeshes.CubeFrame), palette.TeleCubeFrame, entry.Position, entry.Rotation, Vector3.One * entry.Size * 2f);
+            level.Visual("Core", teleporter, level.Shared("cube core", LevelMeshes.CubeCore), palette.TeleCore, entry.Position, new Vector3(35.26f, 45f, 0f), Vector3.One * entry.Size * 0.9f);
+            teleporter.AddComponent<BoxCollider>().Size = Vector3.One * entry.Size * 2f;
+        }
+        else
+        {
+            level.Visual("Orb", teleporter, level.Shared("orb", LevelMeshes.Orb), palette.TeleCore, entry.Position, entry.Rotation, Vector3.One * entry.Size);
+            level.Visual("Band", teleporter, level.Shared("orb band", LevelMeshes.OrbBand), palette.TeleOrbBand, entry.Position, entry.Rotation + new Vector3(90f, 0f, 0f), Vector3.One * entry.Size * 1.35f);
+            teleporter.AddComponent<SphereCollider>().Radius = entry.Size;
+        }
+        teleporter.GetComponent<Collider>()!.IsTrigger = true;
+        if (!level.Playable) return teleporter;
+        if (cube)
+        {
+            TeleCube component = teleporter.AddComponent<TeleCube>();
+            component.code = entry.Code;
+            component.audioclip = SoundLibrary.Teleport;
+        }
+        else
+        {
+            TeleOrb component = teleporter.AddComponent<TeleOrb>();
+            component.code = entry.Code;
+            component.audioclip = SoundLibrary.Teleport;
+        }
+        return teleporter;
+    }
 }

@@ -32,5 +32,16 @@ internal sealed class TokenEntryKind : LevelKind<PickupEntry>
         for (int i = 0; i < count; i++) draft.Add(new PickupEntry(index, position + step * i, size));
     }
 
-    protected override SceneObject? Build(LevelBuilder level, PickupEntry entry, int number) => level.AddToken(entry);
+    /// <summary>A gold token under its own holder, which the token hides when it is collected (`Token`).</summary>
+    protected override SceneObject? Build(LevelBuilder level, PickupEntry entry, int number)
+    {
+        SceneObject holder = level.Group("Token Holder", level.Pickups);
+        holder.Transform.Position = entry.Position;
+        // The coin turns on a child of its own: the trigger keeps still, and still colliders cost nothing a frame.
+        SceneObject token = level.Placed("Token", holder, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        SceneObject coin = level.Visual("Coin", token, level.Shared("token", LevelMeshes.Token), level.Palette.Token, entry.Position, Vector3.Zero, Vector3.One);
+        LevelBuilder.Trigger(token, 1.1f);
+        if (level.Playable) token.AddComponent<Token>().model = coin.Transform;
+        return holder;
+    }
 }

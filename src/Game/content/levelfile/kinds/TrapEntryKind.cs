@@ -38,5 +38,12 @@ internal sealed class TrapEntryKind : LevelKind<TrapEntry>
         }
     }
 
-    protected override SceneObject? Build(LevelBuilder level, TrapEntry entry, int number) => level.AddTrap(entry);
+    /// <summary>A trap (`Trap`) that moves <see cref="LevelBuilder.Rings"/>[<see cref="TrapEntry.RingIndex"/>] through that ring's `MoveRing`.</summary>
+    protected override SceneObject? Build(LevelBuilder level, TrapEntry entry, int number)
+    {
+        SceneObject trap = level.Visual("Trap", level.Hazards, level.Shared("trap", LevelMeshes.Trap), level.Palette.Trap, entry.Position, Vector3.Zero, Vector3.One * entry.Size);
+        LevelBuilder.Trigger(trap, 1f);
+        if (level.Playable) trap.AddComponent<Trap>().move = level.Rings[entry.RingIndex].GetComponent<MoveRing>();
+        return trap;
+    }
 }
