@@ -89,9 +89,9 @@ public sealed class Autopilot : Behaviour
         energy = model?.GetComponent<Energy>();
         level = Scenes.FindFirst<GameScene>();
         SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
-        swim = ButtonUnder(canvas, ControlKeys.SwimButtonName);
-        dash = ButtonUnder(canvas, ControlKeys.DashName);
-        stopDash = ButtonUnder(canvas, ControlKeys.StopDashName);
+        swim = PilotSteering.ButtonUnder(canvas, ControlKeys.SwimButtonName);
+        dash = PilotSteering.ButtonUnder(canvas, ControlKeys.DashName);
+        stopDash = PilotSteering.ButtonUnder(canvas, ControlKeys.StopDashName);
         if (motor == null || level == null) DebugLog.Warning($"Autopilot on \"{Name}\" needs a swimmer motor and a level controller; it does nothing.");
     }
 
@@ -358,7 +358,7 @@ public sealed class Autopilot : Behaviour
             IncreaseHealth b = bubbles[i];
             if (!b.IsActiveAndEnabled) continue;
             Vector3 at = b.Transform.Position;
-            float detour = Vector3.Distance(position, at) + Vector3.Distance(at, ring) - Vector3.Distance(position, ring);
+            float detour = PilotSteering.Detour(position, at, ring);
             if (detour >= bestDetour) continue;
             bestDetour = detour;
             bubble = at;
@@ -379,7 +379,7 @@ public sealed class Autopilot : Behaviour
             IncreaseEnergy e = energies[i];
             if (!e.IsActiveAndEnabled) continue;
             Vector3 at = e.Transform.Position;
-            float detour = Vector3.Distance(position, at) + Vector3.Distance(at, ring) - Vector3.Distance(position, ring);
+            float detour = PilotSteering.Detour(position, at, ring);
             if (detour >= bestDetour) continue;
             bestDetour = detour;
             bolt = at;
@@ -403,16 +403,13 @@ public sealed class Autopilot : Behaviour
         {
             for (int y = 0; y < YawMagnitudes.Length; y++)
             {
-                // Both sides at once: where both are clear, the one nearer the swimmer's own facing, so it
-                // keeps to the side it has begun to turn to and never wavers between the two.
+                // Both sides at once (see PilotSteering.ClearSide).
                 Vector3 right = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawMagnitudes[y], 0f)));
                 Vector3 left = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], -YawMagnitudes[y], 0f)));
                 float rightHit = Blocked(position, right, reach);
                 float leftHit = Blocked(position, left, reach);
                 bool rightClear = float.IsPositiveInfinity(rightHit), leftClear = float.IsPositiveInfinity(leftHit);
-                if (rightClear && leftClear) return Vector3.Dot(right, facing) >= Vector3.Dot(left, facing) ? right : left;
-                if (rightClear) return right;
-                if (leftClear) return left;
+                if (PilotSteering.ClearSide(right, rightClear, left, leftClear, facing, out Vector3 way)) return way;
                 if (rightHit > bestHit)
                 {
                     bestHit = rightHit;
@@ -436,17 +433,7 @@ public sealed class Autopilot : Behaviour
     {
         float nearest = AvoidCreatures ? NearCreature(position, direction) : float.PositiveInfinity;
         if (AvoidTraps) nearest = MathF.Min(nearest, NearTrap(position, direction, reach));
-        int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
-        for (int i = 0; i < count; i++)
-        {
-            RaycastHit hit = hits[i];
-            Collider c = hit.Collider;
-            if (c == body) continue;
-            bool danger = !c.IsTrigger || c.GetComponent<DeathWall>() != null;
-            if (danger && hit.Distance < nearest) nearest = hit.Distance;
-        }
-        hits.Clear();
-        return nearest;
+        return PilotSteering.NearestDanger(position, Clearance, direction, reach, hits, body, nearest);
     }
 
     /// <summary>
@@ -555,8 +542,8 @@ public sealed class Autopilot : Behaviour
         // The swimmer never rolls: the stick's x turns it on the level and its y tips it up or down, so both
         // are worked out in the world, and a target behind never makes it loop over backwards.
         Vector3 forward = Transform.Forward;
-        float yaw = WrapAngle(MathF.Atan2(heading.X, heading.Z) - MathF.Atan2(forward.X, forward.Z));
-        float pitch = MathF.Asin(Math.Clamp(heading.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float yaw = PilotSteering.Yaw(forward, heading);
+        float pitch = PilotSteering.Pitch(forward, heading);
         float flat = new Vector2(toTarget.X, toTarget.Z).Length();
         if (MathF.Abs(yaw) > MathF.PI * 0.55f && flat < TurnRoom) turningRound = true;
         else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > TurnRoom) turningRound = false;
@@ -568,26 +555,13 @@ public sealed class Autopilot : Behaviour
     /// <summary>Dash on a long straight way to a ring; stop the dash for a turn or near the ring.</summary>
     private void UseDash(bool forRing, float distance, Vector3 wanted)
     {
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Transform.Forward, wanted), -1f, 1f));
-        bool straight = off < 0.17f;
-        bool dashing = stopDash != null && stopDash.IsActiveAndEnabled;
-        if (!dashing && forRing && straight && distance > 35f && energy != null && energy.CurrentEnergy > 0f) ControlKeys.Press(dash);
-        else if (dashing && (off > 0.45f || distance < 12f)) ControlKeys.Press(stopDash);
+        float off = PilotSteering.Off(Transform.Forward, wanted);
+        bool dashing = PilotSteering.Dashing(stopDash);
+        if (PilotSteering.StartsDash(dashing, forRing, off, distance, energy)) ControlKeys.Press(dash);
+        else if (PilotSteering.StopsDash(dashing, off, distance)) ControlKeys.Press(stopDash);
     }
 
-    private void SetAxes(float h, float v)
-    {
-        InputState input = SceneObject.World.Input;
-        input.SetAxis(GameControls.Horizontal, h);
-        input.SetAxis(GameControls.Vertical, v);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        if (a > MathF.PI) a -= MathF.Tau;
-        else if (a < -MathF.PI) a += MathF.Tau;
-        return a;
-    }
+    private void SetAxes(float h, float v) => PilotSteering.SetAxes(SceneObject, h, v);
 
     private static Vector3 LimitPitch(Vector3 d)
     {
@@ -598,6 +572,4 @@ public sealed class Autopilot : Behaviour
         float limited = MathF.Sign(pitch) * MaxPitch;
         return new Vector3(across.X * MathF.Cos(limited), MathF.Sin(limited), across.Y * MathF.Cos(limited));
     }
-
-    private static Button? ButtonUnder(SceneObject? canvas, string name) => canvas?.Transform.Find(name)?.SceneObject.GetComponent<Button>();
 }
