@@ -14,7 +14,7 @@ namespace Driftdeep.Game;
 /// the ring. A trap is only touched when the ring cannot be passed without it (the trap sits in its
 /// opening). Added to the swimmer by the command line's --autopilot and by the tests.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : SwimmerPilot
 {
     /// <summary>Radius of the look-ahead casts: the swimmer's body and a little room.</summary>
     public const float Clearance = 0.8f;
@@ -51,14 +51,6 @@ public sealed class Autopilot : Behaviour
     private readonly List<chase> creatures = new();
     private readonly List<Trap> traps = new();
 
-    private SwimmerMotor? motor;
-    private CharacterController? body;
-    private PlayerHealth? health;
-    private Energy? energy;
-    private GameScene? level;
-    private Button? swim;
-    private Button? dash;
-    private Button? stopDash;
     private Objectives? course;
     private bool turningRound;
     private float creaturesSeenAt = float.NegativeInfinity;
@@ -77,23 +69,6 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>The direction it steers along after looking ahead.</summary>
     public Vector3 Heading { get; private set; }
-
-    protected override void OnSceneStart()
-    {
-        motor = GetComponent<SwimmerMotor>();
-        // It steers in the swimmer's own sense: the player's inverted vertical steering is not for it.
-        if (motor != null) motor.rawAxes = true;
-        body = GetComponent<CharacterController>();
-        SceneObject? model = Transform.Find(SwimmerRig.ModelName)?.SceneObject;
-        health = model?.GetComponent<PlayerHealth>();
-        energy = model?.GetComponent<Energy>();
-        level = Scenes.FindFirst<GameScene>();
-        SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
-        swim = PilotSteering.ButtonUnder(canvas, ControlKeys.SwimButtonName);
-        dash = PilotSteering.ButtonUnder(canvas, ControlKeys.DashName);
-        stopDash = PilotSteering.ButtonUnder(canvas, ControlKeys.StopDashName);
-        if (motor == null || level == null) DebugLog.Warning($"Autopilot on \"{Name}\" needs a swimmer motor and a level controller; it does nothing.");
-    }
 
     protected override void OnFrame()
     {
@@ -156,18 +131,6 @@ public sealed class Autopilot : Behaviour
         Heading = ClearWay(position, wanted, distance);
         Steer(Heading, toTarget);
         UseDash(forRing, distance, wanted);
-    }
-
-    protected override void OnEnabled()
-    {
-        if (motor != null) motor.rawAxes = true;
-    }
-
-    protected override void OnDisabled()
-    {
-        SetAxes(0f, 0f);
-        // The axes are the player's again, in the player's sense.
-        if (motor != null) motor.rawAxes = false;
     }
 
     /// <summary>
@@ -561,7 +524,6 @@ public sealed class Autopilot : Behaviour
         else if (PilotSteering.StopsDash(dashing, off, distance)) ControlKeys.Press(stopDash);
     }
 
-    private void SetAxes(float h, float v) => PilotSteering.SetAxes(SceneObject, h, v);
 
     private static Vector3 LimitPitch(Vector3 d)
     {

@@ -13,7 +13,7 @@ namespace Driftdeep.Game;
 /// not foresee where a moving ring will be; rock, traps, death walls and sharks it sees ahead it swerves from.
 /// Added to the swimmer by the command line's --novice, by the level check (--check-levels) and by the tests.
 /// </summary>
-public sealed class NovicePilot : Behaviour
+public sealed class NovicePilot : SwimmerPilot
 {
     /// <summary>How late it sees what happens, in seconds of game time.</summary>
     public const float ReactionTime = 0.25f;
@@ -45,14 +45,6 @@ public sealed class NovicePilot : Behaviour
     // Decisions made but not yet acted on, oldest first: the reaction time is Lag decisions long.
     private readonly Decision[] pending = new Decision[Lag + 1];
 
-    private SwimmerMotor? motor;
-    private CharacterController? body;
-    private PlayerHealth? health;
-    private Energy? energy;
-    private GameScene? level;
-    private Button? swim;
-    private Button? dash;
-    private Button? stopDash;
     private Objectives? course;
     private float nextDecision = float.NegativeInfinity;
     private int made;
@@ -67,33 +59,6 @@ public sealed class NovicePilot : Behaviour
 
     /// <summary>Whether that target was in sight (false: it followed the arrow).</summary>
     public bool TargetSeen { get; private set; }
-
-    protected override void OnSceneStart()
-    {
-        motor = GetComponent<SwimmerMotor>();
-        if (motor != null) motor.rawAxes = true;
-        body = GetComponent<CharacterController>();
-        SceneObject? model = Transform.Find(SwimmerRig.ModelName)?.SceneObject;
-        health = model?.GetComponent<PlayerHealth>();
-        energy = model?.GetComponent<Energy>();
-        level = Scenes.FindFirst<GameScene>();
-        SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
-        swim = PilotSteering.ButtonUnder(canvas, ControlKeys.SwimButtonName);
-        dash = PilotSteering.ButtonUnder(canvas, ControlKeys.DashName);
-        stopDash = PilotSteering.ButtonUnder(canvas, ControlKeys.StopDashName);
-        if (motor == null || level == null) DebugLog.Warning($"NovicePilot on \"{Name}\" needs a swimmer motor and a level controller; it does nothing.");
-    }
-
-    protected override void OnEnabled()
-    {
-        if (motor != null) motor.rawAxes = true;
-    }
-
-    protected override void OnDisabled()
-    {
-        SetAxes(0f, 0f);
-        if (motor != null) motor.rawAxes = false;
-    }
 
     protected override void OnFrame()
     {
@@ -282,8 +247,6 @@ public sealed class NovicePilot : Behaviour
         float along = Math.Clamp(Vector3.Dot(point - from, direction), 0f, reach);
         return Vector3.Distance(from + direction * along, point) < radius;
     }
-
-    private void SetAxes(float h, float v) => PilotSteering.SetAxes(SceneObject, h, v);
 
     /// <summary>One look's outcome: the keys it holds until the next, and the buttons it presses once.</summary>
     private struct Decision
