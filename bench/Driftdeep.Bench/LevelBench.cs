@@ -222,13 +222,7 @@ public sealed unsafe class LevelBench : IBenchmark
 
     private static void Window(BenchReport report, int level)
     {
-        string? problem = DesktopHost.DisplayProblem();
-        if (problem != null)
-        {
-            report.Note($"window part skipped: {problem}; run under a display (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Driftdeep.Bench -- level)");
-            return;
-        }
-        XDisplayKeeper.Hold();
+        if (!BenchDisplay.Ready(report, "level", "window part skipped")) return;
 
         var engineTimes = new List<double>(WindowRounds * WindowFrames);
         var plainTimes = new List<double>(WindowRounds * WindowFrames);

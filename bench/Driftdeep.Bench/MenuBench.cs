@@ -99,15 +99,9 @@ public sealed class MenuBench : IBenchmark
     /// </summary>
     private static void WindowStart(BenchReport report)
     {
-        string? problem = DesktopHost.DisplayProblem();
-        if (problem != null)
-        {
-            report.Note($"window start skipped: {problem}; run under a display (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Driftdeep.Bench -- menu)");
-            return;
-        }
-        XDisplayKeeper.Hold();
+        if (!BenchDisplay.Ready(report, "menu", "window start skipped")) return;
         var clock = Stopwatch.StartNew();
-        DesktopHost host = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out problem)
+        DesktopHost host = DesktopHost.Open(new DesktopOptions { Sound = false, EchoLog = false, RandomSeed = 1, VerticalSync = false }, out string? problem)
             ?? throw new InvalidOperationException($"The window did not open: {problem}");
         using (host)
         {

@@ -23,13 +23,7 @@ public sealed class MergeBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        string? problem = DesktopHost.DisplayProblem();
-        if (problem != null)
-        {
-            report.Note($"skipped: {problem}; run under a display (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Driftdeep.Bench -- merge)");
-            return;
-        }
-        XDisplayKeeper.Hold();
+        if (!BenchDisplay.Ready(report, "merge")) return;
         // The full window, where filling the pixels weighs most, and a small one, where the cost of each
         // draw call shows.
         Compare(report, 1280, 800, checkBytes: true);

@@ -34,15 +34,7 @@ public sealed unsafe class RenderBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        string? problem = DesktopHost.DisplayProblem();
-        if (problem != null)
-        {
-            report.Note($"skipped: {problem}; run under a display (xvfb-run -a dotnet run -c Release --project bench/Driftdeep.Bench -- render)");
-            return;
-        }
-
-        // Stay connected to the display between windows, so that it does not reset under the next one.
-        XDisplayKeeper.Hold();
+        if (!BenchDisplay.Ready(report, "render")) return;
         // The first window of a process loads the graphics libraries: do that once before measuring anything.
         BareWindowStart();
 

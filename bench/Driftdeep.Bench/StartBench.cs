@@ -29,14 +29,7 @@ public sealed class StartBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        string? problem = DesktopHost.DisplayProblem();
-        if (problem != null)
-        {
-            report.Note($"skipped: {problem}; run under a display (xvfb-run -a -s \"-screen 0 1280x800x24\" dotnet run -c Release --project bench/Driftdeep.Bench -- start)");
-            return;
-        }
-        // The parent stays connected to the display, so that it does not reset between the children's windows.
-        XDisplayKeeper.Hold();
+        if (!BenchDisplay.Ready(report, "start")) return;
         // One of each first, unmeasured: the files they read are then in the system's cache for both alike.
         Start("bare");
         Start("game");

@@ -86,16 +86,7 @@ internal static class CoreDistance
             if (Inside(x, a, b, c, n)) return height;
         }
 
-        JVector bestFrom = p;
-        JVector bestTo = ClosestOnTriangle(p, a, b, c);
-        float best = (bestFrom - bestTo).LengthSquared();
-        Keep(q, ClosestOnTriangle(q, a, b, c), ref bestFrom, ref bestTo, ref best);
-        ClosestBetweenSegments(p, q, a, b, out JVector s, out JVector e);
-        Keep(s, e, ref bestFrom, ref bestTo, ref best);
-        ClosestBetweenSegments(p, q, b, c, out s, out e);
-        Keep(s, e, ref bestFrom, ref bestTo, ref best);
-        ClosestBetweenSegments(p, q, c, a, out s, out e);
-        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        float best = ClosestToTriangle(p, q, a, b, c, out JVector bestFrom, out JVector bestTo);
         if (best < Contact * Contact) return height;
         // The nearest point of a segment lying along the face (a capsule beside a wall) may be over the face while
         // neither end is: then the face itself is nearest.
@@ -109,6 +100,26 @@ internal static class CoreDistance
         float distance = MathF.Sqrt(best);
         normal = (bestFrom - bestTo) * (1f / distance);
         return distance;
+    }
+
+    /// <summary>
+    /// The closest pair of points between the segment and a triangle it does not cut (the ends against the face,
+    /// the segment against each edge), and the square of their distance.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float ClosestToTriangle(in JVector p, in JVector q, in JVector a, in JVector b, in JVector c, out JVector bestFrom, out JVector bestTo)
+    {
+        bestFrom = p;
+        bestTo = ClosestOnTriangle(p, a, b, c);
+        float best = (bestFrom - bestTo).LengthSquared();
+        Keep(q, ClosestOnTriangle(q, a, b, c), ref bestFrom, ref bestTo, ref best);
+        ClosestBetweenSegments(p, q, a, b, out JVector s, out JVector e);
+        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        ClosestBetweenSegments(p, q, b, c, out s, out e);
+        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        ClosestBetweenSegments(p, q, c, a, out s, out e);
+        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        return best;
     }
 
     private static float SegmentPoint(in JVector p, in JVector q, in JVector point, out JVector normal)
@@ -149,16 +160,7 @@ internal static class CoreDistance
             if (Inside(x, a, b, c, n)) return TriangleWayOut(p, q, a, b, c, n, out normal);
         }
 
-        JVector bestFrom = p;
-        JVector bestTo = ClosestOnTriangle(p, a, b, c);
-        float best = (bestFrom - bestTo).LengthSquared();
-        Keep(q, ClosestOnTriangle(q, a, b, c), ref bestFrom, ref bestTo, ref best);
-        ClosestBetweenSegments(p, q, a, b, out JVector s, out JVector e);
-        Keep(s, e, ref bestFrom, ref bestTo, ref best);
-        ClosestBetweenSegments(p, q, b, c, out s, out e);
-        Keep(s, e, ref bestFrom, ref bestTo, ref best);
-        ClosestBetweenSegments(p, q, c, a, out s, out e);
-        Keep(s, e, ref bestFrom, ref bestTo, ref best);
+        float best = ClosestToTriangle(p, q, a, b, c, out JVector bestFrom, out JVector bestTo);
         if (best < Contact * Contact) return TriangleWayOut(p, q, a, b, c, n, out normal);
         float distance = MathF.Sqrt(best);
         normal = (bestFrom - bestTo) * (1f / distance);

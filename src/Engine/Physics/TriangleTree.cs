@@ -112,7 +112,13 @@ internal sealed class TriangleTree
     }
 
     /// <summary>Adds every triangle whose box meets <paramref name="box"/> to <paramref name="into"/>.</summary>
-    public void Query(in JBoundingBox box, List<ColliderProxy> into)
+    public void Query(in JBoundingBox box, List<ColliderProxy> into) => Walk(new BoxMeets(box), into);
+
+    /// <summary>Adds every triangle whose box the ray from <paramref name="from"/> along <paramref name="along"/> meets.</summary>
+    public void QueryRay(in JVector from, in JVector along, List<ColliderProxy> into) => Walk(new RayMeets(from, along), into);
+
+    /// <summary>Walks down every node whose box passes the test and adds the triangles whose own boxes pass it.</summary>
+    private void Walk<TTest>(in TTest test, List<ColliderProxy> into) where TTest : struct, IBoxTest
     {
         if (nodeCount == 0) return;
         Span<int> stack = stackalloc int[MaxDepth + 2];
@@ -122,7 +128,7 @@ internal sealed class TriangleTree
         {
             int index = stack[--top];
             ref readonly Node node = ref nodes[index];
-            if (JBoundingBox.Disjoint(node.Box, box)) continue;
+            if (!test.Meets(node.Box)) continue;
             if (node.Count == 0)
             {
                 stack[top++] = node.Start;
@@ -132,35 +138,39 @@ internal sealed class TriangleTree
             for (int i = node.Start; i < node.Start + node.Count; i++)
             {
                 ColliderProxy piece = pieces[order[i]];
-                if (!JBoundingBox.Disjoint(piece.Shape.Bounds, box)) into.Add(piece);
+                if (test.Meets(piece.Shape.Bounds)) into.Add(piece);
             }
         }
     }
 
-    /// <summary>Adds every triangle whose box the ray from <paramref name="from"/> along <paramref name="along"/> meets.</summary>
-    public void QueryRay(in JVector from, in JVector along, List<ColliderProxy> into)
+    private interface IBoxTest
     {
-        if (nodeCount == 0) return;
-        Span<int> stack = stackalloc int[MaxDepth + 2];
-        int top = 0;
-        stack[top++] = 0;
-        while (top > 0)
+        bool Meets(in JBoundingBox box);
+    }
+
+    /// <summary>A box overlaps the query box.</summary>
+    private readonly struct BoxMeets : IBoxTest
+    {
+        private readonly JBoundingBox query;
+
+        public BoxMeets(in JBoundingBox query) => this.query = query;
+
+        public bool Meets(in JBoundingBox box) => !JBoundingBox.Disjoint(box, query);
+    }
+
+    /// <summary>The ray meets a box.</summary>
+    private readonly struct RayMeets : IBoxTest
+    {
+        private readonly JVector from;
+        private readonly JVector along;
+
+        public RayMeets(in JVector from, in JVector along)
         {
-            int index = stack[--top];
-            ref readonly Node node = ref nodes[index];
-            if (!RayMeetsBox(from, along, node.Box)) continue;
-            if (node.Count == 0)
-            {
-                stack[top++] = node.Start;
-                stack[top++] = index + 1;
-                continue;
-            }
-            for (int i = node.Start; i < node.Start + node.Count; i++)
-            {
-                ColliderProxy piece = pieces[order[i]];
-                if (RayMeetsBox(from, along, piece.Shape.Bounds)) into.Add(piece);
-            }
+            this.from = from;
+            this.along = along;
         }
+
+        public bool Meets(in JBoundingBox box) => RayMeetsBox(from, along, box);
     }
 
     /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="along"/> (no end) meets the box.</summary>

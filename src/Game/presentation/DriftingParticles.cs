@@ -93,12 +93,9 @@ public static class DriftingParticles
     /// <summary>The motes as a scene object "Drifting Particles".</summary>
     public static SceneObject Build(GroupLook look)
     {
-        var obj = new SceneObject(SurroundingWater.ParticlesName);
-        obj.AddComponent<MeshFilter>().Mesh = Mesh();
         var material = new Material(Shader, "Drifting Particles") { Transparent = true };
         Tint(material, look);
-        obj.AddComponent<MeshRenderer>().Material = material;
-        return obj;
+        return SurroundingWater.Layer(SurroundingWater.ParticlesName, Mesh(), material);
     }
 
     /// <summary>Pale motes with a hint of the group's light.</summary>

@@ -98,12 +98,10 @@ public static class LightShafts
     /// <summary>The beams as a scene object "Light Shafts" hanging from the surface.</summary>
     public static SceneObject Build(GroupLook look)
     {
-        var obj = new SceneObject(SurroundingWater.ShaftsName);
-        obj.Transform.Position = new Vector3(0f, WaterSurface.Height, 0f);
-        obj.AddComponent<MeshFilter>().Mesh = Mesh();
         var material = new Material(Shader, "Light Shafts") { DoubleSided = true, Transparent = true };
         Tint(material, look);
-        obj.AddComponent<MeshRenderer>().Material = material;
+        SceneObject obj = SurroundingWater.Layer(SurroundingWater.ShaftsName, Mesh(), material);
+        obj.Transform.Position = new Vector3(0f, WaterSurface.Height, 0f);
         return obj;
     }
 

@@ -41,6 +41,15 @@ public sealed class SurroundingWater : Behaviour
         Follow();
     }
 
+    /// <summary>One of the three as a scene object of that name in the scene being built: its mesh, drawn in its material.</summary>
+    internal static SceneObject Layer(string name, Mesh mesh, Material material)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().Material = material;
+        return obj;
+    }
+
     /// <summary>A group's colours on the surface, the shafts and the motes.</summary>
     public void Tint(GroupLook look)
     {

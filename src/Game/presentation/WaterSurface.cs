@@ -87,12 +87,10 @@ public static class WaterSurface
     /// <summary>The sheet as a scene object "Water Surface" at the surface height.</summary>
     public static SceneObject Build(GroupLook look)
     {
-        var obj = new SceneObject(SurroundingWater.SurfaceName);
-        obj.Transform.Position = new Vector3(0f, Height, 0f);
-        obj.AddComponent<MeshFilter>().Mesh = Mesh();
         var material = new Material(Shader, "Water Surface") { DoubleSided = true };
         Tint(material, look);
-        obj.AddComponent<MeshRenderer>().Material = material;
+        SceneObject obj = SurroundingWater.Layer(SurroundingWater.SurfaceName, Mesh(), material);
+        obj.Transform.Position = new Vector3(0f, Height, 0f);
         return obj;
     }
 

@@ -14,7 +14,7 @@ namespace Driftdeep.Game;
 /// the ring. A trap is only touched when the ring cannot be passed without it (the trap sits in its
 /// opening). Added to the swimmer by the command line's --autopilot and by the tests.
 /// </summary>
-public sealed class Autopilot : Behaviour
+public sealed class Autopilot : SwimmerPilot
 {
     /// <summary>Radius of the look-ahead casts: the swimmer's body and a little room.</summary>
     public const float Clearance = 0.8f;
@@ -51,14 +51,6 @@ public sealed class Autopilot : Behaviour
     private readonly List<chase> creatures = new();
     private readonly List<Trap> traps = new();
 
-    private SwimmerMotor? motor;
-    private CharacterController? body;
-    private PlayerHealth? health;
-    private Energy? energy;
-    private GameScene? level;
-    private Button? swim;
-    private Button? dash;
-    private Button? stopDash;
     private Objectives? course;
     private bool turningRound;
     private float creaturesSeenAt = float.NegativeInfinity;
@@ -77,23 +69,6 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>The direction it steers along after looking ahead.</summary>
     public Vector3 Heading { get; private set; }
-
-    protected override void OnSceneStart()
-    {
-        motor = GetComponent<SwimmerMotor>();
-        // It steers in the swimmer's own sense: the player's inverted vertical steering is not for it.
-        if (motor != null) motor.rawAxes = true;
-        body = GetComponent<CharacterController>();
-        SceneObject? model = Transform.Find(SwimmerRig.ModelName)?.SceneObject;
-        health = model?.GetComponent<PlayerHealth>();
-        energy = model?.GetComponent<Energy>();
-        level = Scenes.FindFirst<GameScene>();
-        SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
-        swim = ButtonUnder(canvas, ControlKeys.SwimButtonName);
-        dash = ButtonUnder(canvas, ControlKeys.DashName);
-        stopDash = ButtonUnder(canvas, ControlKeys.StopDashName);
-        if (motor == null || level == null) DebugLog.Warning($"Autopilot on \"{Name}\" needs a swimmer motor and a level controller; it does nothing.");
-    }
 
     protected override void OnFrame()
     {
@@ -156,18 +131,6 @@ public sealed class Autopilot : Behaviour
         Heading = ClearWay(position, wanted, distance);
         Steer(Heading, toTarget);
         UseDash(forRing, distance, wanted);
-    }
-
-    protected override void OnEnabled()
-    {
-        if (motor != null) motor.rawAxes = true;
-    }
-
-    protected override void OnDisabled()
-    {
-        SetAxes(0f, 0f);
-        // The axes are the player's again, in the player's sense.
-        if (motor != null) motor.rawAxes = false;
     }
 
     /// <summary>
@@ -358,7 +321,7 @@ public sealed class Autopilot : Behaviour
             IncreaseHealth b = bubbles[i];
             if (!b.IsActiveAndEnabled) continue;
             Vector3 at = b.Transform.Position;
-            float detour = Vector3.Distance(position, at) + Vector3.Distance(at, ring) - Vector3.Distance(position, ring);
+            float detour = PilotSteering.Detour(position, at, ring);
             if (detour >= bestDetour) continue;
             bestDetour = detour;
             bubble = at;
@@ -379,7 +342,7 @@ public sealed class Autopilot : Behaviour
             IncreaseEnergy e = energies[i];
             if (!e.IsActiveAndEnabled) continue;
             Vector3 at = e.Transform.Position;
-            float detour = Vector3.Distance(position, at) + Vector3.Distance(at, ring) - Vector3.Distance(position, ring);
+            float detour = PilotSteering.Detour(position, at, ring);
             if (detour >= bestDetour) continue;
             bestDetour = detour;
             bolt = at;
@@ -403,16 +366,13 @@ public sealed class Autopilot : Behaviour
         {
             for (int y = 0; y < YawMagnitudes.Length; y++)
             {
-                // Both sides at once: where both are clear, the one nearer the swimmer's own facing, so it
-                // keeps to the side it has begun to turn to and never wavers between the two.
+                // Both sides at once (see PilotSteering.ClearSide).
                 Vector3 right = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], YawMagnitudes[y], 0f)));
                 Vector3 left = LimitPitch(Vector3.Transform(wanted, Rotations.Euler(-PitchTries[p], -YawMagnitudes[y], 0f)));
                 float rightHit = Blocked(position, right, reach);
                 float leftHit = Blocked(position, left, reach);
                 bool rightClear = float.IsPositiveInfinity(rightHit), leftClear = float.IsPositiveInfinity(leftHit);
-                if (rightClear && leftClear) return Vector3.Dot(right, facing) >= Vector3.Dot(left, facing) ? right : left;
-                if (rightClear) return right;
-                if (leftClear) return left;
+                if (PilotSteering.ClearSide(right, rightClear, left, leftClear, facing, out Vector3 way)) return way;
                 if (rightHit > bestHit)
                 {
                     bestHit = rightHit;
@@ -436,17 +396,7 @@ public sealed class Autopilot : Behaviour
     {
         float nearest = AvoidCreatures ? NearCreature(position, direction) : float.PositiveInfinity;
         if (AvoidTraps) nearest = MathF.Min(nearest, NearTrap(position, direction, reach));
-        int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
-        for (int i = 0; i < count; i++)
-        {
-            RaycastHit hit = hits[i];
-            Collider c = hit.Collider;
-            if (c == body) continue;
-            bool danger = !c.IsTrigger || c.GetComponent<DeathWall>() != null;
-            if (danger && hit.Distance < nearest) nearest = hit.Distance;
-        }
-        hits.Clear();
-        return nearest;
+        return PilotSteering.NearestDanger(position, Clearance, direction, reach, hits, body, nearest);
     }
 
     /// <summary>
@@ -555,8 +505,8 @@ public sealed class Autopilot : Behaviour
         // The swimmer never rolls: the stick's x turns it on the level and its y tips it up or down, so both
         // are worked out in the world, and a target behind never makes it loop over backwards.
         Vector3 forward = Transform.Forward;
-        float yaw = WrapAngle(MathF.Atan2(heading.X, heading.Z) - MathF.Atan2(forward.X, forward.Z));
-        float pitch = MathF.Asin(Math.Clamp(heading.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float yaw = PilotSteering.Yaw(forward, heading);
+        float pitch = PilotSteering.Pitch(forward, heading);
         float flat = new Vector2(toTarget.X, toTarget.Z).Length();
         if (MathF.Abs(yaw) > MathF.PI * 0.55f && flat < TurnRoom) turningRound = true;
         else if (MathF.Abs(yaw) < MathF.PI * 0.3f || flat > TurnRoom) turningRound = false;
@@ -568,26 +518,12 @@ public sealed class Autopilot : Behaviour
     /// <summary>Dash on a long straight way to a ring; stop the dash for a turn or near the ring.</summary>
     private void UseDash(bool forRing, float distance, Vector3 wanted)
     {
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Transform.Forward, wanted), -1f, 1f));
-        bool straight = off < 0.17f;
-        bool dashing = stopDash != null && stopDash.IsActiveAndEnabled;
-        if (!dashing && forRing && straight && distance > 35f && energy != null && energy.CurrentEnergy > 0f) ControlKeys.Press(dash);
-        else if (dashing && (off > 0.45f || distance < 12f)) ControlKeys.Press(stopDash);
+        float off = PilotSteering.Off(Transform.Forward, wanted);
+        bool dashing = PilotSteering.Dashing(stopDash);
+        if (PilotSteering.StartsDash(dashing, forRing, off, distance, energy)) ControlKeys.Press(dash);
+        else if (PilotSteering.StopsDash(dashing, off, distance)) ControlKeys.Press(stopDash);
     }
 
-    private void SetAxes(float h, float v)
-    {
-        InputState input = SceneObject.World.Input;
-        input.SetAxis(GameControls.Horizontal, h);
-        input.SetAxis(GameControls.Vertical, v);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        if (a > MathF.PI) a -= MathF.Tau;
-        else if (a < -MathF.PI) a += MathF.Tau;
-        return a;
-    }
 
     private static Vector3 LimitPitch(Vector3 d)
     {
@@ -598,6 +534,4 @@ public sealed class Autopilot : Behaviour
         float limited = MathF.Sign(pitch) * MaxPitch;
         return new Vector3(across.X * MathF.Cos(limited), MathF.Sin(limited), across.Y * MathF.Cos(limited));
     }
-
-    private static Button? ButtonUnder(SceneObject? canvas, string name) => canvas?.Transform.Find(name)?.SceneObject.GetComponent<Button>();
 }

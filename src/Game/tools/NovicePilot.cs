@@ -13,7 +13,7 @@ namespace Driftdeep.Game;
 /// not foresee where a moving ring will be; rock, traps, death walls and sharks it sees ahead it swerves from.
 /// Added to the swimmer by the command line's --novice, by the level check (--check-levels) and by the tests.
 /// </summary>
-public sealed class NovicePilot : Behaviour
+public sealed class NovicePilot : SwimmerPilot
 {
     /// <summary>How late it sees what happens, in seconds of game time.</summary>
     public const float ReactionTime = 0.25f;
@@ -45,14 +45,6 @@ public sealed class NovicePilot : Behaviour
     // Decisions made but not yet acted on, oldest first: the reaction time is Lag decisions long.
     private readonly Decision[] pending = new Decision[Lag + 1];
 
-    private SwimmerMotor? motor;
-    private CharacterController? body;
-    private PlayerHealth? health;
-    private Energy? energy;
-    private GameScene? level;
-    private Button? swim;
-    private Button? dash;
-    private Button? stopDash;
     private Objectives? course;
     private float nextDecision = float.NegativeInfinity;
     private int made;
@@ -67,33 +59,6 @@ public sealed class NovicePilot : Behaviour
 
     /// <summary>Whether that target was in sight (false: it followed the arrow).</summary>
     public bool TargetSeen { get; private set; }
-
-    protected override void OnSceneStart()
-    {
-        motor = GetComponent<SwimmerMotor>();
-        if (motor != null) motor.rawAxes = true;
-        body = GetComponent<CharacterController>();
-        SceneObject? model = Transform.Find(SwimmerRig.ModelName)?.SceneObject;
-        health = model?.GetComponent<PlayerHealth>();
-        energy = model?.GetComponent<Energy>();
-        level = Scenes.FindFirst<GameScene>();
-        SceneObject? canvas = SceneObject.Find(Energy.CanvasName);
-        swim = canvas?.Transform.Find(ControlKeys.SwimButtonName)?.SceneObject.GetComponent<Button>();
-        dash = canvas?.Transform.Find(ControlKeys.DashName)?.SceneObject.GetComponent<Button>();
-        stopDash = canvas?.Transform.Find(ControlKeys.StopDashName)?.SceneObject.GetComponent<Button>();
-        if (motor == null || level == null) DebugLog.Warning($"NovicePilot on \"{Name}\" needs a swimmer motor and a level controller; it does nothing.");
-    }
-
-    protected override void OnEnabled()
-    {
-        if (motor != null) motor.rawAxes = true;
-    }
-
-    protected override void OnDisabled()
-    {
-        SetAxes(0f, 0f);
-        if (motor != null) motor.rawAxes = false;
-    }
 
     protected override void OnFrame()
     {
@@ -168,8 +133,8 @@ public sealed class NovicePilot : Behaviour
         if (distance < 1e-3f) return d;
         Vector3 wanted = ClearWay(position, toTarget / distance, distance);
         Vector3 forward = Transform.Forward;
-        float yaw = WrapAngle(MathF.Atan2(wanted.X, wanted.Z) - MathF.Atan2(forward.X, forward.Z));
-        float pitch = MathF.Asin(Math.Clamp(wanted.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float yaw = PilotSteering.Yaw(forward, wanted);
+        float pitch = PilotSteering.Pitch(forward, wanted);
         float flat = new Vector2(toTarget.X, toTarget.Z).Length();
         // A target inside the turning circle cannot be turned to, only circled: swim on, then come round.
         float radius = motor.baseSpeed * motor.baseSpeed / MathF.Max(1f, motor.rotSpeedX);
@@ -179,10 +144,10 @@ public sealed class NovicePilot : Behaviour
         d.Horizontal = turningRound || MathF.Abs(yaw) < YawDeadBand ? 0 : MathF.Sign(yaw);
         d.Vertical = MathF.Abs(pitch) < PitchDeadBand ? 0 : MathF.Sign(pitch);
 
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(forward, wanted), -1f, 1f));
-        bool dashing = stopDash != null && stopDash.IsActiveAndEnabled;
-        if (!dashing && forRing && ringSeen && off < 0.17f && distance > 35f && energy != null && energy.CurrentEnergy > 0f) d.Dash = true;
-        else if (dashing && (off > 0.45f || distance < 12f)) d.StopDash = true;
+        float off = PilotSteering.Off(forward, wanted);
+        bool dashing = PilotSteering.Dashing(stopDash);
+        if (PilotSteering.StartsDash(dashing, forRing && ringSeen, off, distance, energy)) d.Dash = true;
+        else if (PilotSteering.StopsDash(dashing, off, distance)) d.StopDash = true;
         return d;
     }
 
@@ -216,36 +181,24 @@ public sealed class NovicePilot : Behaviour
         at = default;
         if (health == null) return false;
         bool short_ = health.CurrentHealth < PlayerHealth.FullAir * 0.5f;
-        float best = short_ ? 40f : 4f;
-        bool found = false;
-        for (int i = 0; i < bubbles.Count; i++)
-        {
-            IncreaseHealth b = bubbles[i];
-            if (!b.IsActiveAndEnabled) continue;
-            Vector3 p = b.Transform.Position;
-            if (!InSight(p, 1f)) continue;
-            float detour = Vector3.Distance(position, p) + Vector3.Distance(p, target) - Vector3.Distance(position, target);
-            if (detour >= best) continue;
-            best = detour;
-            at = p;
-            found = true;
-        }
-        return found;
+        return SeenOnTheWay(bubbles, position, target, short_ ? 40f : 4f, out at);
     }
 
     /// <summary>An energy pickup in sight and close to the way.</summary>
-    private bool SeenEnergy(Vector3 position, Vector3 target, out Vector3 at)
+    private bool SeenEnergy(Vector3 position, Vector3 target, out Vector3 at) => SeenOnTheWay(energies, position, target, 4f, out at);
+
+    /// <summary>The pickup in sight whose detour from the way to the target is least, and less than <paramref name="best"/>.</summary>
+    private bool SeenOnTheWay<T>(List<T> pickups, Vector3 position, Vector3 target, float best, out Vector3 at) where T : Behaviour
     {
         at = default;
-        float best = 4f;
         bool found = false;
-        for (int i = 0; i < energies.Count; i++)
+        for (int i = 0; i < pickups.Count; i++)
         {
-            IncreaseEnergy e = energies[i];
-            if (!e.IsActiveAndEnabled) continue;
-            Vector3 p = e.Transform.Position;
+            T pickup = pickups[i];
+            if (!pickup.IsActiveAndEnabled) continue;
+            Vector3 p = pickup.Transform.Position;
             if (!InSight(p, 1f)) continue;
-            float detour = Vector3.Distance(position, p) + Vector3.Distance(p, target) - Vector3.Distance(position, target);
+            float detour = PilotSteering.Detour(position, p, target);
             if (detour >= best) continue;
             best = detour;
             at = p;
@@ -265,9 +218,7 @@ public sealed class NovicePilot : Behaviour
             Vector3 right = Vector3.Transform(wanted, Rotations.Euler(0f, Swerves[i], 0f));
             Vector3 left = Vector3.Transform(wanted, Rotations.Euler(0f, -Swerves[i], 0f));
             bool rightClear = !Blocked(position, right, reach), leftClear = !Blocked(position, left, reach);
-            if (rightClear && leftClear) return Vector3.Dot(right, facing) >= Vector3.Dot(left, facing) ? right : left;
-            if (rightClear) return right;
-            if (leftClear) return left;
+            if (PilotSteering.ClearSide(right, rightClear, left, leftClear, facing, out Vector3 way)) return way;
         }
         Vector3 up = Vector3.Normalize(new Vector3(wanted.X, 0f, wanted.Z) + new Vector3(0f, 1.2f, 0f));
         return up;
@@ -276,16 +227,8 @@ public sealed class NovicePilot : Behaviour
     /// <summary>Whether rock, a death wall, a trap or a shark lies along the way within the reach.</summary>
     private bool Blocked(Vector3 position, Vector3 direction, float reach)
     {
-        bool blocked = false;
-        int count = Physics.SphereCastAll(position, Clearance, direction, hits, reach, includeTriggers: true);
-        for (int i = 0; i < count && !blocked; i++)
-        {
-            Collider c = hits[i].Collider;
-            if (c == body) continue;
-            blocked = !c.IsTrigger || c.GetComponent<DeathWall>() != null;
-        }
-        hits.Clear();
-        if (blocked) return true;
+        float danger = PilotSteering.NearestDanger(position, Clearance, direction, reach, hits, body, float.PositiveInfinity);
+        if (!float.IsPositiveInfinity(danger)) return true;
         for (int i = 0; i < traps.Count; i++)
         {
             Trap trap = traps[i];
@@ -303,20 +246,6 @@ public sealed class NovicePilot : Behaviour
     {
         float along = Math.Clamp(Vector3.Dot(point - from, direction), 0f, reach);
         return Vector3.Distance(from + direction * along, point) < radius;
-    }
-
-    private void SetAxes(float h, float v)
-    {
-        InputState input = SceneObject.World.Input;
-        input.SetAxis(GameControls.Horizontal, h);
-        input.SetAxis(GameControls.Vertical, v);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        if (a > MathF.PI) a -= MathF.Tau;
-        else if (a < -MathF.PI) a += MathF.Tau;
-        return a;
     }
 
     /// <summary>One look's outcome: the keys it holds until the next, and the buttons it presses once.</summary>

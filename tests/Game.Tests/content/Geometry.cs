@@ -1,4 +1,5 @@
 using System.Numerics;
+using Driftdeep.Engine;
 
 namespace Driftdeep.Game.Tests.Content;
 
@@ -8,17 +9,10 @@ internal static class Geometry
     public static float SegmentTriangle(Vector3 p, Vector3 q, Vector3 a, Vector3 b, Vector3 c)
     {
         if (SegmentHitsTriangle(p, q, a, b, c)) return 0f;
-        float best = MathF.Min(Vector3.Distance(p, ClosestOnTriangle(p, a, b, c)), Vector3.Distance(q, ClosestOnTriangle(q, a, b, c)));
+        float best = MathF.Min(Vector3.Distance(p, ClosestPoint.OnTriangle(p, a, b, c)), Vector3.Distance(q, ClosestPoint.OnTriangle(q, a, b, c)));
         best = MathF.Min(best, SegmentSegment(p, q, a, b));
         best = MathF.Min(best, SegmentSegment(p, q, b, c));
         return MathF.Min(best, SegmentSegment(p, q, c, a));
-    }
-
-    public static float PointSegment(Vector3 x, Vector3 p, Vector3 q)
-    {
-        Vector3 d = q - p;
-        float t = d.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(x - p, d) / d.LengthSquared(), 0f, 1f);
-        return Vector3.Distance(x, p + d * t);
     }
 
     private static bool SegmentHitsTriangle(Vector3 p, Vector3 q, Vector3 a, Vector3 b, Vector3 c)
@@ -36,27 +30,6 @@ internal static class Geometry
         if (v < 0f || u + v > 1f) return false;
         float t = f * Vector3.Dot(e2, k);
         return t >= 0f && t <= 1f;
-    }
-
-    private static Vector3 ClosestOnTriangle(Vector3 x, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a, ax = x - a;
-        float d1 = Vector3.Dot(ab, ax), d2 = Vector3.Dot(ac, ax);
-        if (d1 <= 0f && d2 <= 0f) return a;
-        Vector3 bx = x - b;
-        float d3 = Vector3.Dot(ab, bx), d4 = Vector3.Dot(ac, bx);
-        if (d3 >= 0f && d4 <= d3) return b;
-        float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0f && d1 >= 0f && d3 <= 0f) return a + ab * (d1 / (d1 - d3));
-        Vector3 cx = x - c;
-        float d5 = Vector3.Dot(ab, cx), d6 = Vector3.Dot(ac, cx);
-        if (d6 >= 0f && d5 <= d6) return c;
-        float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0f && d2 >= 0f && d6 <= 0f) return a + ac * (d2 / (d2 - d6));
-        float va = d3 * d6 - d5 * d4;
-        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f) return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
-        float denominator = 1f / (va + vb + vc);
-        return a + ab * (vb * denominator) + ac * (vc * denominator);
     }
 
     private static float SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2)
