@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Driftdeep.Engine.Tests.Animation;
 
+[Collection(MeasuredAllocations.Name)]
 public class AnimationControllerTests
 {
     /// <summary>

@@ -1,5 +1,6 @@
 namespace Driftdeep.Engine.Tests;
 
+[Collection(MeasuredAllocations.Name)]
 public class AnimationCurveTests
 {
     [Theory]

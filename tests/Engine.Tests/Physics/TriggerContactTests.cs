@@ -3,6 +3,7 @@ using static Driftdeep.Engine.Tests.Physics.PhysicsScene;
 
 namespace Driftdeep.Engine.Tests.Physics;
 
+[Collection(MeasuredAllocations.Name)]
 public sealed class TriggerContactTests
 {
     /// <summary>A ring-sized thin trigger across the z axis at <paramref name="z"/>.</summary>

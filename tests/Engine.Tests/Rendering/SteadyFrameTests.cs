@@ -3,6 +3,7 @@ using Driftdeep.Engine;
 
 namespace Driftdeep.Engine.Tests.Rendering;
 
+[Collection(MeasuredAllocations.Name)]
 public class SteadyFrameTests
 {
     private sealed class Tint : Behaviour

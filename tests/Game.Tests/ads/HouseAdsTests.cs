@@ -8,6 +8,7 @@ namespace Driftdeep.Game.Tests;
 /// with its time stopped, the close button after its countdown, keys and pointer kept from the game, and
 /// the rewarded and skippable films with their outcomes.
 /// </summary>
+[Collection(MeasuredAllocations.Name)]
 public class HouseAdsTests
 {
     private static GameFixture Boot(AdFill fill = AdFill.Fill)

@@ -5,6 +5,7 @@ using Driftdeep.Game;
 namespace Driftdeep.Game.Tests.Core;
 
 /// <summary>The mini game, scene "Game 2", as the game builds it: the arrow, the fade, the whale, the buttons and the way out.</summary>
+[Collection(MeasuredAllocations.Name)]
 public class MiniGameTests
 {
     private sealed class MiniGame : IDisposable

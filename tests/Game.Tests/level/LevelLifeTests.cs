@@ -5,6 +5,7 @@ using Driftdeep.Game;
 namespace Driftdeep.Game.Tests.Level;
 
 /// <summary>A level file's pool, spawners, activator group, shark, merged decoration and group, played in scene "Game".</summary>
+[Collection(MeasuredAllocations.Name)]
 public class LevelLifeTests
 {
     /// <summary>

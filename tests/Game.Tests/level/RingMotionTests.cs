@@ -9,6 +9,7 @@ namespace Driftdeep.Game.Tests.Level;
 /// the opening stays where the file puts it and the tube never comes in over it, plain rings carry no
 /// controller, and the course's colours still land on the ring that moves.
 /// </summary>
+[Collection(MeasuredAllocations.Name)]
 public class RingMotionTests
 {
     private const string Flagged = """{ "kind": "ring", "position": [3, 8, 30], "rotation": [0, 20, 0], """;

@@ -8,6 +8,7 @@ namespace Driftdeep.Game.Tests;
 /// each level scene, are seen by the level camera, go wherever the camera goes, wear the level group's
 /// colours and cost no allocation.
 /// </summary>
+[Collection(MeasuredAllocations.Name)]
 public class SurroundingWaterTests
 {
     public static TheoryData<int> Levels()

@@ -5,6 +5,7 @@ using Driftdeep.Game;
 namespace Driftdeep.Game.Tests;
 
 /// <summary>The level camera's underwater effect: the level groups and their rewards, and its two passes.</summary>
+[Collection(MeasuredAllocations.Name)]
 public class UnderwaterEffectTests
 {
     /// <summary>Each group's level sets the table's tint and reward; the fog and light follow the same group.</summary>

@@ -4,6 +4,7 @@ using Driftdeep.Game;
 namespace Driftdeep.Game.Tests;
 
 /// <summary>Recording a run costs no managed allocation per frame in steady play: frames go into a preallocated buffer.</summary>
+[Collection(MeasuredAllocations.Name)]
 public sealed class RecordingCostTests : IDisposable
 {
     private readonly string path = Path.Combine(Path.GetTempPath(), "driftdeep-cost-" + Guid.NewGuid().ToString("N") + ".rep");
