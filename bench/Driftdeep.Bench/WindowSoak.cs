@@ -60,6 +60,8 @@ public static class WindowSoak
         if (shots != null)
         {
             Directory.CreateDirectory(shots);
+            // A second more, so that a fade between scenes has ended.
+            for (int i = 0; i < 60; i++) host.Frame();
             string path = Path.Combine(shots, "window-soak-end.png");
             if (host.SaveScreenshot(path)) figures.Notes.Add("the window at the end: " + path);
         }
