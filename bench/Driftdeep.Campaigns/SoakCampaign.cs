@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Driftdeep.Engine;
 using Driftdeep.Game;
 
@@ -74,9 +75,9 @@ public static class SoakCampaign
             figures.Inputs++;
             switch (action)
             {
-                case 0: soak.WinLevel(random.Next(Math.Min(levels, 12)), watchVideo: random.Next(2) == 0); break;
-                case 1: soak.Drown(random.Next(Math.Min(levels, 12))); break;
-                case 2: soak.RestartFromPause(random.Next(Math.Min(levels, 12))); break;
+                case 0: soak.WinLevel(random.Next(levels), watchVideo: random.Next(2) == 0); break;
+                case 1: soak.Drown(random.Next(levels)); break;
+                case 2: soak.RestartFromPause(random.Next(levels)); break;
                 case 3: soak.MiniGame(complete: random.Next(2) == 0); break;
                 default: soak.Shop(random.Next(8)); break;
             }
@@ -90,7 +91,7 @@ public static class SoakCampaign
         foreach (SoakSample s in samples) most = Math.Max(most, host.MeshPartsOnCard >= 0 ? s.ResidentBytes : s.ManagedBytes);
         figures.MostBytes = most;
         SoakSample first = samples[0], last = samples[^1];
-        figures.Notes.Add($"{counts[0]} levels won, {counts[1]} drownings, {counts[2]} pause restarts, {counts[3]} mini games, {counts[4]} shop visits; {host.World.Time.FrameCount} frames; the menu loaded afresh {soak.Detours} times where a button was out of reach");
+        figures.Notes.Add($"{counts[0]} levels won, {counts[1]} drownings, {counts[2]} pause restarts, {counts[3]} mini games, {counts[4]} shop visits; levels chosen on the three level-select panels {soak.PanelsChosen[0]}, {soak.PanelsChosen[1]}, {soak.PanelsChosen[2]}; {host.World.Time.FrameCount} frames; the menu loaded afresh {soak.Detours} times where a button was out of reach");
         figures.Notes.Add($"managed memory at the start {Megabytes(first.ManagedBytes)} MB (after {warmUpSteps} steps), at the end {Megabytes(last.ManagedBytes)} MB; process (resident) {Megabytes(first.ResidentBytes)} MB and {Megabytes(last.ResidentBytes)} MB; scene objects {first.SceneObjects} and {last.SceneObjects}"
             + (last.MeshParts >= 0 ? $"; mesh parts on the card {first.MeshParts} and {last.MeshParts}" : ""));
         figures.Notes.Add(Header);
@@ -112,6 +113,9 @@ public static class SoakCampaign
         long managed = GC.GetTotalMemory(forceFullCollection: true);
         return new SoakSample(clock.Elapsed.TotalSeconds, managed, ProcessMemory.ResidentBytes(), soak.ObjectCount(), counts[0] + counts[1] + counts[2], host.MeshPartsOnCard);
     }
+
+    /// <summary>Seconds for the menu's container to glide to the panel asked for.</summary>
+    private const float PanelGlide = 1.5f;
 
     private static int LevelCount()
     {
@@ -139,7 +143,7 @@ public static class SoakCampaign
             GameSceneBuilder.Autopilot = true;
             if (!EnterLevel(level)) return;
             // The autopilot finishes within the air; should it drown, the death menu leads back.
-            if (!WaitFor(() => Scenes.ActiveScene.Name == RewardSceneBuilder.Name || Shown(GameSceneBuilder.DeathPanelName), 60))
+            if (!WaitFor(() => Scenes.ActiveScene.Name == RewardSceneBuilder.Name || Shown(GameSceneBuilder.DeathPanelName), 300))
             {
                 Stuck($"level {level} neither finished nor ended in a drowning");
                 return;
@@ -163,7 +167,7 @@ public static class SoakCampaign
         {
             GameSceneBuilder.Autopilot = false;
             if (!EnterLevel(level)) return;
-            if (!WaitFor(() => Shown(GameSceneBuilder.DeathPanelName), 60))
+            if (!WaitFor(() => Shown(GameSceneBuilder.DeathPanelName), 120))
             {
                 Stuck($"the swimmer did not drown in level {level}");
                 return;
@@ -188,6 +192,7 @@ public static class SoakCampaign
         public void MiniGame(bool complete)
         {
             if (!AtMenu()) return;
+            ToMainPanel();
             for (int attempt = 0; attempt < 3 && !TryClick(MenuScene.MiniGameButton); attempt++)
             {
                 ForceMenu();
@@ -204,6 +209,7 @@ public static class SoakCampaign
         public void Shop(int colour)
         {
             if (!AtMenu()) return;
+            ToMainPanel();
             for (int attempt = 0; attempt < 3 && !TryClick(MenuScene.ShopButton); attempt++)
             {
                 host.Input.PressKey(Key.Escape);
@@ -259,21 +265,70 @@ public static class SoakCampaign
             return false;
         }
 
+        /// <summary>
+        /// Chooses a level as a player does: from the main panel by Play, then "Next →" or "← Back" to the
+        /// level-select panel that holds it, then a click on its button (only ever on a widget in the window).
+        /// </summary>
         private bool EnterLevel(int level)
         {
             if (!AtMenu()) return false;
-            // The menu may be open on the level select already (after a reward), or on another panel.
+            int panel = level / MenuScript.LevelsPerPanel + 1;
             for (int attempt = 0; attempt < 3; attempt++)
             {
-                if (TryClick(MenuScene.LevelButtonName(level)) || (TryClick(MenuScene.PlayButton) && WaitFor(() => false, 1) | TryClick(MenuScene.LevelButtonName(level))))
+                // The menu may be open on a level-select panel already (after a reward), or on another panel.
+                if (ShownLevelPanel() == 0 && TryClick(MenuScene.PlayButton)) Run(PanelGlide);
+                for (int turn = 0; turn < 4; turn++)
                 {
+                    int shown = ShownLevelPanel();
+                    if (shown == 0 || shown == panel) break;
+                    if (!TryClick((shown < panel ? "Level Next " : "Level Back ") + shown.ToString(CultureInfo.InvariantCulture))) break;
+                    Run(PanelGlide);
+                }
+                if (ShownLevelPanel() == panel && TryClick(MenuScene.LevelButtonName(level)))
+                {
+                    panelsTurned[panel - 1]++;
                     return WaitForScene(MenuScript.GameSceneName, 10);
                 }
                 // The menu afresh, on its main panel.
                 ForceMenu();
             }
-            Stuck($"level {level} could not be chosen on the menu");
+            Stuck($"level {level} could not be chosen on the menu (level-select panel {panel})");
             return false;
+        }
+
+        /// <summary>From a level-select panel back to the main panel by its back buttons, as a player goes.</summary>
+        private void ToMainPanel()
+        {
+            for (int turn = 0; turn < 4; turn++)
+            {
+                int shown = ShownLevelPanel();
+                if (shown == 0 || !TryClick("Level Back " + shown.ToString(CultureInfo.InvariantCulture))) return;
+                Run(PanelGlide);
+            }
+        }
+
+        /// <summary>Levels chosen on each of the three level-select panels.</summary>
+        public int[] PanelsChosen => panelsTurned;
+
+        private readonly int[] panelsTurned = new int[3];
+
+        /// <summary>The level-select panel (1 to 3) whose frame lies in the middle of the window, or 0.</summary>
+        private int ShownLevelPanel()
+        {
+            for (int k = 1; k <= 3; k++)
+            {
+                if (InMiddle("Level Frame " + k.ToString(CultureInfo.InvariantCulture))) return k;
+            }
+            return 0;
+        }
+
+        /// <summary>Whether the middle of the widget of this name is within a fifth of the window's middle (a panel at rest, not gliding).</summary>
+        private bool InMiddle(string name)
+        {
+            SceneObject? obj = SceneObject.Find(name);
+            if (obj == null || !host.World.Graphics.Interface.TryGetScreenRect(obj, out Rect rect)) return false;
+            float w = host.World.Screen.Device.Width, h = host.World.Screen.Device.Height;
+            return MathF.Abs(rect.Center.X - w * 0.5f) < w * 0.2f && MathF.Abs(rect.Center.Y - h * 0.5f) < h * 0.3f;
         }
 
         private void ToMenuFromPause()
@@ -346,6 +401,11 @@ public static class SoakCampaign
         {
             try
             {
+                // A finger reaches only what is in the window: a button on a panel slid away is not there.
+                SceneObject? obj = SceneObject.Find(name);
+                if (obj == null || !host.World.Graphics.Interface.TryGetScreenRect(obj, out Rect rect)) return false;
+                Vector2 c = rect.Center;
+                if (c.X < 0f || c.Y < 0f || c.X > host.World.Screen.Device.Width || c.Y > host.World.Screen.Device.Height) return false;
                 return host.ClickButton(name);
             }
             catch (InvalidOperationException)
