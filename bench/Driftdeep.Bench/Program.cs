@@ -1,7 +1,8 @@
 using Driftdeep.Bench;
 
 // Usage: dotnet run -c Release --project bench/Driftdeep.Bench [-- name ...]
-// Without names every benchmark runs. The exit code is 1 when a target was missed.
+// Without names every benchmark runs. `-- window-soak [--minutes M] [--seed S]` runs the soak in the window instead. The exit code is 1 when a target was missed.
+if (args.Length > 0 && args[0] == WindowSoak.Command) return WindowSoak.RunFromCommandLine(args[1..]);
 if (args.Length == 3 && args[0] == StartBench.ChildArgument) return StartBench.RunChild(args[1], args[2]);
 var all = typeof(IBenchmark).Assembly.GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)

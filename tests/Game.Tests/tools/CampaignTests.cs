@@ -36,6 +36,9 @@ public sealed class CampaignTests
         figures.Print(printed);
         Assert.True(figures.Clean, printed.ToString());
         Assert.True(figures.Inputs >= 10, printed.ToString());
+        // Levels are chosen on all three level-select panels, each reached by the panels' own buttons, never by loading the menu afresh.
+        Assert.Matches(@"levels chosen on the three level-select panels [1-9]\d*, [1-9]\d*, [1-9]\d*;", printed.ToString());
+        Assert.Contains("the menu loaded afresh 0 times", printed.ToString());
     }
 
     private static void AssertClean(CampaignFigures figures, int inputs)
