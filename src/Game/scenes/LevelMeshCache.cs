@@ -11,8 +11,8 @@ namespace Driftdeep.Game;
 /// </summary>
 internal static class LevelMeshCache
 {
-    /// <summary>More meshes than all the level files hold together.</summary>
-    public const int Capacity = 1024;
+    /// <summary>More meshes than all the level files hold together (the 36 levels make about 1,080), with room for players' own folders of levels.</summary>
+    public const int Capacity = 4096;
 
     private static readonly Dictionary<Key, Mesh> Made = new();
 
