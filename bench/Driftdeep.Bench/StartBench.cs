@@ -22,6 +22,7 @@ public sealed class StartBench : IBenchmark
     public const string ChildArgument = "--start-child";
 
     private const string Mark = "first-frame ";
+    private const string StageMark = "stage ";
     private const int Rounds = 7;
     private const double Limit = 1.5;
 
@@ -33,6 +34,8 @@ public sealed class StartBench : IBenchmark
         // One of each first, unmeasured: the files they read are then in the system's cache for both alike.
         Start("bare");
         Start("game");
+        stages.Clear();
+        stageOrder.Clear();
         var bare = new List<double>(Rounds);
         var game = new List<double>(Rounds);
         var ratios = new List<double>(Rounds);
@@ -46,6 +49,7 @@ public sealed class StartBench : IBenchmark
         report.Note($"cold start, {Rounds} turns of a new process each (sound off, a fresh data folder), after one unmeasured start of each");
         report.Figure("start: launch to the first frame, bare Raylib-cs window", BenchReport.Median(bare), "ms");
         report.Figure("start: launch to the first frame, the game (the logo)", BenchReport.Median(game), "ms");
+        foreach (string stage in stageOrder) report.Figure($"start: launch to the end of {stage}", BenchReport.Median(stages[stage]), "ms");
         report.AtMost("start: game / bare window (median of the turns' ratios)", BenchReport.Median(ratios), Limit, "x");
     }
 
@@ -73,6 +77,7 @@ public sealed class StartBench : IBenchmark
             for (string? line = child.StandardOutput.ReadLine(); line != null; line = child.StandardOutput.ReadLine())
             {
                 if (line.StartsWith(Mark, StringComparison.Ordinal)) shown = long.Parse(line.AsSpan(Mark.Length));
+                else if (line.StartsWith(StageMark, StringComparison.Ordinal)) RecordStage(kind, line.AsSpan(StageMark.Length), launched);
             }
             if (!child.WaitForExit(60_000))
             {
@@ -95,14 +100,36 @@ public sealed class StartBench : IBenchmark
         }
     }
 
+    private static readonly Dictionary<string, List<double>> stages = new();
+    private static readonly List<string> stageOrder = new();
+
+    /// <summary>Keeps the milliseconds from launch to the end of one of the child's steps ("name clock").</summary>
+    private static void RecordStage(string kind, ReadOnlySpan<char> line, long launched)
+    {
+        int space = line.LastIndexOf(' ');
+        if (space <= 0) return;
+        string name = kind + ": " + line[..space].ToString();
+        double at = BenchReport.Microseconds(long.Parse(line[(space + 1)..]) - launched) / 1000.0;
+        if (!stages.TryGetValue(name, out List<double>? times))
+        {
+            stages[name] = times = new List<double>();
+            stageOrder.Add(name);
+        }
+        times.Add(at);
+    }
+
+    private static void Stage(string name) => Console.WriteLine($"{StageMark}{name} {Stopwatch.GetTimestamp()}");
+
     /// <summary>The child's side: opens its window, shows the first frame, prints the clock, closes.</summary>
     public static int RunChild(string kind, string data)
     {
+        Stage("the runtime's start (our first line)");
         if (kind == "bare")
         {
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
             Rl.InitWindow(1280, 800, "bare");
+            Stage("the window's opening");
             if (!Rl.IsWindowReady()) return 1;
             Rl.BeginDrawing();
             Rl.ClearBackground(new RlColor(0, 0, 0, 255));
@@ -115,6 +142,7 @@ public sealed class StartBench : IBenchmark
         // As the program starts the game: the logo painted ahead while the window opens, the window, the
         // scenes and the house ads, the boot scene, its first frame.
         BootWarmup.Begin();
+        Stage("the warm-up's start");
         DesktopHost? host = DesktopHost.Open(new DesktopOptions { DataFolder = data, Sound = false, EchoLog = false }, out string? problem);
         if (host == null)
         {
@@ -123,12 +151,18 @@ public sealed class StartBench : IBenchmark
         }
         using (host)
         {
+            Stage("the window's opening (the host made)");
             GameScenes.Register(host.World, soundsInBackground: true);
+            Stage("the scenes' registration");
             HouseAds.Install(host.World, AdFill.Paced);
+            Stage("the house ads");
             ToolScenes.Register(host.World);
             host.Load(BootScene.Name);
+            Stage("the boot scene's request");
             host.RunFrame();
-            Console.WriteLine(Mark + Stopwatch.GetTimestamp());
+            // The frame is on the screen when the window's buffers swap; the frame's own after-work (the
+            // first flush of the settings to disk) follows that and delays nothing the player sees.
+            Console.WriteLine(Mark + host.FirstSceneFrameShownAt);
             Console.Out.Flush();
         }
         return 0;

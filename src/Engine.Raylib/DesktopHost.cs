@@ -36,6 +36,9 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
 
     public long FramesDrawn { get; private set; }
 
+    /// <summary>The monotonic clock (stopwatch ticks) when the world's first frame reached the screen; 0 before.</summary>
+    public long FirstSceneFrameShownAt => device.FirstFrameShownAt;
+
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int MeshDrawCount => device.MeshDrawCount;
 
@@ -65,17 +68,17 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         problem = DisplayProblem();
         if (problem != null) return null;
 
-        HostStorage storage = HostStorage.Open(options.DataFolder, options.EchoLog, options.Verbose ? LogLevel.Info : LogLevel.Warning, options.RandomSeed);
+HostStorage storage = HostStorage.Open(options.DataFolder, options.EchoLog, options.Verbose ? LogLevel.Info : LogLevel.Warning, options.RandomSeed);
         // Antialiasing can only be chosen as the window opens: read the stored choice before it does.
         var stored = new PrereadPreferences(storage.Preferences);
         IPreferencesBackend preferences = stored;
         int samples = stored.GetInt(Screen.AntialiasingKey) == 4 ? 4 : 0;
         bool verticalSync = stored.GetInt(Screen.VerticalSyncKey, options.VerticalSync ? 1 : 0) == 1;
 
-        XDisplayKeeper.Hold();
-        // The interface font is looked up (a fontconfig process) while the window opens.
-        Task<string?> font = Task.Run(TextRenderer.FindSystemFont);
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+XDisplayKeeper.Hold();
+        // The interface font is looked up (a fontconfig process) and rasterised while the window opens.
+        Task<FontRasters> fonts = Task.Run(TextRenderer.RasteriseSystemFont);
+Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (samples == 4) flags |= ConfigFlags.Msaa4xHint;
         if (verticalSync) flags |= ConfigFlags.VSyncHint;
@@ -104,7 +107,7 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
             problem = "the display refused to open a window";
             return null;
         }
-        // The window shows a first frame at once; the scene is built and drawn after.
+// The window shows a first frame at once; the scene is built and drawn after.
         Rl.BeginDrawing();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rl.EndDrawing();
@@ -115,17 +118,16 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         int rate = Rl.GetMonitorRefreshRate(monitor);
         Rl.SetTargetFPS(options.FrameCap ? (rate > 0 ? rate : 60) : 0);
 
-        RaylibAudioBackend? sound = null;
+RaylibAudioBackend? sound = null;
         if (options.Sound)
         {
             if (SoundDeviceQuiet.Open(TraceLogLevel.Warning)) sound = new RaylibAudioBackend();
             else DebugLog.Warning("No sound device could be opened; the game goes on in silence.");
         }
 
-        var device = new RaylibRenderDevice(font.Result);
-        var screen = new RaylibScreen { Antialiasing = samples };
+var fr = fonts.Result;var device = new RaylibRenderDevice(fr);var screen = new RaylibScreen { Antialiasing = samples };
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
-        storage.Install(world);
+storage.Install(world);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
         // The player's choice of full screen (key or settings) is remembered for the next start.
         screen.PlayerChoseFullScreen = allowed => world.Preferences.SetInt(DesktopOptions.AllowFullScreenKey, allowed ? 1 : 0);

@@ -50,10 +50,10 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         public Raylib_cs.Shader Program;
     }
 
-    /// <summary>Draws with the TrueType font at <paramref name="fontPath"/>, or the built-in font when it is null.</summary>
-    public RaylibRenderDevice(string? fontPath)
+    /// <summary>Draws text with the rasterised font, or the built-in font where it has none.</summary>
+    public RaylibRenderDevice(FontRasters fonts)
     {
-        text = new TextRenderer(fontPath);
+        text = new TextRenderer(fonts);
         // Device copies made for an earlier window belong to its closed context: they are made again.
         Generation++;
         GpuMesh.NewContext();
@@ -261,7 +261,11 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
             }
         }
         Rl.EndDrawing();
+        if (FirstFrameShownAt == 0) FirstFrameShownAt = System.Diagnostics.Stopwatch.GetTimestamp();
     }
+
+    /// <summary>The monotonic clock (stopwatch ticks) when the first frame this device drew went to the screen; 0 before.</summary>
+    public long FirstFrameShownAt { get; private set; }
 
     public void FreeImage(RenderImage image)
     {

@@ -9,30 +9,41 @@ namespace Driftdeep.Engine.Raylib;
 
 /// <summary>
 /// Draws interface text with a TrueType font found on the machine at run time (fontconfig's "sans"),
-/// falling back to the drawing library's own font. Fonts are rasterised at a few sizes on first use;
+/// falling back to the drawing library's own font. The font comes rasterised at a few sizes (see
+/// <see cref="FontRasters"/>, made while the window opens) and each size goes to the card on first use;
 /// line layouts are kept per text, size and width, so steady frames lay nothing out again.
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
-    private static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
+    /// <summary>The pixel sizes the font is rasterised at; text is drawn from the nearest one.</summary>
+    public static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112 };
     private const float LineGap = 0.18f;
     private const int MaxLayouts = 2048;
 
     private readonly Font?[] fonts = new Font?[Sizes.Length];
     private readonly Dictionary<LayoutKey, Layout> layouts = new();
-    private readonly int[] codepoints;
+    private readonly FontRasters rasters;
     private readonly string? fontPath;
 
-    public TextRenderer(string? fontPath)
+    public TextRenderer(FontRasters rasters)
     {
-        this.fontPath = fontPath;
+        this.rasters = rasters;
+        fontPath = rasters.FontPath;
+        DebugLog.Info(fontPath != null ? $"Interface font: {fontPath}" : "No system font found through fontconfig; the interface uses the built-in font.");
+    }
+
+    /// <summary>The characters the interface can show: Latin-1, dashes, quotes, arrows, triangles and a tick.</summary>
+    public static int[] Codepoints()
+    {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B4, 0x25B6, 0x25BC, 0x25BE, 0x25C0, 0x2713 });
-        codepoints = list.ToArray();
-        DebugLog.Info(fontPath != null ? $"Interface font: {fontPath}" : "No system font found through fontconfig; the interface uses the built-in font.");
+        return list.ToArray();
     }
+
+    /// <summary>Looks the system font up and rasterises it at every size (a worker thread's job).</summary>
+    public static FontRasters RasteriseSystemFont() => FontRasters.Make(FindSystemFont(), Sizes, Codepoints());
 
     public string? FontPath => fontPath;
 
@@ -88,6 +99,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             if (fonts[i] is Font f && fontPath != null) Rl.UnloadFont(f);
             fonts[i] = null;
         }
+        rasters.Dispose();
         layouts.Clear();
     }
 
@@ -101,14 +113,10 @@ internal sealed unsafe class TextRenderer : IDisposable
     {
         if (fonts[bucket] is Font known) return known;
         Font font = Rl.GetFontDefault();
-        if (fontPath != null)
+        if (rasters.Take(bucket) is Font loaded)
         {
-            Font loaded = Rl.LoadFontEx(fontPath, Sizes[bucket], codepoints, codepoints.Length);
-            if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0)
-            {
-                Rl.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-                font = loaded;
-            }
+            Rl.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            font = loaded;
         }
         fonts[bucket] = font;
         return font;

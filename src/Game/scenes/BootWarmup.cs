@@ -15,16 +15,44 @@ namespace Driftdeep.Game;
 /// </summary>
 public static class BootWarmup
 {
-    /// <summary>Starts the work on the thread pool and returns at once; a second call does nothing.</summary>
+    /// <summary>
+    /// Starts the work on worker threads and returns at once; a second call does nothing. Even handing
+    /// the work out (the thread pool's first start, the painters' code) is done by a thread of its own, so
+    /// the main thread goes straight on to open the window.
+    /// </summary>
     public static void Begin()
     {
         if (Interlocked.Exchange(ref begun, 1) == 1) return;
+        new Thread(HandOut) { IsBackground = true, Name = "boot warm-up" }.Start();
+    }
+
+    private static void HandOut()
+    {
         LogoArt.PaintAhead();
         AdSprites.PrepareAhead();
-        ThreadPool.UnsafeQueueUserWorkItem(_ => WarmSerialisers(), null);
+        LoadGameTypes();
+        WarmSerialisers();
     }
 
     private static int begun;
+
+    /// <summary>
+    /// Loads every type of the game and its engine. The main thread, once the window is open, builds the
+    /// world and the boot scene from hundreds of them; each type is loaded once in a process, and loading
+    /// here, while the window opens, saves the main thread that time. No type's own start-up code is run.
+    /// </summary>
+    private static void LoadGameTypes()
+    {
+        try
+        {
+            _ = typeof(BootWarmup).Assembly.GetTypes();
+            _ = typeof(Driftdeep.Engine.World).Assembly.GetTypes();
+        }
+        catch (System.Reflection.ReflectionTypeLoadException)
+        {
+            // A type that cannot be loaded here fails where it is used, with its own message.
+        }
+    }
 
     private static void WarmSerialisers()
     {
