@@ -361,7 +361,8 @@ public sealed unsafe class LevelBench : IBenchmark
         RenderTexture2D scene = Rl.LoadRenderTexture(Width, Height), across = Rl.LoadRenderTexture(Width, Height);
         foreach (RenderTexture2D image in new[] { scene, across })
         {
-            Rl.SetTextureFilter(image.Texture, TextureFilter.Bilinear);
+            // Drawn at their own size, as the engine samples such images: texel for texel.
+            Rl.SetTextureFilter(image.Texture, TextureFilter.Point);
             Rl.SetTextureWrap(image.Texture, TextureWrap.Clamp);
         }
         RlShader water = Rl.LoadShaderFromMemory(GlslStages.ImageVertex, UnderwaterShader.Source);

@@ -150,6 +150,8 @@ public sealed unsafe class RenderBench : IBenchmark
             if (!meshes.ContainsKey(item.Mesh)) meshes[item.Mesh] = Upload(item.Mesh);
         }
         RenderTexture2D scene = Rl.LoadRenderTexture(Width, Height), temporary = Rl.LoadRenderTexture(Width, Height), result = Rl.LoadRenderTexture(Width, Height);
+        // As the engine's images: unfiltered at their own size, clamped at the edges.
+        foreach (RenderTexture2D image in new[] { scene, temporary, result }) Rl.SetTextureWrap(image.Texture, TextureWrap.Clamp);
         var fonts = new Dictionary<int, Font>();
         Font FontFor(float size)
         {

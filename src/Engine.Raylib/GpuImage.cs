@@ -12,6 +12,22 @@ internal sealed class GpuImage
 
     public int Generation { get; } = RaylibRenderDevice.Generation;
 
+    /// <summary>Whether the image is sampled unfiltered (texel for texel) now, rather than smoothly.</summary>
+    public bool Unfiltered { get; private set; }
+
+    /// <summary>
+    /// Before the image is drawn over <paramref name="width"/> × <paramref name="height"/> pixels: at its own
+    /// size every pixel reads its own texel, so sampling is unfiltered (exact, and the cheapest read a
+    /// software rasteriser has); scaled, it is smooth.
+    /// </summary>
+    public void SampleFor(int width, int height)
+    {
+        bool unfiltered = width == Target.Texture.Width && height == Target.Texture.Height;
+        if (unfiltered == Unfiltered) return;
+        Rl.SetTextureFilter(Target.Texture, unfiltered ? TextureFilter.Point : TextureFilter.Bilinear);
+        Unfiltered = unfiltered;
+    }
+
     public static GpuImage For(RenderImage image)
     {
         if (image.DeviceData is GpuImage known && known.Generation == RaylibRenderDevice.Generation) return known;

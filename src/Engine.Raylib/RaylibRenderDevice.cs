@@ -156,7 +156,9 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
         }
         DrawPendingPass();
         Replace();
-        DrawImage(GpuImage.For(image).Target.Texture, image.Width, image.Height, Width, Height);
+        GpuImage shown = GpuImage.For(image);
+        shown.SampleFor(Width, Height);
+        DrawImage(shown.Target.Texture, image.Width, image.Height, Width, Height);
         EndReplace();
     }
 
@@ -176,6 +178,7 @@ internal sealed unsafe class RaylibRenderDevice : IRenderDevice, IDisposable
     {
         Replace();
         if (pass.Shaded) Rl.BeginShaderMode(pass.Program);
+        pass.From.SampleFor(width, height);
         DrawImage(pass.From.Target.Texture, pass.Source.Width, pass.Source.Height, width, height);
         if (pass.Shaded) Rl.EndShaderMode();
         EndReplace();

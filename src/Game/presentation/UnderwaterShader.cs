@@ -14,10 +14,11 @@ public static class UnderwaterShader
 
     /// <summary>
     /// A soft spread over seven texels (weights 0.052, 0.074, 0.260, 0.227, 0.260, 0.074, 0.052 across the
-    /// pixel), each texel read once and unfiltered. A filtered fetch could weigh two texels at once (the
-    /// spread in four fetches), but on a software rasteriser it costs about eight plain reads: seven plain
-    /// reads are the cheapest way to the same image. The reads stop at the image's edge, as a clamped
-    /// texture does.
+    /// pixel), each texel read once at its centre. The image comes to the pass the size it is drawn at, so
+    /// the engine samples it unfiltered and clamped at its edges: each read is one plain texel (a software
+    /// rasteriser's cheapest read), and the outer reads stop at the edge without a clamp of their own.
+    /// Filtered reads that weigh two texels at once (the spread in four reads) cost such a rasteriser more
+    /// than the seven plain ones.
     /// </summary>
     public const string Source = """
         #version 330
@@ -30,14 +31,11 @@ public static class UnderwaterShader
         out vec4 fragColor;
         void main()
         {
-            ivec2 size = ivec2(_MainTex_TexelSize.zw);
-            ivec2 last = size - 1;
-            ivec2 at = clamp(ivec2(uv * _MainTex_TexelSize.zw), ivec2(0), last);
-            ivec2 step = ivec2(offsets.xy);
-            vec3 c = texelFetch(_MainTex, at, 0).rgb * 0.227027;
-            c += (texelFetch(_MainTex, clamp(at + step, ivec2(0), last), 0).rgb + texelFetch(_MainTex, clamp(at - step, ivec2(0), last), 0).rgb) * 0.260270;
-            c += (texelFetch(_MainTex, clamp(at + 2 * step, ivec2(0), last), 0).rgb + texelFetch(_MainTex, clamp(at - 2 * step, ivec2(0), last), 0).rgb) * 0.073784;
-            c += (texelFetch(_MainTex, clamp(at + 3 * step, ivec2(0), last), 0).rgb + texelFetch(_MainTex, clamp(at - 3 * step, ivec2(0), last), 0).rgb) * 0.052432;
+            vec2 step = offsets.xy * _MainTex_TexelSize.xy;
+            vec3 c = texture(_MainTex, uv).rgb * 0.227027;
+            c += (texture(_MainTex, uv + step).rgb + texture(_MainTex, uv - step).rgb) * 0.260270;
+            c += (texture(_MainTex, uv + 2.0 * step).rgb + texture(_MainTex, uv - 2.0 * step).rgb) * 0.073784;
+            c += (texture(_MainTex, uv + 3.0 * step).rgb + texture(_MainTex, uv - 3.0 * step).rgb) * 0.052432;
             c = mix(c, _DepthColor.rgb, clamp(_UnderwaterColorFade, 0.0, 1.0));
             fragColor = vec4(c, 1.0);
         }
