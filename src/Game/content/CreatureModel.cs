@@ -29,29 +29,34 @@ public static class CreatureModel
     public static void Build(SceneObject root, ReefPalette palette)
     {
         SceneObject body = ModelParts.Joint(Body, root, Vector3.Zero);
-        ModelParts.Draw(body, BodyMesh(), palette.CreatureBody);
+        ModelParts.Draw(body, Kept("Shark Body", BodyMesh), palette.CreatureBody);
         SceneObject marks = ModelParts.Joint("Marks", body, Vector3.Zero);
-        ModelParts.Draw(marks, MarksMesh(), palette.CreatureMarks);
+        ModelParts.Draw(marks, Kept("Shark Marks", MarksMesh), palette.CreatureMarks);
 
         SceneObject jaw = ModelParts.Joint(Jaw, body, new Vector3(0f, -0.12f, 0.7f));
-        ModelParts.Draw(jaw, JawMesh(), palette.CreatureBody);
+        ModelParts.Draw(jaw, Kept("Shark Jaw", JawMesh), palette.CreatureBody);
 
         SceneObject tail = ModelParts.Joint(Tail, body, new Vector3(0f, 0.01f, -0.38f));
-        ModelParts.Draw(tail, TailMesh(), palette.CreatureBody);
+        ModelParts.Draw(tail, Kept("Shark Tail", TailMesh), palette.CreatureBody);
         SceneObject tailFin = ModelParts.Joint(TailFin, tail, new Vector3(0f, 0.02f, -0.92f));
-        ModelParts.Draw(tailFin, ReefShapes.Merge("Tail Fin",
+        ModelParts.Draw(tailFin, Kept("Shark Tail Fin", static () => ReefShapes.Merge("Tail Fin",
             (ReefShapes.Fin("Upper Lobe", new Vector3(0f, 0f, 0.05f), new Vector3(0f, 0.62f, -0.42f), Vector3.UnitZ, 0.26f, 0.12f), Warning),
             (ReefShapes.Fin("Lower Lobe", new Vector3(0f, 0f, 0.04f), new Vector3(0f, -0.4f, -0.26f), Vector3.UnitZ, 0.2f, 0.12f), Warning),
-            (ReefShapes.Ball("Peduncle", new Vector3(0f, 0f, 0.04f), 0.06f), Slate)), palette.CreatureMarks);
+            (ReefShapes.Ball("Peduncle", new Vector3(0f, 0f, 0.04f), 0.06f), Slate))), palette.CreatureMarks);
 
         for (int side = -1; side <= 1; side += 2)
         {
             SceneObject fin = ModelParts.Joint(side < 0 ? FinLeft : FinRight, body, new Vector3(0.17f * side, -0.13f, 0.5f));
-            ModelParts.Draw(fin, ReefShapes.Merge("Pectoral Fin",
-                (ReefShapes.Fin("Pectoral", Vector3.Zero, new Vector3(0.5f * side, -0.22f, -0.32f), Vector3.UnitZ, 0.3f, 0.1f), Color.Lerp(Slate, Warning, 0.55f))),
-                palette.CreatureMarks);
+            Mesh pectoral = side < 0 ? Kept("Shark Left Fin", static () => PectoralFin(-1)) : Kept("Shark Right Fin", static () => PectoralFin(1));
+            ModelParts.Draw(fin, pectoral, palette.CreatureMarks);
         }
     }
+
+    /// <summary>Every shark has the same geometry: each part is made once.</summary>
+    private static Mesh Kept(string part, Func<Mesh> make) => ModelMeshCache.Kept(part, default, default, make);
+
+    private static Mesh PectoralFin(int side) => ReefShapes.Merge("Pectoral Fin",
+        (ReefShapes.Fin("Pectoral", Vector3.Zero, new Vector3(0.5f * side, -0.22f, -0.32f), Vector3.UnitZ, 0.3f, 0.1f), Color.Lerp(Slate, Warning, 0.55f)));
 
     /// <summary>Torso and head, from the tail joint at z −0.45 to the pointed nose at z 1.15.</summary>
     private static Mesh BodyMesh()

@@ -26,22 +26,30 @@ public static class FishModel
     public static SceneObject BuildFish(SceneObject parent, string name, Vector3 localPosition, Color body, Color accent, ReefPalette palette)
     {
         SceneObject fish = ModelParts.Joint(name, parent, localPosition);
+        // Every fish of one colour pair has the same geometry: its two meshes are made once.
+        Vector4 bodyKey = ModelMeshCache.Numbers(body), accentKey = ModelMeshCache.Numbers(accent);
+        ModelParts.Draw(fish, ModelMeshCache.Kept("Fish", bodyKey, accentKey, () => BodyMesh(body, accent)), palette.Fish);
+        SceneObject tail = ModelParts.Joint(TailName, fish, new Vector3(0f, 0f, -0.2f));
+        ModelParts.Draw(tail, ModelMeshCache.Kept("Fish Tail", accentKey, default, () => TailMesh(accent)), palette.Fish);
+        return fish;
+    }
+
+    private static Mesh BodyMesh(Color body, Color accent)
+    {
         Mesh torso = ShapeMeshes.Lathe("Fish Body", new Vector3(0f, 0f, -0.22f), new Vector3(0f, 0.01f, 0.26f),
             t => 0.13f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Pow(t, 0.8f))), 0.7f), 0.42f, 1f, 16, 12);
         Banded(torso, body, accent, -0.02f, 0.05f);
         var eye = new Color(0.06f, 0.06f, 0.1f);
-        ModelParts.Draw(fish, ReefShapes.Merge("Fish", (torso, Color.White),
+        return ReefShapes.Merge("Fish", (torso, Color.White),
             (ReefShapes.Fin("Dorsal", new Vector3(0f, 0.1f, 0.06f), new Vector3(0f, 0.2f, -0.1f), Vector3.UnitZ, 0.2f, 0.1f, 8, 6), accent),
             (ReefShapes.Fin("Belly Fin", new Vector3(0f, -0.1f, -0.02f), new Vector3(0f, -0.17f, -0.12f), Vector3.UnitZ, 0.12f, 0.1f, 8, 6), accent),
             (ReefShapes.Ball("Eye", new Vector3(0.045f, 0.03f, 0.16f), 0.022f, 8, 6), eye),
-            (ReefShapes.Ball("Eye", new Vector3(-0.045f, 0.03f, 0.16f), 0.022f, 8, 6), eye)), palette.Fish);
-
-        SceneObject tail = ModelParts.Joint(TailName, fish, new Vector3(0f, 0f, -0.2f));
-        ModelParts.Draw(tail, ReefShapes.Merge("Fish Tail",
-            (ReefShapes.Fin("Upper Lobe", Vector3.Zero, new Vector3(0f, 0.12f, -0.15f), Vector3.UnitZ, 0.1f, 0.12f, 8, 6), accent),
-            (ReefShapes.Fin("Lower Lobe", Vector3.Zero, new Vector3(0f, -0.12f, -0.15f), Vector3.UnitZ, 0.1f, 0.12f, 8, 6), accent)), palette.Fish);
-        return fish;
+            (ReefShapes.Ball("Eye", new Vector3(-0.045f, 0.03f, 0.16f), 0.022f, 8, 6), eye));
     }
+
+    private static Mesh TailMesh(Color accent) => ReefShapes.Merge("Fish Tail",
+        (ReefShapes.Fin("Upper Lobe", Vector3.Zero, new Vector3(0f, 0.12f, -0.15f), Vector3.UnitZ, 0.1f, 0.12f, 8, 6), accent),
+        (ReefShapes.Fin("Lower Lobe", Vector3.Zero, new Vector3(0f, -0.12f, -0.15f), Vector3.UnitZ, 0.1f, 0.12f, 8, 6), accent));
 
     /// <summary>
     /// A school of <paramref name="count"/> fish under <paramref name="root"/>: they swim in a loose

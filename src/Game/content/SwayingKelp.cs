@@ -26,8 +26,7 @@ public static class SwayingKelp
     public static AnimationController Build(SceneObject root, int strands, float height, float spread, int seed, Material material)
     {
         var random = new Random(seed);
-        var joints = new List<Transform>();
-        var phases = new List<float>();
+        var strandsDrawn = new Strand[strands];
         for (int s = 0; s < strands; s++)
         {
             float angle = (float)random.NextDouble() * MathF.Tau;
@@ -35,17 +34,25 @@ public static class SwayingKelp
             float tall = height * (0.6f + 0.4f * (float)random.NextDouble());
             float width = 0.16f + 0.1f * (float)random.NextDouble();
             float twist = (float)random.NextDouble() * MathF.Tau;
-            float segment = tall / Segments;
-            SceneObject parent = root;
-            var foot = new Vector3(MathF.Cos(angle) * distance, -0.3f, MathF.Sin(angle) * distance);
             float phase = (float)random.NextDouble() * MathF.Tau;
+            strandsDrawn[s] = new Strand(angle, distance, tall / Segments, width, twist, phase);
+        }
+        // The ribbons follow from the clump's numbers alone: every clump with the same numbers shares them.
+        Mesh[] ribbons = ModelMeshCache.KeptSet("Kelp Clump", new Vector4(strands, height, spread, 0f), seed, () => Ribbons(strandsDrawn));
+
+        var joints = new List<Transform>();
+        var phases = new List<float>();
+        for (int s = 0; s < strands; s++)
+        {
+            Strand strand = strandsDrawn[s];
+            SceneObject parent = root;
+            var foot = new Vector3(MathF.Cos(strand.Angle) * strand.Distance, -0.3f, MathF.Sin(strand.Angle) * strand.Distance);
             for (int k = 0; k < Segments; k++)
             {
-                SceneObject joint = ModelParts.Joint($"Kelp {s + 1}.{k + 1}", parent, k == 0 ? foot : new Vector3(0f, segment, 0f));
-                float t0 = k / (float)Segments, t1 = (k + 1) / (float)Segments;
-                ModelParts.Draw(joint, Ribbon(segment, width, t0, t1, twist), material);
+                SceneObject joint = ModelParts.Joint($"Kelp {s + 1}.{k + 1}", parent, k == 0 ? foot : new Vector3(0f, strand.Segment, 0f));
+                ModelParts.Draw(joint, ribbons[s * Segments + k], material);
                 joints.Add(joint.Transform);
-                phases.Add(phase);
+                phases.Add(strand.Phase);
                 parent = joint;
             }
         }
@@ -66,6 +73,24 @@ public static class SwayingKelp
             }
         }, SwaySeconds);
         return anim;
+    }
+
+    /// <summary>One strand's numbers, drawn in the clump's order from its seed.</summary>
+    private readonly record struct Strand(float Angle, float Distance, float Segment, float Width, float Twist, float Phase);
+
+    /// <summary>Every segment of every strand, strand after strand, root first.</summary>
+    private static Mesh[] Ribbons(Strand[] strands)
+    {
+        var ribbons = new Mesh[strands.Length * Segments];
+        for (int s = 0; s < strands.Length; s++)
+        {
+            for (int k = 0; k < Segments; k++)
+            {
+                float t0 = k / (float)Segments, t1 = (k + 1) / (float)Segments;
+                ribbons[s * Segments + k] = Ribbon(strands[s].Segment, strands[s].Width, t0, t1, strands[s].Twist);
+            }
+        }
+        return ribbons;
     }
 
     /// <summary>
