@@ -22,7 +22,9 @@ public sealed class GrowthBench : IBenchmark
     private const double WarmUpSeconds = 3.0;
     private const int Rounds = 6;
     private const int FramesPerRound = 600;
+    /// <summary>Warm loads of each case: at least this many, and at least <see cref="CopiesLoaded"/> copies' worth.</summary>
     private const int Loads = 7;
+    private const int CopiesLoaded = 200;
     private static readonly int[] Copies = { 0, 1, 5, 20, 50 };
 
     public string Name => "growth";
@@ -62,13 +64,16 @@ public sealed class GrowthBench : IBenchmark
                 colliders[g] = game.Colliders;
                 movers[g] = game.Movers;
                 if (g == Copies.Length - 1) bytes = game.BytesPerFrame();
-                var loads = new List<double>(Loads);
-                for (int i = 0; i < Loads; i++)
+                // The mean, not the median: a load's share of the collections that loads cause is part of its
+                // cost, and a small level's loads trigger one only now and then. Many loads of the small cases.
+                int count = Math.Max(Loads, CopiesLoaded / Math.Max(1, copies)) + 1;
+                double total = 0;
+                for (int i = 0; i < count; i++)
                 {
                     double ms = game.Reload();
-                    if (i > 0) loads.Add(ms);
+                    if (i > 0) total += ms;
                 }
-                loadTimes[g] = BenchReport.Median(loads);
+                loadTimes[g] = total / (count - 1);
             }
 
             double baseFrame = frames[0], baseLoad = loadTimes[0];
@@ -169,7 +174,8 @@ public sealed class GrowthBench : IBenchmark
         public Game(int copies, string levels)
         {
             host = new HeadlessHost(new HostOptions { EchoLog = false, RandomSeed = 5 });
-            GameScenes.Register(host.World, new GameOptions { StartLevel = Level, LevelsFolder = levels });
+            // The copies together hold more than a level file may: the reader allows that many times the bounds.
+            GameScenes.Register(host.World, new GameOptions { StartLevel = Level, LevelsFolder = levels, LevelFileScale = Math.Max(1, copies) });
             ToolScenes.Register(host.World);
             host.World.RequestLoad(BootScene.Name, LoadMode.Single);
             for (int i = 0; i < 10 && host.World.GetSceneByName(LevelScenes.NameOf(Level)) == null; i++) host.Step();

@@ -51,4 +51,11 @@ public sealed record GameOptions
 
     /// <summary>The folder the level files are read from (null: "levels" next to the binaries).</summary>
     public string? LevelsFolder { get; init; }
+
+    /// <summary>
+    /// How many times a level file's whole-file bounds (its bytes, entries, floors and floor area) the reader
+    /// allows: 1 for the game and every command line; the growth benchmark's level of 50 copies of a level
+    /// reads with 50 (at most 100). The bounds of each entry stay as they are.
+    /// </summary>
+    public int LevelFileScale { get; init; } = 1;
 }

@@ -120,6 +120,21 @@ public class LevelFileLimitsTests
     }
 
     [Fact]
+    public void A_scaled_reader_widens_only_the_whole_file_bounds_and_the_game_reads_with_the_standard_ones()
+    {
+        string floors = Level(string.Join(",", Enumerable.Repeat("""{ "kind": "floor", "position": [0, 0, 40], "size": [100, 100] }""", 17)));
+        string entries = Level(string.Join(",", Enumerable.Repeat("""{ "kind": "bubble", "position": [0, 6, 40] }""", 1000)));
+        string farRing = Level("""{ "kind": "ring", "position": [0, 6, 9000] }""");
+
+        Assert.Equal(1, GameOptions.Default.LevelFileScale);
+        Assert.False(LevelFile.Parse(floors, FilePath, LevelKinds.Standard, 1).Succeeded);
+        Assert.True(LevelFile.Parse(floors, FilePath, LevelKinds.Standard, 2).Succeeded);
+        Assert.True(LevelFile.Parse(entries, FilePath, LevelKinds.Standard, 2).Succeeded);
+        // What one entry may hold stays bounded however the whole file's bounds are scaled.
+        Assert.Contains(LevelFile.Parse(farRing, FilePath, LevelKinds.Standard, 50).Errors, l => l.Contains("must be within -5000 to 5000"));
+    }
+
+    [Fact]
     public void A_huge_id_is_quoted_by_a_short_prefix_only()
     {
         string huge = new('x', 100_000);

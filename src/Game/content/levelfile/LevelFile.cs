@@ -25,8 +25,11 @@ public static class LevelFile
     public static LevelReadResult Read(string path) => Read(path, LevelKinds.Standard);
 
     /// <summary>Reads the file at <paramref name="path"/> with the entry kinds of <paramref name="kinds"/>.</summary>
-    internal static LevelReadResult Read(string path, LevelKinds kinds)
+    /// <remarks><paramref name="scale"/> multiplies the whole-file bounds (see <see cref="GameOptions.LevelFileScale"/>).</remarks>
+    internal static LevelReadResult Read(string path, LevelKinds kinds, int scale = 1)
     {
+        scale = Math.Clamp(scale, 1, 100);
+        int maxBytes = LevelLimits.MaxFileBytes * scale;
         byte[] bytes;
         try
         {
@@ -36,12 +39,12 @@ public static class LevelFile
             // only a file with something in it, of a bounded length, is opened (opening a pipe would wait for ever).
             if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo target) info = target;
             if (!info.Exists || info.Length == 0) return Failed(path, "the level file cannot be read: it is empty, or not a regular file");
-            if (info.Length > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(info.Length));
+            if (info.Length > maxBytes) return Failed(path, TooLarge(info.Length, maxBytes));
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
-            bytes = new byte[LevelLimits.MaxFileBytes + 1];
+            bytes = new byte[maxBytes + 1];
             int total = 0, read;
             while (total < bytes.Length && (read = stream.Read(bytes, total, bytes.Length - total)) > 0) total += read;
-            if (total > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(total));
+            if (total > maxBytes) return Failed(path, TooLarge(total, maxBytes));
             Array.Resize(ref bytes, total);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -59,17 +62,18 @@ public static class LevelFile
         {
             return Failed(path, $"the level file is not UTF-8 text: byte {e.Index} cannot be read (save it as UTF-8)");
         }
-        return Parse(text, path, kinds);
+        return Parse(text, path, kinds, scale);
     }
 
     /// <summary>Reads a level from <paramref name="text"/>; <paramref name="path"/> names it in messages.</summary>
     public static LevelReadResult Parse(string text, string path) => Parse(text, path, LevelKinds.Standard);
 
     /// <summary>Reads a level from <paramref name="text"/> with the entry kinds of <paramref name="kinds"/>.</summary>
-    internal static LevelReadResult Parse(string text, string path, LevelKinds kinds)
+    internal static LevelReadResult Parse(string text, string path, LevelKinds kinds, int scale = 1)
     {
+        scale = Math.Clamp(scale, 1, 100);
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        if (text.Length > LevelLimits.MaxFileBytes) return Failed(path, TooLarge(text.Length));
+        if (text.Length > LevelLimits.MaxFileBytes * scale) return Failed(path, TooLarge(text.Length, LevelLimits.MaxFileBytes * scale));
         JsonDocument document;
         try
         {
@@ -85,7 +89,7 @@ public static class LevelFile
             LevelDefinition? level = null;
             try
             {
-                level = ReadLevel(document.RootElement, path, problems, kinds);
+                level = ReadLevel(document.RootElement, path, problems, kinds, scale);
             }
             catch (LevelFormatException e)
             {
@@ -102,11 +106,12 @@ public static class LevelFile
         return LevelReadResult.Failed(problems.Lines());
     }
 
-    private static string TooLarge(long bytes) =>
-        $"the level file is {bytes} bytes long; a level file may be at most {LevelLimits.MaxFileBytes} bytes (see levels/README.md)";
+    private static string TooLarge(long bytes, int maxBytes) =>
+        $"the level file is {bytes} bytes long; a level file may be at most {maxBytes} bytes (see levels/README.md)";
 
-    private static LevelDefinition? ReadLevel(JsonElement root, string path, LevelProblems problems, LevelKinds kinds)
+    private static LevelDefinition? ReadLevel(JsonElement root, string path, LevelProblems problems, LevelKinds kinds, int scale)
     {
+        int maxEntries = LevelLimits.MaxEntries * scale;
         if (root.ValueKind != JsonValueKind.Object) throw new LevelFormatException($"the file must hold one object {{ ... }}, not {LevelFields.Show(root)}");
         var top = new LevelFields(root, "the level", problems);
         string name = top.Text("name", Path.GetFileNameWithoutExtension(path))!;
@@ -123,9 +128,9 @@ public static class LevelFile
             top.Report("entries", $"must be a list [ ... ] of entries (found {LevelFields.Show(entries)})");
             listed = false;
         }
-        else if (entries.GetArrayLength() > LevelLimits.MaxEntries)
+        else if (entries.GetArrayLength() > maxEntries)
         {
-            top.Report("entries", $"holds {entries.GetArrayLength()} entries; a level may hold at most {LevelLimits.MaxEntries} (see levels/README.md)");
+            top.Report("entries", $"holds {entries.GetArrayLength()} entries; a level may hold at most {maxEntries} (see levels/README.md)");
             listed = false;
         }
         top.Finish();
@@ -141,9 +146,9 @@ public static class LevelFile
                 problems.EndEntry();
                 index++;
                 if (problems.Full) break;
-                if (draft.EntryCount > LevelLimits.MaxEntries)
+                if (draft.EntryCount > maxEntries)
                 {
-                    problems.Add($"entries[{index - 1}]: the level holds more than {LevelLimits.MaxEntries} entries, counting those in groups and each token of a row (see levels/README.md)");
+                    problems.Add($"entries[{index - 1}]: the level holds more than {maxEntries} entries, counting those in groups and each token of a row (see levels/README.md)");
                     break;
                 }
             }
@@ -153,7 +158,7 @@ public static class LevelFile
         foreach (LevelKind kind in kinds.All) kind.Check(draft);
         // Ids are unique among the entries that places may name, whether or not a place names one.
         draft.Ids();
-        CheckFloors(draft, problems);
+        CheckFloors(draft, problems, scale);
         return new LevelDefinition(path, name, start, draft.Entries.ToArray(), group);
     }
 
@@ -173,7 +178,7 @@ public static class LevelFile
     }
 
     /// <summary>The floors are the costliest entries to build: their number and area are bounded.</summary>
-    private static void CheckFloors(LevelDraft draft, LevelProblems problems)
+    private static void CheckFloors(LevelDraft draft, LevelProblems problems, int scale)
     {
         int count = 0;
         float area = 0f;
@@ -195,10 +200,12 @@ public static class LevelFile
                 last = Math.Max(last, entry.Index);
             }
         }
-        if (count > LevelLimits.MaxFloors) problems.Add($"entries[{last}] (floor): the level has {count} floors; it may have at most {LevelLimits.MaxFloors} (see levels/README.md)");
-        else if (area > LevelLimits.MaxFloorArea)
+        int maxFloors = LevelLimits.MaxFloors * scale;
+        float maxArea = LevelLimits.MaxFloorArea * scale;
+        if (count > maxFloors) problems.Add($"entries[{last}] (floor): the level has {count} floors; it may have at most {maxFloors} (see levels/README.md)");
+        else if (area > maxArea)
         {
-            problems.Add($"entries[{last}] (floor): the floors cover {area:0} square units together; they may cover at most {LevelLimits.MaxFloorArea:0} (see levels/README.md)");
+            problems.Add($"entries[{last}] (floor): the floors cover {area:0} square units together; they may cover at most {maxArea:0} (see levels/README.md)");
         }
     }
 

@@ -13,7 +13,7 @@ public static class LevelFiles
 
     public static string PathOf(int level) => Path.Combine(Folder, level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");
 
-    public static LevelReadResult Read(int level) => LevelFile.Read(PathOf(level));
+    public static LevelReadResult Read(int level) => LevelFile.Read(PathOf(level), LevelKinds.Standard, GameContext.Current.Options.LevelFileScale);
 
     /// <summary>The level numbers that have a file, in order (files not named by a whole number are left out).</summary>
     public static IReadOnlyList<int> Levels()
