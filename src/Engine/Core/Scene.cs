@@ -32,14 +32,23 @@ public sealed class Scene
 
     internal bool IsLive { get; set; }
 
+    // Each object knows the scene whose roots hold it, so adding and asking take no search of the list:
+    // a pool that makes thousands of copies in one frame would otherwise search the roots once per copy.
     internal void AddRoot(SceneObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (obj.RootOf == this) return;
+        roots.Add(obj);
+        obj.RootOf = this;
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (obj.RootOf != this) return;
+        roots.Remove(obj);
+        obj.RootOf = null;
+    }
 
-    internal bool ContainsRoot(SceneObject obj) => roots.Contains(obj);
+    internal bool ContainsRoot(SceneObject obj) => obj.RootOf == this;
 
     internal List<SceneObject> Roots => roots;
 

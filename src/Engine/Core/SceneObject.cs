@@ -39,6 +39,9 @@ public sealed class SceneObject
     /// <summary>Active itself and all its ancestors active, in a loaded scene.</summary>
     public bool ActiveInHierarchy => activeInHierarchy;
 
+    /// <summary>The scene whose root objects hold this one, or null while it has a parent.</summary>
+    internal Scene? RootOf { get; set; }
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>

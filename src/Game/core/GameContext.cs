@@ -44,6 +44,9 @@ public sealed class GameContext
     public LevelRun? LevelRun { get; set; }
     public RewardNotice? RewardNotice { get; set; }
 
+    /// <summary>The level's activator object as found in one frame (see <see cref="DisableFarObj"/>), and that frame.</summary>
+    internal (int Frame, SceneObject? Found) ActivatorFound { get; set; }
+
     /// <summary>The result of the last finished run, for the reward panel.</summary>
     public RunResult? LastResult { get; set; }
 

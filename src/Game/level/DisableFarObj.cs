@@ -14,7 +14,7 @@ public sealed class DisableFarObj : Behaviour
 
     protected override void OnSceneStart()
     {
-        itemActivatorObject = SceneObject.Find(ItemActivator.ObjectName);
+        itemActivatorObject = FindActivator();
         activationScript = itemActivatorObject?.GetComponent<ItemActivator>();
         if (activationScript == null)
         {
@@ -22,6 +22,22 @@ public sealed class DisableFarObj : Behaviour
             return;
         }
         StartRoutine(AddToList());
+    }
+
+    /// <summary>
+    /// The object "IAO", as a search of every scene finds it. A level starts hundreds of far objects in one
+    /// frame: they share the first one's search (each search walks the whole scene, so a level twice the size
+    /// would take four times as long), as long as what it found is still there under that name.
+    /// </summary>
+    private static SceneObject? FindActivator()
+    {
+        GameContext context = GameContext.Current;
+        int frame = GameTime.FrameCount;
+        (int foundFrame, SceneObject? found) = context.ActivatorFound;
+        if (foundFrame == frame && found is { IsDestroyed: false, ActiveInHierarchy: true } && found.Name == ItemActivator.ObjectName) return found;
+        found = SceneObject.Find(ItemActivator.ObjectName);
+        context.ActivatorFound = found != null ? (frame, found) : default;
+        return found;
     }
 
     private IEnumerator<Wait> AddToList()

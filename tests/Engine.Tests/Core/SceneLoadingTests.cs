@@ -97,3 +97,43 @@ public class SceneLoadingTests
         Assert.Null(Scenes.GetByName("0"));
     }
 }
+
+/// <summary>A scene's root objects are exactly its objects without a parent, through every way an object moves.</summary>
+public class SceneRootTests
+{
+    [Fact]
+    public void The_roots_follow_parenting_copies_scene_moves_and_destruction()
+    {
+        var host = new HeadlessHost(new HostOptions { EchoLog = false });
+        host.World.RegisterScene("Level", _ => { });
+        host.Start("Level");
+        Scene level = Scenes.ActiveScene;
+        List<SceneObject> Roots()
+        {
+            var roots = new List<SceneObject>();
+            level.GetRoots(roots);
+            return roots;
+        }
+
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        Assert.Equal(new[] { a, b }, Roots());
+        b.Transform.SetParent(a.Transform, false);
+        Assert.Equal(new[] { a }, Roots());
+        b.Transform.SetParent(null, false);
+        b.Transform.SetParent(null, false);
+        Assert.Equal(new[] { a, b }, Roots());
+
+        // Many copies made at once each become one root, once.
+        for (int i = 0; i < 2000; i++) SceneObject.InstantiateInactive(b, level);
+        Assert.Equal(2002, Roots().Count);
+        Assert.Equal(2002, Roots().Distinct().Count());
+
+        SceneObject.DontDestroyOnLoad(a);
+        Assert.DoesNotContain(a, Roots());
+        SceneObject.Destroy(b);
+        host.Step();
+        Assert.DoesNotContain(b, Roots());
+        Assert.Equal(2000, Roots().Count);
+    }
+}
