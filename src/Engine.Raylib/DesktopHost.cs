@@ -68,17 +68,23 @@ public sealed class DesktopHost : IDisposable, IHostFrameStep
         problem = DisplayProblem();
         if (problem != null) return null;
 
-HostStorage storage = HostStorage.Open(options.DataFolder, options.EchoLog, options.Verbose ? LogLevel.Info : LogLevel.Warning, options.RandomSeed);
+        HostStorage storage = HostStorage.Open(options.DataFolder, options.EchoLog, options.Verbose ? LogLevel.Info : LogLevel.Warning, options.RandomSeed);
         // Antialiasing can only be chosen as the window opens: read the stored choice before it does.
         var stored = new PrereadPreferences(storage.Preferences);
         IPreferencesBackend preferences = stored;
         int samples = stored.GetInt(Screen.AntialiasingKey) == 4 ? 4 : 0;
         bool verticalSync = stored.GetInt(Screen.VerticalSyncKey, options.VerticalSync ? 1 : 0) == 1;
 
-XDisplayKeeper.Hold();
-        // The interface font is looked up (a fontconfig process) and rasterised while the window opens.
-        Task<FontRasters> fonts = Task.Run(TextRenderer.RasteriseSystemFont);
-Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The interface font is looked up (a fontconfig process) and rasterised while the window opens; the
+        // spare connection to the display is made on the same worker, beside the window's own.
+        Task<FontRasters> fonts = Task.Run(() =>
+        {
+            XDisplayKeeper.Hold();
+            return TextRenderer.RasteriseSystemFont();
+        });
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens on a worker too: it needs no window, and the window needs none of it.
+        Task<bool>? soundOpened = options.Sound ? Task.Run(() => SoundDeviceQuiet.Open(TraceLogLevel.Warning)) : null;
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (samples == 4) flags |= ConfigFlags.Msaa4xHint;
         if (verticalSync) flags |= ConfigFlags.VSyncHint;
@@ -104,10 +110,11 @@ Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (!Rl.IsWindowReady())
         {
+            if (soundOpened?.Result == true) Rl.CloseAudioDevice();
             problem = "the display refused to open a window";
             return null;
         }
-// The window shows a first frame at once; the scene is built and drawn after.
+        // The window shows a first frame at once; the scene is built and drawn after.
         Rl.BeginDrawing();
         Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         Rl.EndDrawing();
@@ -118,16 +125,17 @@ Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         int rate = Rl.GetMonitorRefreshRate(monitor);
         Rl.SetTargetFPS(options.FrameCap ? (rate > 0 ? rate : 60) : 0);
 
-RaylibAudioBackend? sound = null;
-        if (options.Sound)
+        RaylibAudioBackend? sound = null;
+        if (soundOpened != null)
         {
-            if (SoundDeviceQuiet.Open(TraceLogLevel.Warning)) sound = new RaylibAudioBackend();
+            if (soundOpened.Result) sound = new RaylibAudioBackend();
             else DebugLog.Warning("No sound device could be opened; the game goes on in silence.");
         }
 
-var fr = fonts.Result;var device = new RaylibRenderDevice(fr);var screen = new RaylibScreen { Antialiasing = samples };
+        var device = new RaylibRenderDevice(fonts.Result);
+        var screen = new RaylibScreen { Antialiasing = samples };
         var world = new World(preferences, sound != null ? sound : new SilentAudioBackend(), screen);
-storage.Install(world);
+        storage.Install(world);
         screen.AllowFullScreen = options.FullScreen || world.Preferences.GetInt(DesktopOptions.AllowFullScreenKey) == 1;
         // The player's choice of full screen (key or settings) is remembered for the next start.
         screen.PlayerChoseFullScreen = allowed => world.Preferences.SetInt(DesktopOptions.AllowFullScreenKey, allowed ? 1 : 0);
