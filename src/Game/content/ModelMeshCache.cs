@@ -15,34 +15,17 @@ internal static class ModelMeshCache
     /// <summary>Far more parts and clumps than the levels hold together, with room for players' own folders of levels.</summary>
     public const int Capacity = 4096;
 
-    private static readonly Dictionary<Key, Mesh> Meshes = new();
-    private static readonly Dictionary<Key, Mesh[]> Sets = new();
+    private static readonly BoundedCache<Key, Mesh> Meshes = new(Capacity);
+    private static readonly BoundedCache<Key, Mesh[]> Sets = new(Capacity);
 
     private readonly record struct Key(string Part, Vector4 A, Vector4 B, int Seed);
 
     /// <summary>The mesh of <paramref name="part"/> for its numbers, made by <paramref name="make"/> the first time.</summary>
-    public static Mesh Kept(string part, Vector4 a, Vector4 b, Func<Mesh> make) => Get(Meshes, new Key(part, a, b, 0), make);
+    public static Mesh Kept(string part, Vector4 a, Vector4 b, Func<Mesh> make) => Meshes.Get(new Key(part, a, b, 0), make, static (_, m) => m());
 
     /// <summary>The meshes of a whole clump or school of <paramref name="part"/>, made together the first time.</summary>
-    public static Mesh[] KeptSet(string part, Vector4 numbers, int seed, Func<Mesh[]> make) => Get(Sets, new Key(part, numbers, Vector4.Zero, seed), make);
+    public static Mesh[] KeptSet(string part, Vector4 numbers, int seed, Func<Mesh[]> make) => Sets.Get(new Key(part, numbers, Vector4.Zero, seed), make, static (_, m) => m());
 
     /// <summary>A colour as the numbers of a key.</summary>
     public static Vector4 Numbers(Color c) => new(c.R, c.G, c.B, c.A);
-
-    private static T Get<T>(Dictionary<Key, T> made, Key key, Func<T> make) where T : class
-    {
-        // Tests build levels on several threads at once.
-        lock (made)
-        {
-            if (made.TryGetValue(key, out T? known)) return known;
-        }
-        T fresh = make();
-        lock (made)
-        {
-            if (made.TryGetValue(key, out T? known)) return known;
-            if (made.Count >= Capacity) made.Clear();
-            made[key] = fresh;
-            return fresh;
-        }
-    }
 }

@@ -14,7 +14,7 @@ internal static class LevelMeshCache
     /// <summary>More meshes than all the level files hold together (the 36 levels make about 1,080), with room for players' own folders of levels.</summary>
     public const int Capacity = 4096;
 
-    private static readonly Dictionary<Key, Mesh> Made = new();
+    private static readonly BoundedCache<Key, Mesh> Made = new(Capacity);
 
     private readonly record struct Key(string Kind, Vector4 Numbers, int Seed, FloorEntry? Floor);
 
@@ -31,20 +31,5 @@ internal static class LevelMeshCache
 
     public static Mesh Coral(float size, int seed) => Get(new Key("coral", new Vector4(size, 0f, 0f, 0f), seed, null), static k => DecorationMeshes.Coral(k.Numbers.X, k.Seed));
 
-    private static Mesh Get(Key key, Func<Key, Mesh> make)
-    {
-        // Tests build levels on several threads at once.
-        lock (Made)
-        {
-            if (Made.TryGetValue(key, out Mesh? mesh)) return mesh;
-        }
-        Mesh made = make(key);
-        lock (Made)
-        {
-            if (Made.TryGetValue(key, out Mesh? mesh)) return mesh;
-            if (Made.Count >= Capacity) Made.Clear();
-            Made[key] = made;
-            return made;
-        }
-    }
+    private static Mesh Get(Key key, Func<Key, Mesh> make) => Made.Get(key, make, static (k, m) => m(k));
 }
