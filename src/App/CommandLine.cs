@@ -12,7 +12,7 @@ internal sealed class CommandLine
           --fullscreen        start in full screen and let the game use full screen
           --data PATH         data folder (default: $DRIFTDEEP_DATA, else $XDG_DATA_HOME/driftdeep)
           --screenshot PATH   draw --frames frames, save the last as a PNG and exit
-          --frames N          frames to draw before the screenshot (default 60)
+          --frames N          frames to draw, then exit (with --screenshot the last is saved; default 60)
           --seconds N         close after N seconds
           --headless          run without a window or sound and print the log (default 3 seconds)
           --no-sound          do not open the sound device
@@ -51,6 +51,9 @@ internal sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
 
     public int Frames { get; private set; } = 60;
+
+    /// <summary>Whether --frames was given: a window run draws that many frames and exits.</summary>
+    public bool FramesGiven { get; private set; }
 
     public double? Seconds { get; private set; }
 
@@ -120,6 +123,7 @@ internal sealed class CommandLine
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1) return Fail(out error, "--frames needs a whole number of at least 1");
                     line.Frames = frames;
+                    line.FramesGiven = true;
                     break;
                 case "--seconds":
                     if (!double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds) || !double.IsFinite(seconds) || seconds <= 0) return Fail(out error, "--seconds needs a positive, finite number");

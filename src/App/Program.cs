@@ -113,16 +113,30 @@ using (host)
     }
     if (line.ScreenshotPath != null)
     {
-        for (int i = 1; i < line.Frames; i++) host.RunFrame();
+        for (int i = 1; i < line.Frames && host.IsOpen; i++) host.RunFrame();
         // A screenshot that cannot be written has been reported by the log, one line on standard error.
         if (!host.SaveScreenshot(line.ScreenshotPath)) return 1;
-        Console.WriteLine($"Screenshot of \"{scene}\" after {line.Frames} frames: {Path.GetFullPath(line.ScreenshotPath)}");
+        Console.WriteLine($"Screenshot of {ScenesShown(host.World)} after {line.Frames} frames: {Path.GetFullPath(line.ScreenshotPath)}");
+        return 0;
+    }
+    if (line.FramesGiven)
+    {
+        for (int i = 0; i < line.Frames && host.IsOpen; i++) host.RunFrame();
+        Console.WriteLine($"Driftdeep drew {host.FramesDrawn} frames; it showed {ScenesShown(host.World)} at the end.");
         return 0;
     }
     host.Run(line.Seconds);
     recorder?.Finish();
 }
 return 0;
+
+// The scenes on the screen, the first loaded first: "Game" and "3" in a level, not the boot scene that led there.
+static string ScenesShown(World world)
+{
+    var names = new List<string>();
+    for (int i = 0; i < world.LoadedSceneCount; i++) names.Add($"\"{world.GetLoadedScene(i).Name}\"");
+    return names.Count > 0 ? string.Join(" and ", names) : "no scene";
+}
 
 static string? SceneName(World world, string? requested)
 {
