@@ -12,7 +12,8 @@ namespace Driftdeep.Render.Tests;
 public class RestartMemoryTests
 {
     private const int Level = 4;
-    private const int WarmUpRestarts = 5;
+    // Enough to let what the tests before this one left behind settle (the heap takes the first ~15 to find its size).
+    private const int WarmUpRestarts = 20;
     private const int Restarts = 50;
     private const long AllowedGrowth = 20L * 1024 * 1024;
 
