@@ -13,13 +13,13 @@ internal sealed class BoundedCache<TKey, TValue> where TKey : notnull where TVal
     public BoundedCache(int capacity) => this.capacity = capacity;
 
     /// <summary>The value kept for <paramref name="key"/>, made by <paramref name="make"/> the first time (outside the lock).</summary>
-    public TValue Get<TState>(TKey key, TState state, Func<TKey, TState, TValue> make)
+    public TValue Get(TKey key, Func<TKey, TValue> make)
     {
         lock (made)
         {
             if (made.TryGetValue(key, out TValue? known)) return known;
         }
-        TValue fresh = make(key, state);
+        TValue fresh = make(key);
         lock (made)
         {
             // Two threads may have made it at once: the first one kept is the one every caller gets.

@@ -31,5 +31,5 @@ internal static class LevelMeshCache
 
     public static Mesh Coral(float size, int seed) => Get(new Key("coral", new Vector4(size, 0f, 0f, 0f), seed, null), static k => DecorationMeshes.Coral(k.Numbers.X, k.Seed));
 
-    private static Mesh Get(Key key, Func<Key, Mesh> make) => Made.Get(key, make, static (k, m) => m(k));
+    private static Mesh Get(Key key, Func<Key, Mesh> make) => Made.Get(key, make);
 }

@@ -15,15 +15,13 @@ public static class LevelScenes
 
     public static void Register(World world)
     {
-        // The built-in numbers and the folder's, each once, in order (a sorted list: the start registers
-        // these scenes on its way to the first frame, and a plain list's code is ready made there).
+        // The built-in numbers, then the folder's beyond them: each once, in order (the folder's come sorted).
         var levels = new List<int>(BuiltInCount);
         for (int i = 0; i < BuiltInCount; i++) levels.Add(i);
         foreach (int level in LevelFiles.Levels())
         {
             if (level >= BuiltInCount) levels.Add(level);
         }
-        levels.Sort();
         foreach (int level in levels)
         {
             int n = level;

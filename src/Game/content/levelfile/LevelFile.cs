@@ -72,8 +72,9 @@ public static class LevelFile
     internal static LevelReadResult Parse(string text, string path, LevelKinds kinds, int scale = 1)
     {
         scale = Math.Clamp(scale, 1, 100);
+        int maxBytes = LevelLimits.MaxFileBytes * scale;
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        if (text.Length > LevelLimits.MaxFileBytes * scale) return Failed(path, TooLarge(text.Length, LevelLimits.MaxFileBytes * scale));
+        if (text.Length > maxBytes) return Failed(path, TooLarge(text.Length, maxBytes));
         JsonDocument document;
         try
         {
