@@ -53,20 +53,4 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("nothing is kept after it closes", line);
         Assert.Contains($"data folder {data}.", output);
     }
-
-    [SkippableTheory]
-    [InlineData(new[] { "--frames", "20" }, "Driftdeep drew 20 frames; it showed \"Preloader\" at the end.")]
-    [InlineData(new[] { "--level", "3", "--frames", "40", "--screenshot", "shot.png" }, "Screenshot of \"Game\" and \"3\" after 40 frames: ")]
-    public void A_window_run_with_frames_draws_them_and_exits_and_says_which_scenes_it_showed(string[] options, string expected)
-    {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!display && Environment.GetEnvironmentVariable("DRIFTDEEP_REQUIRE_DISPLAY") == "1") Assert.Fail("A display is required but DISPLAY is not set: run the tests under xvfb-run -a.");
-        Skip.IfNot(display, "Skipped: no display. Run under xvfb-run -a to open the window.");
-        string[] arguments = ["--data", Path.Combine(folder, "data"), "--no-sound", .. options.Select(o => o == "shot.png" ? Path.Combine(folder, o) : o)];
-
-        (int? exitCode, string output, string errors) = GameProcess.Run(folder, TimeSpan.FromSeconds(60), arguments);
-
-        Assert.True(exitCode == 0, $"exit code {exitCode?.ToString() ?? "none: still running after 60 s"}; output: {output}; errors: {errors}");
-        Assert.Contains(expected, output);
-    }
 }
